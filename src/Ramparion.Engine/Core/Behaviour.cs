@@ -1,0 +1,143 @@
+using System.Collections;
+
+namespace Ramparion.Engine;
+
+/// <summary>
+/// Game code lives in behaviours. Order: Awake once when first active, OnEnable each time it becomes
+/// active and enabled, Start once before its first Update, then Update and LateUpdate every frame.
+/// Deactivating the object stops its routines (disabling only the behaviour does not).
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enabledCalled;
+    internal bool registered;
+    internal bool isDestroyed;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!gameObject.activeInHierarchy || !awoken) return;
+            if (value) CallEnable(); else CallDisable();
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && !isDestroyed && gameObject.activeInHierarchy;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationFocus(bool focus) { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    internal void Attached()
+    {
+        Engine.Current?.Register(this);
+        if (gameObject.activeInHierarchy) Activate();
+    }
+
+    internal void HierarchyActiveChanged(bool nowActive)
+    {
+        if (isDestroyed) return;
+        if (nowActive) Activate();
+        else
+        {
+            Engine.Current?.Routines.StopAll(this);
+            if (enabledCalled) CallDisable();
+        }
+    }
+
+    private void Activate()
+    {
+        if (!awoken)
+        {
+            awoken = true;
+            Safe(Awake, nameof(Awake));
+        }
+        if (_enabled && gameObject.activeInHierarchy && !enabledCalled) CallEnable();
+    }
+
+    private void CallEnable()
+    {
+        enabledCalled = true;
+        Safe(OnEnable, nameof(OnEnable));
+    }
+
+    private void CallDisable()
+    {
+        enabledCalled = false;
+        Safe(OnDisable, nameof(OnDisable));
+    }
+
+    internal void RunStart()
+    {
+        started = true;
+        Safe(Start, nameof(Start));
+    }
+
+    internal void Destroyed(bool wasActive)
+    {
+        if (isDestroyed) return;
+        Engine.Current?.Routines.StopAll(this);
+        if (enabledCalled) CallDisable();
+        isDestroyed = true;
+        if (awoken) Safe(OnDestroy, nameof(OnDestroy));
+        Engine.Current?.Unregister(this);
+    }
+
+    /// <summary>A fault in one behaviour is logged and does not stop the frame loop.</summary>
+    internal void Safe(System.Action a, string what)
+    {
+        try { a(); }
+        catch (System.Exception e) when (!Engine.RethrowErrors)
+        {
+            Debug.LogError($"{GetType().Name}.{what} on '{gameObject.name}' failed: {e}");
+        }
+    }
+
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        var engine = Engine.Current ?? throw new System.InvalidOperationException("No engine is running.");
+        return engine.Routines.Start(this, routine);
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine != null) Engine.Current?.Routines.Stop(routine);
+    }
+
+    public void StopAllCoroutines() => Engine.Current?.Routines.StopAll(this);
+
+    /// <summary>Calls a method after a delay in scaled time, then every <paramref name="repeat"/> seconds.</summary>
+    public Coroutine InvokeRepeating(System.Action action, float delay, float repeat) => StartCoroutine(Repeat(action, delay, repeat));
+
+    public Coroutine Invoke(System.Action action, float delay) => StartCoroutine(Once(action, delay));
+
+    private static IEnumerator Repeat(System.Action action, float delay, float repeat)
+    {
+        if (delay > 0) yield return new WaitForSeconds(delay);
+        while (true)
+        {
+            action();
+            yield return new WaitForSeconds(repeat);
+        }
+    }
+
+    private static IEnumerator Once(System.Action action, float delay)
+    {
+        if (delay > 0) yield return new WaitForSeconds(delay);
+        action();
+    }
+
+    public static void Destroy(GameObject go) => GameObject.Destroy(go);
+}

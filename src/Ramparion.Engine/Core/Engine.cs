@@ -1,0 +1,151 @@
+using System.Collections.Generic;
+
+namespace Ramparion.Engine;
+
+/// <summary>
+/// The frame loop: input, Update, routines, LateUpdate, clean-up and scene changes, then drawing.
+/// The same loop runs in the window and in the headless host.
+/// </summary>
+public sealed class Engine
+{
+    public static Engine? Current { get; private set; }
+
+    /// <summary>Tests set this so a fault in a behaviour fails the test instead of only being logged.</summary>
+    public static bool RethrowErrors { get; set; }
+
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private bool _compactNeeded;
+
+    public RoutineScheduler Routines { get; } = new();
+    public MainThreadDispatcher Dispatcher { get; }
+    public IPlatform Platform { get; }
+    public bool InFrame { get; private set; }
+
+    public Engine(IPlatform platform)
+    {
+        Platform = platform;
+        Current?.Shutdown();
+        Current = this;
+        Time.Reset();
+        Dispatcher = new MainThreadDispatcher();
+        SceneManager.Reset();
+        Input.Reset();
+    }
+
+    public int BehaviourCount => _behaviours.Count;
+
+    internal void Register(Behaviour b)
+    {
+        if (b.registered) return;
+        b.registered = true;
+        _behaviours.Add(b);
+        _pendingStart.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        if (!b.registered) return;
+        b.registered = false;
+        _compactNeeded = true;
+    }
+
+    internal void QueueDestroy(GameObject go)
+    {
+        if (InFrame) _destroyQueue.Add(go);
+        else go.DestroyNow();
+    }
+
+    /// <summary>One frame of <paramref name="dt"/> real seconds.</summary>
+    public void Tick(float dt)
+    {
+        InFrame = true;
+        Time.Advance(dt);
+        Dispatcher.RunPending();
+        Platform.PollInput();
+        EventSystem.Process();
+
+        RunStarts();
+        var list = _behaviours;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.registered && b.started && b.isActiveAndEnabled) b.Safe(b.Update, "Update");
+        }
+        Routines.Tick();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.registered && b.started && b.isActiveAndEnabled) b.Safe(b.LateUpdate, "LateUpdate");
+        }
+
+        FlushDestroys();
+        InFrame = false;
+        SceneManager.ProcessPendingLoads();
+        if (_compactNeeded)
+        {
+            _behaviours.RemoveAll(b => !b.registered);
+            _compactNeeded = false;
+        }
+        Platform.Render();
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        // Start runs once, before the behaviour's first Update; one not yet active waits.
+        for (int pass = 0; pass < 4 && _pendingStart.Count > 0; pass++)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                if (!b.registered || b.started) continue;
+                if (b.isActiveAndEnabled) b.RunStart();
+                else _pendingStart.Add(b);
+            }
+            if (_pendingStart.TrueForAll(b => !b.isActiveAndEnabled)) break;
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        if (_destroyQueue.Count == 0) return;
+        var batch = _destroyQueue.ToArray();
+        _destroyQueue.Clear();
+        foreach (var go in batch) go.DestroyNow();
+    }
+
+    public void BroadcastFocus(bool focus)
+    {
+        foreach (var b in _behaviours.ToArray())
+            if (b.registered && b.isActiveAndEnabled) b.Safe(() => b.OnApplicationFocus(focus), "OnApplicationFocus");
+    }
+
+    public void BroadcastPause(bool paused)
+    {
+        foreach (var b in _behaviours.ToArray())
+            if (b.registered && b.isActiveAndEnabled) b.Safe(() => b.OnApplicationPause(paused), "OnApplicationPause");
+    }
+
+    public IEnumerable<T> FindAll<T>() where T : class
+    {
+        foreach (var b in _behaviours)
+            if (b.registered && b is T t) yield return t;
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var b in _behaviours)
+            if (b.registered && b is T t && b.isActiveAndEnabled) return t;
+        return null;
+    }
+
+    public void Shutdown()
+    {
+        if (Current != this) return;
+        SceneManager.UnloadAll();
+        Current = null;
+    }
+}

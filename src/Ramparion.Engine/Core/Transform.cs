@@ -1,0 +1,120 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Ramparion.Engine;
+
+/// <summary>Position, rotation and scale in a parent-child hierarchy. The battlefield's ground is the x–z plane.</summary>
+public class Transform : Component
+{
+    private readonly List<Transform> _children = new();
+    private Transform? _parent;
+
+    public Vector3 localPosition;
+    public Quaternion localRotation = Quaternion.Identity;
+    public Vector3 localScale = Vector3.One;
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public int childCount => _children.Count;
+    public Transform GetChild(int i) => _children[i];
+    public Transform root => _parent == null ? this : _parent.root;
+
+    internal Transform[] ChildrenSnapshot() => _children.Count == 0 ? System.Array.Empty<Transform>() : _children.ToArray();
+    public IReadOnlyList<Transform> children => _children;
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        for (var p = newParent; p != null; p = p._parent)
+            if (p == this) throw new System.InvalidOperationException("A transform cannot become its own descendant.");
+        var worldPos = position;
+        var oldScene = gameObject.scene;
+        if (_parent != null) _parent._children.Remove(this);
+        else oldScene?.RemoveRoot(gameObject);
+        _parent = newParent;
+        if (newParent != null)
+        {
+            newParent._children.Add(this);
+        }
+        else if (!gameObject.destroyed)
+        {
+            (SceneManager.BuildingScene ?? oldScene ?? SceneManager.ActiveScene)?.AddRoot(gameObject);
+        }
+        if (worldPositionStays) position = worldPos;
+        gameObject.RefreshHierarchyActive();
+    }
+
+    public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        var list = _parent._children;
+        list.Remove(this);
+        list.Insert(System.Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public Vector3 position
+    {
+        get => _parent == null ? localPosition : _parent.TransformPoint(localPosition);
+        set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => _parent == null ? localRotation : _parent.rotation * localRotation;
+        set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
+    }
+
+    public Vector3 lossyScale => _parent == null ? localScale : _parent.lossyScale * localScale;
+
+    public Vector3 TransformPoint(Vector3 p) =>
+        position + Vector3.Transform(p * lossyScale, rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 p)
+    {
+        var s = lossyScale;
+        var local = Vector3.Transform(p - position, Quaternion.Inverse(rotation));
+        return new Vector3(s.X == 0 ? 0 : local.X / s.X, s.Y == 0 ? 0 : local.Y / s.Y, s.Z == 0 ? 0 : local.Z / s.Z);
+    }
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    /// <summary>Euler angles in degrees (applied Y, then X, then Z), as level designers write them.</summary>
+    public Vector3 eulerAngles
+    {
+        set => rotation = Quaternion.CreateFromYawPitchRoll(Deg(value.Y), Deg(value.X), Deg(value.Z));
+    }
+
+    public void LookAt(Vector3 target)
+    {
+        var d = target - position;
+        d.Y = 0;
+        if (d.LengthSquared() < 1e-8f) return;
+        rotation = Quaternion.CreateFromYawPitchRoll(System.MathF.Atan2(d.X, d.Z), 0, 0);
+    }
+
+    private static float Deg(float d) => d * System.MathF.PI / 180f;
+
+    public Transform? Find(string path)
+    {
+        Transform? cur = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in cur!._children)
+                if (c.gameObject.name == part) { next = c; break; }
+            if (next == null) return null;
+            cur = next;
+        }
+        return cur;
+    }
+}

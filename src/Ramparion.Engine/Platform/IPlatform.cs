@@ -1,0 +1,62 @@
+namespace Ramparion.Engine;
+
+/// <summary>What a backend gives the engine: input, drawing, sound and the desktop's services.</summary>
+public interface IPlatform
+{
+    /// <summary>Reads the pointer and keyboard into <see cref="Input"/>.</summary>
+    void PollInput();
+
+    /// <summary>Draws the current frame; the headless host draws nothing.</summary>
+    void Render();
+
+    IAudioBackend Audio { get; }
+
+    /// <summary>Width of a text at a font size, in canvas units.</summary>
+    float MeasureText(string text, float fontSize);
+
+    /// <summary>Opens an outside address with the desktop's opener, the address passed as one argument.</summary>
+    void OpenUrl(string url);
+
+    void SetTargetFrameRate(int fps);
+}
+
+/// <summary>Where audio sources send their sound.</summary>
+public interface IAudioBackend
+{
+    bool Available { get; }
+    void Play(AudioSource source);
+    void Stop(AudioSource source);
+    bool IsPlaying(AudioSource source);
+    void Update(AudioSource source);
+}
+
+/// <summary>A backend with no window and no sound; frames run as fast as the CPU allows.</summary>
+public class HeadlessPlatform : IPlatform, IAudioBackend
+{
+    public IAudioBackend Audio => this;
+    public bool Available => false;
+    public System.Collections.Generic.List<string> OpenedUrls { get; } = new();
+    public int TargetFrameRate { get; private set; } = -1;
+
+    /// <summary>Played clips, for tests that listen for a sound.</summary>
+    public System.Collections.Generic.List<(string channel, string clip, float pitch)> Played { get; } = new();
+
+    public virtual void PollInput() { }
+    public virtual void Render() { }
+
+    // A rough average glyph width so layout decisions made headless match the window closely enough.
+    public virtual float MeasureText(string text, float fontSize) => RichText.PlainLength(text) * fontSize * 0.55f;
+
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
+
+    private readonly System.Collections.Generic.HashSet<AudioSource> _playing = new();
+    public void Play(AudioSource s)
+    {
+        _playing.Add(s);
+        if (s.clip != null) Played.Add((s.channel, s.clip.name, s.pitch));
+    }
+    public void Stop(AudioSource s) => _playing.Remove(s);
+    public bool IsPlaying(AudioSource s) => _playing.Contains(s) && (s.loop || s.clip == null || true);
+    public void Update(AudioSource s) { }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Ramparion.Engine;
+
+/// <summary>Something drawn on a canvas.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color color = Color.white;
+    /// <summary>Whether the pointer can land on this element.</summary>
+    public bool raycastTarget = true;
+    public RectTransform rectTransform => (RectTransform)transform;
+}
+
+public enum ImageType { Simple, Filled }
+public enum FillMethod { Horizontal, Vertical, Radial360 }
+
+/// <summary>A sprite or, without one, a flat rounded panel with an optional outline.</summary>
+public sealed class Image : Graphic
+{
+    public string? sprite;
+    public ImageType type = ImageType.Simple;
+    public FillMethod fillMethod = FillMethod.Horizontal;
+    public float fillAmount = 1f;
+    public bool preserveAspect = true;
+    public float cornerRadius;
+    public Color outlineColor = Color.clear;
+    public float outlineWidth;
+}
+
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>A rich-text label. Long text wraps; with <see cref="autoSize"/> it shrinks until it fits its box.</summary>
+public sealed class Label : Graphic
+{
+    private string _text = "";
+    private TextLayout? _layout;
+    private (Rect box, string text, float size, bool wrap, bool auto) _layoutKey;
+
+    public float fontSize = 48;
+    public float minFontSize = 18;
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    public bool richText = true;
+    public bool wrap = true;
+    public bool autoSize = true;
+    public Color outlineColor = Color.clear;
+    public float outlineWidth;
+    public bool shadow;
+
+    public Label() { raycastTarget = false; }
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The text laid out in its box; recomputed only when the text or box changes.</summary>
+    public TextLayout Layout()
+    {
+        var box = rectTransform.worldRect;
+        var key = (box, _text, fontSize, wrap, autoSize);
+        if (_layout != null && key == _layoutKey) return _layout;
+        _layoutKey = key;
+        var measure = Engine.Current?.Platform ?? (IPlatform)FallbackMeasure;
+        _layout = TextLayout.Build(richText ? _text : RichText.Escape(_text), box, fontSize, autoSize ? minFontSize : fontSize, wrap, alignment, measure, rectTransform.lossyScale.X);
+        return _layout;
+    }
+
+    private static readonly HeadlessPlatform FallbackMeasure = new();
+}
