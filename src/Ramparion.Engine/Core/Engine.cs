@@ -71,13 +71,17 @@ public sealed class Engine
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.registered && b.started && b.isActiveAndEnabled) b.Safe(b.Update, "Update");
+            if (!b.registered || !b.started || !b.isActiveAndEnabled) continue;
+            try { b.Update(); }
+            catch (System.Exception e) when (!RethrowErrors) { Report(b, "Update", e); }
         }
         Routines.Tick();
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.registered && b.started && b.isActiveAndEnabled) b.Safe(b.LateUpdate, "LateUpdate");
+            if (!b.registered || !b.started || !b.isActiveAndEnabled) continue;
+            try { b.LateUpdate(); }
+            catch (System.Exception e) when (!RethrowErrors) { Report(b, "LateUpdate", e); }
         }
 
         FlushDestroys();
@@ -90,6 +94,9 @@ public sealed class Engine
         }
         Platform.Render();
     }
+
+    private static void Report(Behaviour b, string what, System.Exception e) =>
+        Debug.LogError($"{b.GetType().Name}.{what} on '{b.gameObject.name}' failed: {e}");
 
     private void RunStarts()
     {

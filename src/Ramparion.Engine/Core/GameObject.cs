@@ -20,8 +20,8 @@ public sealed class GameObject
         transform = rect ? new RectTransform() : new Transform();
         transform.gameObject = this;
         _components.Add(transform);
-        var active = SceneManager.BuildingScene ?? SceneManager.ActiveScene;
-        active?.AddRoot(this);
+        // Objects made before any scene exists belong with the ones that survive scene changes.
+        (SceneManager.BuildingScene ?? SceneManager.ActiveScene ?? SceneManager.Persistent).AddRoot(this);
     }
 
     public static GameObject CreateUI(string name, Transform? parent = null)

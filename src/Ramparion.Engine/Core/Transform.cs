@@ -42,7 +42,7 @@ public class Transform : Component
         }
         else if (!gameObject.destroyed)
         {
-            (SceneManager.BuildingScene ?? oldScene ?? SceneManager.ActiveScene)?.AddRoot(gameObject);
+            (SceneManager.BuildingScene ?? oldScene ?? SceneManager.ActiveScene ?? SceneManager.Persistent).AddRoot(gameObject);
         }
         if (worldPositionStays) position = worldPos;
         gameObject.RefreshHierarchyActive();

@@ -1,0 +1,29 @@
+using Ramparion.Bench;
+
+// Each benchmark is one line here: its name on the command line and the method that runs it.
+var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
+{
+    ["save"] = SaveBenchmark.Run,
+};
+
+if (args.Any(a => a is "-h" or "--help" or "--list"))
+{
+    Console.WriteLine("usage: dotnet run -c Release --project bench/Ramparion.Bench -- [name ...]");
+    Console.WriteLine("with no name every benchmark runs; names: " + string.Join(", ", benchmarks.Keys));
+    return 0;
+}
+
+var unknown = args.Where(a => !benchmarks.ContainsKey(a)).ToArray();
+if (unknown.Length > 0)
+{
+    Console.Error.WriteLine($"unknown benchmark {string.Join(", ", unknown)}; known: {string.Join(", ", benchmarks.Keys)}");
+    return 2;
+}
+
+foreach (var name in args.Length > 0 ? args.Distinct(StringComparer.OrdinalIgnoreCase) : benchmarks.Keys)
+{
+    Console.WriteLine($"== {name} ==");
+    benchmarks[name]();
+    Console.WriteLine();
+}
+return 0;

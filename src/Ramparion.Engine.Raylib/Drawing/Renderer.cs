@@ -1,0 +1,509 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Ramparion.Engine.Raylib.Text;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using R = Raylib_cs.Raylib;
+
+namespace Ramparion.Engine.Raylib.Drawing;
+
+/// <summary>
+/// Draws one frame: the battlefield seen by the main camera, then every canvas, all in canvas units
+/// scaled into the window's letterbox. Nothing here allocates per frame once the buffers have grown.
+/// </summary>
+internal sealed class Renderer
+{
+    /// <summary>The bars beside or above the portrait canvas: a dark warm brown.</summary>
+    public static readonly RlColor BarColor = new(38, 27, 22, 255);
+
+    private readonly SpriteTextures _sprites;
+    private readonly FontSet _fonts;
+    private readonly List<Rect> _clips = new();
+    private readonly HashSet<string> _missingReported = new(System.StringComparer.Ordinal);
+    private WorldItem[] _items = new WorldItem[256];
+    private Letterbox _box;
+    private int _windowW, _windowH;
+
+    public int SpritesDrawn { get; private set; }
+
+    public Renderer(SpriteTextures sprites, FontSet fonts)
+    {
+        _sprites = sprites;
+        _fonts = fonts;
+    }
+
+    public void Draw(int windowWidth, int windowHeight)
+    {
+        _windowW = windowWidth;
+        _windowH = windowHeight;
+        SpritesDrawn = 0;
+        R.ClearBackground(BarColor);
+
+        Begin(Canvas.DefaultResolution);
+        DrawWorld();
+        End();
+
+        var canvases = Canvas.Ordered();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            Begin(c.referenceResolution);
+            DrawNode(c.transform, 1f);
+            End();
+        }
+
+        Begin(Canvas.DefaultResolution);
+        DrawLooseUiParticles();
+        End();
+    }
+
+    private void Begin(Vector2 surface)
+    {
+        _box = Letterbox.Fit(_windowW, _windowH, surface);
+        R.BeginMode2D(new Camera2D { Offset = _box.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = _box.Zoom });
+        _clips.Clear();
+        PushClip(new Rect(0, 0, surface.X, surface.Y));
+    }
+
+    private void End()
+    {
+        PopClip();
+        R.EndMode2D();
+    }
+
+    // ---- clipping --------------------------------------------------------------------------------
+
+    private bool PushClip(Rect r)
+    {
+        var clip = _clips.Count > 0 ? _clips[^1].Intersect(r) : r;
+        _clips.Add(clip);
+        ApplyScissor(clip);
+        return clip.width > 0 && clip.height > 0;
+    }
+
+    private void PopClip()
+    {
+        _clips.RemoveAt(_clips.Count - 1);
+        if (_clips.Count > 0) ApplyScissor(_clips[^1]);
+        else R.EndScissorMode();
+    }
+
+    private void ApplyScissor(Rect canvasRect)
+    {
+        var s = _box.ToWindow(canvasRect);
+        int x0 = (int)System.MathF.Floor(s.x), y0 = (int)System.MathF.Floor(s.y);
+        int x1 = (int)System.MathF.Ceiling(s.xMax), y1 = (int)System.MathF.Ceiling(s.yMax);
+        R.BeginScissorMode(x0, y0, System.Math.Max(0, x1 - x0), System.Math.Max(0, y1 - y0));
+    }
+
+    // ---- world -----------------------------------------------------------------------------------
+
+    private struct WorldItem
+    {
+        public SpriteRenderer Renderer;
+        public SpriteTexture Texture;
+        public Vector2 At;
+        public float W, H, Angle, Z, Y;
+        public int Order, Seq;
+        public bool Flat, Flip;
+    }
+
+    /// <summary>Ground art first, then far to near; at equal depth by sorting order, then from the ground up.</summary>
+    private sealed class WorldOrder : IComparer<WorldItem>
+    {
+        public static readonly WorldOrder Instance = new();
+        public int Compare(WorldItem a, WorldItem b)
+        {
+            if (a.Flat != b.Flat) return a.Flat ? -1 : 1;
+            int c = b.Z.CompareTo(a.Z);
+            if (c != 0) return c;
+            c = a.Order.CompareTo(b.Order);
+            if (c != 0) return c;
+            c = a.Y.CompareTo(b.Y);
+            return c != 0 ? c : a.Seq.CompareTo(b.Seq);
+        }
+    }
+
+    private void DrawWorld()
+    {
+        var cam = Camera.main;
+        if (cam == null || !cam.isActiveAndEnabled) return;
+        var view = cam.viewSize;
+        R.DrawRectangleRec(new Rectangle(0, 0, _box.Surface.X, _box.Surface.Y), ToRl(cam.background));
+
+        float ppu = cam.pixelsPerUnit;
+        var all = SpriteRenderer.All;
+        int n = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (!r.isActiveAndEnabled || r.color.a <= 0) continue;
+            if ((cam.cullingMask & (1 << (r.layer & 31))) == 0) continue;
+            var tex = _sprites.Get(r.sprite);
+            if (tex == null) { ReportMissing(r.sprite); continue; }
+            var t = r.transform;
+            var pos = t.position;
+            var scale = t.lossyScale;
+            float w, h;
+            if (r.size.X == 0 && r.size.Y == 0) { w = tex.Width; h = tex.Height; }
+            else if (r.size.Y == 0) { w = r.size.X * ppu; h = w * tex.Height / tex.Width; }
+            else if (r.size.X == 0) { h = r.size.Y * ppu; w = h * tex.Width / tex.Height; }
+            else { w = r.size.X * ppu; h = r.size.Y * ppu; }
+            w *= System.MathF.Abs(scale.X);
+            h *= System.MathF.Abs(scale.Y);
+            if (w <= 0 || h <= 0) continue;
+            var at = cam.WorldToCanvas(pos);
+            // Cheap cull: a circle that holds the sprite whatever its pivot or angle.
+            float reach = w + h;
+            if (at.X + reach < 0 || at.X - reach > view.X || at.Y + reach < 0 || at.Y - reach > view.Y) continue;
+            if (n == _items.Length) System.Array.Resize(ref _items, n * 2);
+            _items[n] = new WorldItem
+            {
+                Renderer = r, Texture = tex, At = at, W = w, H = h,
+                Angle = ScreenAngle(t.rotation), Z = pos.Z, Y = pos.Y,
+                Order = r.sortingOrder, Seq = n, Flat = r.flat, Flip = r.flipX ^ (scale.X < 0),
+            };
+            n++;
+        }
+        System.Array.Sort(_items, 0, n, WorldOrder.Instance);
+        for (int i = 0; i < n; i++)
+        {
+            ref var it = ref _items[i];
+            DrawWorldSprite(ref it);
+            it.Renderer = null!;
+            it.Texture = null!;
+        }
+        SpritesDrawn = n;
+
+        var systems = ParticleSystem.All;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.uiSpace || !ps.isActiveAndEnabled || ps.particleCount == 0) continue;
+            DrawParticles(ps, cam, 1f);
+        }
+    }
+
+    private void DrawWorldSprite(ref WorldItem it)
+    {
+        var r = it.Renderer;
+        var tex = it.Texture;
+        var pivot = tex.Def.Pivot;
+        var s = tex.Source;
+        var src = new Rectangle(s.X, s.Y, it.Flip ? -s.Width : s.Width, s.Height);
+        var dst = new Rectangle(it.At.X, it.At.Y, it.W, it.H);
+        var origin = new Vector2((it.Flip ? 1 - pivot.X : pivot.X) * it.W, pivot.Y * it.H);
+        R.DrawTexturePro(tex.Texture, src, dst, origin, it.Angle, ToRl(r.color));
+        if (r.flash > 0.001f)
+        {
+            float a = System.Math.Clamp(r.flash, 0, 1) * r.color.a;
+            var whole = new Rectangle(0, 0, it.Flip ? -s.Width : s.Width, s.Height);
+            R.DrawTexturePro(_sprites.SilhouetteOf(tex), whole, dst, origin, it.Angle, new RlColor((byte)255, (byte)255, (byte)255, ToByte(a)));
+        }
+    }
+
+    /// <summary>The in-picture angle of a standing sprite: only a roll about the view axis turns it.</summary>
+    private static float ScreenAngle(Quaternion q)
+    {
+        if (q.IsIdentity) return 0;
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        if (System.MathF.Abs(up.X) < 1e-5f) return 0;
+        return System.MathF.Atan2(up.X, up.Y) * (180f / System.MathF.PI);
+    }
+
+    private void DrawParticles(ParticleSystem ps, Camera? cam, float alpha)
+    {
+        var tex = _sprites.Get(ps.sprite);
+        if (tex == null && ps.sprite != null) ReportMissing(ps.sprite);
+        float ppu = cam?.pixelsPerUnit ?? 1f;
+        var particles = ps.particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var at = cam != null ? cam.WorldToCanvas(p.position) : new Vector2(p.position.X, p.position.Y);
+            float size = p.size * ppu;
+            if (size <= 0) continue;
+            var col = ToRl(p.color, alpha);
+            if (col.A == 0) continue;
+            if (tex != null)
+            {
+                float aspect = tex.Height / (float)tex.Width;
+                var dst = new Rectangle(at.X, at.Y, size, size * aspect);
+                R.DrawTexturePro(tex.Texture, tex.Source, dst, new Vector2(size / 2, size * aspect / 2), p.rotation, col);
+            }
+            else R.DrawCircleV(at, size / 2, col);
+        }
+    }
+
+    // ---- canvases --------------------------------------------------------------------------------
+
+    private void DrawNode(Transform t, float alpha)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        Image? image = null;
+        Label? label = null;
+        ParticleSystem? particles = null;
+        bool mask = false;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup g when g.enabled: alpha *= System.Math.Clamp(g.alpha, 0, 1); break;
+                case Image im when im.enabled: image = im; break;
+                case Label l when l.enabled: label = l; break;
+                case Mask m when m.enabled: mask = true; break;
+                case ParticleSystem p when p.enabled && p.uiSpace: particles = p; break;
+            }
+        }
+        if (alpha <= 0.002f) return;
+        if (image != null) DrawImage(image, alpha);
+        if (label != null) DrawLabel(label, alpha);
+        if (particles != null && particles.particleCount > 0) DrawParticles(particles, null, alpha);
+
+        int children = t.childCount;
+        if (children == 0) return;
+        bool clipped = false;
+        if (mask && t is RectTransform rt)
+        {
+            clipped = true;
+            if (!PushClip(rt.worldRect)) { PopClip(); return; }
+        }
+        for (int i = 0; i < children; i++) DrawNode(t.GetChild(i), alpha);
+        if (clipped) PopClip();
+    }
+
+    /// <summary>UI effects whose object hangs under no canvas still show, above every canvas.</summary>
+    private void DrawLooseUiParticles()
+    {
+        var systems = ParticleSystem.All;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (!ps.uiSpace || !ps.isActiveAndEnabled || ps.particleCount == 0) continue;
+            if (ps.transform.root.gameObject.GetComponent<Canvas>() != null) continue;
+            DrawParticles(ps, null, 1f);
+        }
+    }
+
+    private void DrawImage(Image img, float alpha)
+    {
+        var r = img.rectTransform.worldRect;
+        if (r.width <= 0 || r.height <= 0) return;
+        var col = ToRl(img.color, alpha);
+        bool filled = img.type == ImageType.Filled;
+        float fill = filled ? System.Math.Clamp(img.fillAmount, 0, 1) : 1f;
+        if (fill <= 0) return;
+
+        if (img.sprite != null)
+        {
+            var tex = _sprites.Get(img.sprite);
+            if (tex == null) { ReportMissing(img.sprite); return; }
+            if (col.A == 0) return;
+            var dst = new Rectangle(r.x, r.y, r.width, r.height);
+            if (img.preserveAspect)
+            {
+                float k = System.MathF.Min(r.width / tex.Width, r.height / tex.Height);
+                float w = tex.Width * k, h = tex.Height * k;
+                dst = new Rectangle(r.x + (r.width - w) / 2, r.y + (r.height - h) / 2, w, h);
+            }
+            var src = tex.Source;
+            if (filled && fill < 1)
+            {
+                switch (img.fillMethod)
+                {
+                    case FillMethod.Horizontal:
+                        src.Width *= fill; dst.Width *= fill;
+                        break;
+                    case FillMethod.Vertical:
+                        // Bars fill from the bottom up.
+                        src.Y += src.Height * (1 - fill); src.Height *= fill;
+                        dst.Y += dst.Height * (1 - fill); dst.Height *= fill;
+                        break;
+                    case FillMethod.Radial360:
+                        DrawPie(tex.Texture.Id, dst, tex.Uv, fill, col);
+                        return;
+                }
+            }
+            R.DrawTexturePro(tex.Texture, src, dst, Vector2.Zero, 0, col);
+            return;
+        }
+
+        // A plain panel: a rounded rectangle, shortened or cut into a pie when filled.
+        var rect = new Rectangle(r.x, r.y, r.width, r.height);
+        float radius = System.MathF.Min(img.cornerRadius, System.MathF.Min(r.width, r.height) / 2);
+        if (filled && fill < 1)
+        {
+            switch (img.fillMethod)
+            {
+                case FillMethod.Horizontal: rect.Width *= fill; break;
+                case FillMethod.Vertical: rect.Y += rect.Height * (1 - fill); rect.Height *= fill; break;
+                case FillMethod.Radial360:
+                    if (col.A == 0) return;
+                    if (radius >= System.MathF.Min(r.width, r.height) / 2 - 0.5f)
+                    {
+                        var c = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+                        R.DrawCircleSector(c, System.MathF.Min(r.width, r.height) / 2, -90, -90 + 360 * fill, Segments(radius), col);
+                    }
+                    else DrawPie(Rlgl.GetTextureIdDefault(), rect, new Vector4(0, 0, 1, 1), fill, col);
+                    return;
+            }
+            radius = System.MathF.Min(radius, System.MathF.Min(rect.Width, rect.Height) / 2);
+        }
+        if (col.A > 0) FillRounded(rect, radius, col);
+        if (img.outlineWidth > 0 && img.outlineColor.a > 0)
+        {
+            var oc = ToRl(img.outlineColor, alpha);
+            if (oc.A > 0) OutlineRounded(rect, radius, img.outlineWidth, oc);
+        }
+    }
+
+    private static int Segments(float radius) => System.Math.Clamp((int)(radius / 3f) + 4, 4, 24);
+
+    private static void FillRounded(Rectangle rect, float radius, RlColor col)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        if (radius < 1f) { R.DrawRectangleRec(rect, col); return; }
+        R.DrawRectangleRounded(rect, 2 * radius / System.MathF.Min(rect.Width, rect.Height), Segments(radius), col);
+    }
+
+    /// <summary>An outline drawn inside the rectangle, so it never grows past the element's box.</summary>
+    private static void OutlineRounded(Rectangle rect, float radius, float thickness, RlColor col)
+    {
+        thickness = System.MathF.Min(thickness, System.MathF.Min(rect.Width, rect.Height) / 2);
+        if (thickness <= 0) return;
+        if (radius < 1f) { R.DrawRectangleLinesEx(rect, thickness, col); return; }
+        var inner = new Rectangle(rect.X + thickness, rect.Y + thickness, rect.Width - 2 * thickness, rect.Height - 2 * thickness);
+        float innerRadius = System.MathF.Max(0, radius - thickness);
+        float roundness = inner.Width > 0 && inner.Height > 0 && innerRadius >= 1f ? 2 * innerRadius / System.MathF.Min(inner.Width, inner.Height) : 0;
+        R.DrawRectangleRoundedLinesEx(inner, System.Math.Min(roundness, 1f), Segments(radius), thickness, col);
+    }
+
+    /// <summary>
+    /// A clockwise pie from twelve o'clock over a rectangle, textured with the given part of a texture
+    /// (u0, v0, u1, v1). Between corners the edge is straight, so a handful of triangles is exact.
+    /// </summary>
+    private static void DrawPie(uint textureId, Rectangle dst, Vector4 uv, float fill, RlColor col)
+    {
+        float end = fill * 2 * System.MathF.PI;
+        float hw = dst.Width / 2, hh = dst.Height / 2;
+        var c = new Vector2(dst.X + hw, dst.Y + hh);
+        float corner = System.MathF.Atan2(hw, hh);
+        System.Span<float> angles = stackalloc float[6];
+        int n = 0;
+        angles[n++] = 0;
+        float a1 = corner, a2 = System.MathF.PI - corner, a3 = System.MathF.PI + corner, a4 = 2 * System.MathF.PI - corner;
+        if (a1 < end) angles[n++] = a1;
+        if (a2 < end) angles[n++] = a2;
+        if (a3 < end) angles[n++] = a3;
+        if (a4 < end) angles[n++] = a4;
+        angles[n++] = end;
+
+        Rlgl.CheckRenderBatchLimit((n - 1) * 3);
+        // Begin first: starting a new primitive mode resets the batch's texture.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        var prev = Edge(angles[0]);
+        for (int i = 1; i < n; i++)
+        {
+            var next = Edge(angles[i]);
+            // Counter-clockwise on screen, as raylib's culling expects.
+            Vertex(c); Vertex(next); Vertex(prev);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        Vector2 Edge(float a)
+        {
+            float dx = System.MathF.Sin(a), dy = -System.MathF.Cos(a);
+            float tx = System.MathF.Abs(dx) > 1e-6f ? hw / System.MathF.Abs(dx) : float.MaxValue;
+            float ty = System.MathF.Abs(dy) > 1e-6f ? hh / System.MathF.Abs(dy) : float.MaxValue;
+            float t = System.MathF.Min(tx, ty);
+            return new Vector2(c.X + dx * t, c.Y + dy * t);
+        }
+
+        void Vertex(Vector2 p)
+        {
+            float u = uv.X + (p.X - dst.X) / dst.Width * (uv.Z - uv.X);
+            float v = uv.Y + (p.Y - dst.Y) / dst.Height * (uv.W - uv.Y);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    // ---- text ------------------------------------------------------------------------------------
+
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    };
+
+    private void DrawLabel(Label label, float alpha)
+    {
+        if (string.IsNullOrEmpty(label.text)) return;
+        var layout = label.Layout();
+        if (layout.Pieces.Count == 0) return;
+        float a = alpha * label.color.a;
+        if (a <= 0.002f) return;
+
+        if (label.shadow)
+        {
+            float off = System.MathF.Max(2f, layout.FontSize * 0.06f);
+            DrawPieces(layout, label, new Vector2(off, off), new Color(0, 0, 0, 0.45f), a, icons: false);
+        }
+        if (label.outlineWidth > 0 && label.outlineColor.a > 0)
+        {
+            for (int d = 0; d < OutlineDirections.Length; d++)
+            {
+                var dir = OutlineDirections[d];
+                if (dir.X != 0 && dir.Y != 0) dir *= 0.7071f;
+                DrawPieces(layout, label, dir * label.outlineWidth, label.outlineColor, a, icons: false);
+            }
+        }
+        DrawPieces(layout, label, Vector2.Zero, null, alpha, icons: true);
+    }
+
+    /// <summary>One pass over the pieces: in their own colours (override null) or all in one colour.</summary>
+    private void DrawPieces(TextLayout layout, Label label, Vector2 offset, Color? overrideColor, float alpha, bool icons)
+    {
+        var pieces = layout.Pieces;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i];
+            // A line is LineSpacing × size tall; the glyphs' ascender-to-descender box sits in its middle.
+            float top = p.Y + p.Size * (TextLayout.LineSpacing - 1f) / 2f + offset.Y;
+            if (p.Sprite >= 0)
+            {
+                if (!icons) continue;
+                var name = Sprites.RichTextIcon(p.Sprite);
+                var tex = _sprites.Get(name);
+                if (tex == null) { ReportMissing(name ?? $"<sprite={p.Sprite}>"); continue; }
+                var dst = new Rectangle(p.X + (p.Width - p.Size) / 2 + offset.X, top, p.Size, p.Size);
+                R.DrawTexturePro(tex.Texture, tex.Source, dst, Vector2.Zero, 0, ToRl(Color.white, alpha));
+                continue;
+            }
+            if (p.Text.Length == 0) continue;
+            // A tagged colour still fades with the label's own alpha.
+            var col = overrideColor.HasValue ? ToRl(overrideColor.Value, alpha)
+                : p.Color.HasValue ? ToRl(p.Color.Value, alpha * label.color.a)
+                : ToRl(label.color, alpha);
+            if (col.A == 0) continue;
+            _fonts.Draw(p.Text, new Vector2(p.X + offset.X, top), p.Size, col);
+        }
+    }
+
+    // ---- helpers ---------------------------------------------------------------------------------
+
+    private void ReportMissing(string? name)
+    {
+        if (name == null || !_missingReported.Add(name)) return;
+        Debug.LogWarning($"Sprite \"{name}\" is not defined; it is not drawn.");
+    }
+
+    private static byte ToByte(float v) => (byte)System.Math.Clamp(v * 255f + 0.5f, 0f, 255f);
+
+    public static RlColor ToRl(Color c, float alpha = 1f) => new(c.R8, c.G8, c.B8, ToByte(c.a * alpha));
+}

@@ -1,0 +1,63 @@
+using System.Collections.Generic;
+
+namespace Ramparion.Engine.Raylib;
+
+/// <summary>How the desktop window is opened.</summary>
+public sealed class RaylibOptions
+{
+    public string Title { get; set; } = "Ramparion";
+
+    /// <summary>Window size in pixels; portrait by default, like the canvas.</summary>
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+
+    public bool Resizable { get; set; } = true;
+    public bool Msaa { get; set; } = true;
+
+    /// <summary>Whether to open the audio device; without one the game is silent either way.</summary>
+    public bool Audio { get; set; } = true;
+
+    /// <summary>
+    /// False lets frames run as fast as they can (tests that step frames by hand); true holds the loop to
+    /// <see cref="Application.targetFrameRate"/> (60 when unset).
+    /// </summary>
+    public bool LimitFrameRate { get; set; } = true;
+
+    /// <summary>Folder holding fonts/; by default the assets copied beside the program.</summary>
+    public string AssetsPath { get; set; } = System.IO.Path.Combine(System.AppContext.BaseDirectory, "assets");
+
+    public string PrimaryFont { get; set; } = "fonts/NanumGothicBold.ttf";
+    public string FallbackFont { get; set; } = "fonts/DejaVuSans-Bold.ttf";
+
+    /// <summary>Which exposed mixer parameter (in decibels) sets the volume of each audio channel.</summary>
+    public Dictionary<string, string> ChannelVolumeParameters { get; } = new() { ["effects"] = "MyExposedParam" };
+
+    /// <summary>Messages of raylib itself at or above this level reach the console.</summary>
+    public Raylib_cs.TraceLogLevel RaylibLogLevel { get; set; } = Raylib_cs.TraceLogLevel.Warning;
+
+    /// <summary>
+    /// The defaults with the RAMPARION_WINDOW setting applied ("WIDTHxHEIGHT", e.g. "720x1280"),
+    /// so a player or tester can pick the window size without a rebuild.
+    /// </summary>
+    public static RaylibOptions FromEnvironment()
+    {
+        var o = new RaylibOptions();
+        var size = System.Environment.GetEnvironmentVariable("RAMPARION_WINDOW");
+        if (!string.IsNullOrWhiteSpace(size))
+        {
+            if (TryParseSize(size, out int w, out int h)) { o.Width = w; o.Height = h; }
+            else Debug.LogWarning($"RAMPARION_WINDOW=\"{size}\" is not WIDTHxHEIGHT; using {o.Width}x{o.Height}.");
+        }
+        return o;
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height)
+            && width >= 160 && height >= 160 && width <= 16384 && height <= 16384;
+    }
+}

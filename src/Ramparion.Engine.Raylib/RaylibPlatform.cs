@@ -1,0 +1,306 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Ramparion.Engine.Raylib.Audio;
+using Ramparion.Engine.Raylib.Drawing;
+using Ramparion.Engine.Raylib.Text;
+using Raylib_cs;
+using R = Raylib_cs.Raylib;
+
+namespace Ramparion.Engine.Raylib;
+
+/// <summary>
+/// The desktop backend: reads mouse and keyboard into <see cref="Input"/>, draws the world and the
+/// canvases into the letterboxed window, measures and draws text, plays sound. Made by
+/// <see cref="RaylibHost"/> once the window is open; everything runs on the window's thread.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposable
+{
+
+    // Texts to add to the glyph atlas; any thread may register them, the window's thread takes them in.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _registeredTexts = new();
+    private readonly RaylibOptions _options;
+    private readonly FontSet _fonts;
+    private readonly SpriteTextures _sprites = new();
+    private readonly SoundBank _sound;
+    private readonly Renderer _renderer;
+    private readonly List<string> _screenshotRequests = new();
+    private readonly Dictionary<Key, bool> _injectedKeys = new();
+    private readonly List<int> _injectedChars = new();
+    private (Vector2 position, bool held)? _injectedPointer;
+    private float _injectedScroll;
+    private bool _drawing;
+    private bool _focused = true;
+    private bool _everFocused;
+    private bool _minimized;
+    private bool _disposed;
+    private readonly System.Diagnostics.Stopwatch _renderClock = new();
+
+    internal RaylibPlatform(RaylibOptions options)
+    {
+        _options = options;
+        _fonts = new FontSet(
+            System.IO.Path.Combine(options.AssetsPath, options.PrimaryFont),
+            System.IO.Path.Combine(options.AssetsPath, options.FallbackFont));
+        _fonts.Flush();
+        _sprites.Attach();
+        _renderer = new Renderer(_sprites, _fonts);
+        _sound = new SoundBank(options.Audio, options.ChannelVolumeParameters);
+        SetTargetFrameRate(Application.targetFrameRate);
+    }
+
+    public IAudioBackend Audio => this;
+
+    /// <summary>Milliseconds the last <see cref="Render"/> took, swap included.</summary>
+    public double LastRenderMilliseconds { get; private set; }
+
+    /// <summary>Bytes the last <see cref="Render"/> allocated on the managed heap; zero is the aim once warmed up.</summary>
+    public long LastRenderAllocatedBytes { get; private set; }
+
+    /// <summary>World sprites drawn in the last frame (after culling).</summary>
+    public int LastSpritesDrawn => _renderer.SpritesDrawn;
+
+    public int WindowWidth => R.GetScreenWidth();
+    public int WindowHeight => R.GetScreenHeight();
+
+    /// <summary>Where the portrait canvas sits in the window now.</summary>
+    public Letterbox CanvasBox => Letterbox.Fit(WindowWidth, WindowHeight, Canvas.DefaultResolution);
+
+    // ---- text ------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Makes sure every code point of these texts is in the glyph atlas before the next frame is drawn.
+    /// The game passes all its text tables in its boot; code points met later, like a typed name, are
+    /// added at the end of the frame they show up in.
+    /// </summary>
+    public void RegisterTexts(IEnumerable<string> texts)
+    {
+        System.ArgumentNullException.ThrowIfNull(texts);
+        foreach (var t in texts)
+            if (!string.IsNullOrEmpty(t)) _registeredTexts.Enqueue(t);
+    }
+
+    private void TakeRegisteredTexts()
+    {
+        while (_registeredTexts.TryDequeue(out var t)) _fonts.AddText(t);
+    }
+
+    public float MeasureText(string text, float fontSize) => string.IsNullOrEmpty(text) ? 0 : _fonts.Measure(text, fontSize);
+
+    /// <summary>Whether a font has this code point (otherwise it is drawn as '?').</summary>
+    public bool CanDraw(int codePoint) => _fonts.Covers(codePoint);
+
+    /// <summary>Which font draws the code point: 0 the primary, 1 the fallback, -1 none (shown as '?' or taking no room).</summary>
+    public int FontFor(int codePoint) => _fonts.Covers(codePoint) ? _fonts.SourceOf(codePoint) : -1;
+
+    // ---- frame -----------------------------------------------------------------------------------
+
+    public void PollInput()
+    {
+        Input.BeginFrame();
+        int w = R.GetScreenWidth(), h = R.GetScreenHeight();
+        Screen.SetSize(w, h);
+        TrackWindowState();
+
+        var box = Letterbox.Fit(w, h, Canvas.DefaultResolution);
+        if (_injectedPointer is { } p) Input.SetPointer(p.position, p.held);
+        else Input.SetPointer(box.ToSurface(R.GetMousePosition()), R.IsMouseButtonDown(MouseButton.Left));
+        _injectedPointer = null;
+
+        float wheel = R.GetMouseWheelMove() + _injectedScroll;
+        _injectedScroll = 0;
+        if (wheel != 0) Input.SetScroll(wheel);
+
+        foreach (var (key, codes) in KeyMap)
+        {
+            bool down;
+            if (!_injectedKeys.TryGetValue(key, out down))
+            {
+                down = false;
+                foreach (var code in codes) down |= R.IsKeyDown(code);
+            }
+            Input.SetKey(key, down);
+        }
+        _injectedKeys.Clear();
+
+        for (int c = R.GetCharPressed(); c != 0; c = R.GetCharPressed()) Input.AddChar(c);
+        foreach (var c in _injectedChars) Input.AddChar(c);
+        _injectedChars.Clear();
+    }
+
+    // Focus is only reported lost once we have seen it: a window under a bare X server (tests) never gets it.
+    private void TrackWindowState()
+    {
+        bool focused = R.IsWindowFocused();
+        if (focused) _everFocused = true;
+        if (focused != _focused && (_everFocused || focused))
+        {
+            _focused = focused;
+            Application.isFocused = focused;
+            Engine.Current?.BroadcastFocus(focused);
+        }
+        bool minimized = R.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            Engine.Current?.BroadcastPause(minimized);
+        }
+    }
+
+    public void Render()
+    {
+        if (_disposed) return;
+        _renderClock.Restart();
+        long allocated = System.GC.GetAllocatedBytesForCurrentThread();
+        PrepareFrame();
+        _drawing = true;
+        R.BeginDrawing();
+        _renderer.Draw(R.GetScreenWidth(), R.GetScreenHeight());
+        if (_screenshotRequests.Count > 0)
+        {
+            foreach (var path in _screenshotRequests) Capture(path);
+            _screenshotRequests.Clear();
+        }
+        R.EndDrawing();
+        _drawing = false;
+        // Code points first met while drawing get their glyphs now, for the next frame.
+        _fonts.Flush();
+        LastRenderMilliseconds = _renderClock.Elapsed.TotalMilliseconds;
+        LastRenderAllocatedBytes = System.GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+
+    private void PrepareFrame()
+    {
+        _sprites.BakePending();
+        TakeRegisteredTexts();
+        _fonts.Flush();
+    }
+
+    /// <summary>
+    /// Writes what the window shows as a PNG at window size. Asked during a frame (from a behaviour), it
+    /// captures that frame once drawn; asked between frames, it draws the current state again and captures
+    /// that, which is the frame last shown.
+    /// </summary>
+    public void SaveScreenshot(string path)
+    {
+        System.ArgumentException.ThrowIfNullOrEmpty(path);
+        var full = System.IO.Path.GetFullPath(path);
+        var dir = System.IO.Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) System.IO.Directory.CreateDirectory(dir);
+        if (_drawing || Engine.Current?.InFrame == true)
+        {
+            _screenshotRequests.Add(full);
+            return;
+        }
+        _screenshotRequests.Add(full);
+        Render();
+        if (!System.IO.File.Exists(full)) throw new System.IO.IOException($"Could not write the screenshot \"{full}\".");
+    }
+
+    private static void Capture(string path)
+    {
+        // Pending draw commands must reach the back buffer before it is read.
+        Rlgl.DrawRenderBatchActive();
+        var image = R.LoadImageFromScreen();
+        try
+        {
+            if (!R.ExportImage(image, path)) Debug.LogError($"Could not write the screenshot \"{path}\".");
+        }
+        finally { R.UnloadImage(image); }
+    }
+
+    // ---- input injection for tests ---------------------------------------------------------------
+
+    /// <summary>Replaces the real mouse for the next frame: a position in canvas units and the button state.</summary>
+    public void InjectPointer(Vector2 canvasPosition, bool held) => _injectedPointer = (canvasPosition, held);
+
+    /// <summary>Replaces the real state of one key for the next frame.</summary>
+    public void InjectKey(Key key, bool down) => _injectedKeys[key] = down;
+
+    /// <summary>Types text in the next frame, as if from the keyboard.</summary>
+    public void InjectText(string text)
+    {
+        foreach (var r in text.EnumerateRunes()) _injectedChars.Add(r.Value);
+    }
+
+    public void InjectScroll(float wheelSteps) => _injectedScroll += wheelSteps;
+
+    // ---- desktop services ------------------------------------------------------------------------
+
+    public void OpenUrl(string url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return;
+        string opener = System.OperatingSystem.IsWindows() ? "explorer" : System.OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            // The address is one argument of the opener, never a shell command line.
+            var psi = new System.Diagnostics.ProcessStartInfo(opener) { UseShellExecute = false };
+            psi.ArgumentList.Add(url);
+            using var process = System.Diagnostics.Process.Start(psi);
+        }
+        catch (System.Exception e) when (e is System.ComponentModel.Win32Exception or System.InvalidOperationException or System.IO.IOException)
+        {
+            Debug.LogWarning($"Could not open \"{url}\" with {opener}: {e.Message}");
+        }
+    }
+
+    public void SetTargetFrameRate(int fps)
+    {
+        if (_disposed) return;
+        R.SetTargetFPS(_options.LimitFrameRate ? (fps > 0 ? fps : 60) : 0);
+    }
+
+    // ---- audio -----------------------------------------------------------------------------------
+
+    public bool Available => _sound.Available;
+    public void Play(AudioSource source) => _sound.Play(source);
+    public void Stop(AudioSource source) => _sound.Stop(source);
+    public bool IsPlaying(AudioSource source) => _sound.IsPlaying(source);
+    public void Update(AudioSource source) => _sound.Update(source);
+
+    // ---- keys ------------------------------------------------------------------------------------
+
+    private static readonly (Key key, KeyboardKey[] codes)[] KeyMap = BuildKeyMap();
+
+    private static (Key, KeyboardKey[])[] BuildKeyMap()
+    {
+        var list = new List<(Key, KeyboardKey[])>();
+        foreach (var key in System.Enum.GetValues<Key>())
+        {
+            KeyboardKey[] codes = key switch
+            {
+                Key.None => System.Array.Empty<KeyboardKey>(),
+                Key.Escape => new[] { KeyboardKey.Escape },
+                Key.Space => new[] { KeyboardKey.Space },
+                Key.Enter => new[] { KeyboardKey.Enter, KeyboardKey.KpEnter },
+                Key.Backspace => new[] { KeyboardKey.Backspace },
+                Key.Delete => new[] { KeyboardKey.Delete },
+                Key.Left => new[] { KeyboardKey.Left },
+                Key.Right => new[] { KeyboardKey.Right },
+                Key.Up => new[] { KeyboardKey.Up },
+                Key.Down => new[] { KeyboardKey.Down },
+                Key.Home => new[] { KeyboardKey.Home },
+                Key.End => new[] { KeyboardKey.End },
+                Key.Tab => new[] { KeyboardKey.Tab },
+                >= Key.D1 and <= Key.D9 => new[] { KeyboardKey.One + (key - Key.D1), KeyboardKey.Kp1 + (key - Key.D1) },
+                Key.D0 => new[] { KeyboardKey.Zero, KeyboardKey.Kp0 },
+                Key.F1 => new[] { KeyboardKey.F1 },
+                Key.F2 => new[] { KeyboardKey.F2 },
+                Key.F12 => new[] { KeyboardKey.F12 },
+                _ => throw new System.InvalidOperationException($"Key {key} has no keyboard mapping."),
+            };
+            if (codes.Length > 0) list.Add((key, codes));
+        }
+        return list.ToArray();
+    }
+
+    // ---- shutdown --------------------------------------------------------------------------------
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _sound.Dispose();
+        _sprites.Dispose();
+        _fonts.Dispose();
+    }
+}

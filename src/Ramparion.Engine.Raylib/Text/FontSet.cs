@@ -1,0 +1,280 @@
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Ramparion.Engine.Raylib.Text;
+
+/// <summary>
+/// The game's text: a primary font (Hangul and Latin) and a fallback for the code points it lacks,
+/// chosen per code point from the fonts' own character maps. Widths come from the fonts' metrics, so
+/// measuring and drawing always agree and measuring needs no window. Glyphs are rasterised by raylib
+/// into atlas pages holding only the code points the game uses; code points met later (a typed name)
+/// are added as a small extra page at the end of the frame instead of rebuilding everything.
+/// </summary>
+internal sealed class FontSet : System.IDisposable
+{
+    /// <summary>Rasterised size: canvas text is drawn at half size or less in a default window, so this stays sharp.</summary>
+    public const int BaseSize = 64;
+
+    // Small pages added for late code points before everything is rebuilt into as few pages as fit.
+    private const int MaxExtraPages = 8;
+
+    private readonly struct Source
+    {
+        public readonly TrueTypeFile File;
+        /// <summary>Draw size relative to the requested size, so both fonts' letters have the same em size.</summary>
+        public readonly float SizeScale;
+        /// <summary>Downward shift, as a fraction of the requested size, that puts this font on the primary's baseline.</summary>
+        public readonly float BaselineShift;
+
+        public Source(TrueTypeFile file, TrueTypeFile primary)
+        {
+            File = file;
+            float emPrimary = primary.UnitsPerEm / primary.PixelHeightUnits;
+            float emThis = file.UnitsPerEm / file.PixelHeightUnits;
+            SizeScale = emPrimary / emThis;
+            float basePrimary = primary.Ascender / primary.PixelHeightUnits;
+            BaselineShift = basePrimary - SizeScale * (file.Ascender / file.PixelHeightUnits);
+        }
+    }
+
+    private struct Glyph
+    {
+        /// <summary>Font index, or -1 for a code point that takes no room (format and control characters).</summary>
+        public sbyte Source;
+        /// <summary>Atlas page and the glyph's index in it; -1 until rasterised.</summary>
+        public short Page;
+        public int Index;
+        /// <summary>Advance in canvas units at size 1.</summary>
+        public float Advance;
+        /// <summary>The code point actually drawn ('?' for one that no font has).</summary>
+        public int Drawn;
+    }
+
+    private sealed class Page
+    {
+        public Font Font;
+        public int Source;
+        public readonly Dictionary<int, int> IndexOf = new();
+    }
+
+    private readonly Source[] _sources;
+    private readonly Dictionary<int, Glyph> _glyphs = new();
+    private readonly HashSet<int> _wanted = new();
+    private readonly HashSet<int> _pending = new();
+    private readonly List<Page> _pages = new();
+    private bool _loaded;
+    private int _pagesAfterRebuild;
+
+    public TextureFilter Filter { get; init; } = TextureFilter.Trilinear;
+
+    public FontSet(string primaryPath, string fallbackPath)
+    {
+        var primary = TrueTypeFile.Load(primaryPath);
+        var fallback = TrueTypeFile.Load(fallbackPath);
+        _sources = new[] { new Source(primary, primary), new Source(fallback, primary) };
+        foreach (var cp in BaseCodePoints()) Want(cp);
+    }
+
+    /// <summary>Code points some page still lacks; they are drawn from the next <see cref="Flush"/> on.</summary>
+    public bool HasPending => _pending.Count > 0;
+    public int PageCount => _pages.Count;
+    public int LoadedGlyphCount { get; private set; }
+
+    /// <summary>Whether any of the fonts draws the code point (otherwise it shows as '?').</summary>
+    public bool Covers(int codePoint) => FindSource(codePoint) >= 0;
+
+    public int SourceOf(int codePoint) => Resolve(codePoint).Source;
+
+    public void AddText(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        foreach (var rune in text.EnumerateRunes()) Resolve(rune.Value);
+    }
+
+    public float Measure(string text, float size)
+    {
+        float w = 0;
+        foreach (var rune in text.EnumerateRunes()) w += Resolve(rune.Value).Advance;
+        return w * size;
+    }
+
+    /// <summary>Draws one line with its top (the ascender line) at <paramref name="top"/>.</summary>
+    public void Draw(string text, Vector2 top, float size, RlColor color)
+    {
+        float x = top.X;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var g = Resolve(rune.Value);
+            if (g.Source >= 0 && g.Page >= 0 && g.Drawn != ' ') DrawGlyph(g, x, top.Y, size, color);
+            x += g.Advance * size;
+        }
+    }
+
+    private void DrawGlyph(in Glyph g, float x, float y, float size, RlColor color)
+    {
+        ref readonly var src = ref _sources[g.Source];
+        var font = _pages[g.Page].Font;
+        float drawSize = size * src.SizeScale;
+        float scale = drawSize / font.BaseSize;
+        float pad = font.GlyphPadding;
+        Rectangle rec;
+        GlyphInfo info;
+        unsafe
+        {
+            rec = font.Recs[g.Index];
+            info = font.Glyphs[g.Index];
+        }
+        if (rec.Width <= 0 || rec.Height <= 0) return;
+        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        var dest = new Rectangle(
+            x + (info.OffsetX - pad) * scale,
+            y + src.BaselineShift * size + (info.OffsetY - pad) * scale,
+            source.Width * scale, source.Height * scale);
+        Raylib_cs.Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0, color);
+    }
+
+    private Glyph Resolve(int cp)
+    {
+        if (_glyphs.TryGetValue(cp, out var g)) return g;
+        g = new Glyph { Page = -1, Index = -1, Drawn = cp };
+        var cat = CharUnicodeInfo.GetUnicodeCategory(cp);
+        if (cat is UnicodeCategory.Format or UnicodeCategory.Control or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
+        {
+            g.Source = -1;
+            _glyphs[cp] = g;
+            return g;
+        }
+        int s = FindSource(cp);
+        if (s < 0) { g.Drawn = '?'; s = FindSource('?'); }
+        g.Source = (sbyte)s;
+        var file = _sources[s].File;
+        file.TryGetGlyph(g.Drawn, out int glyphId);
+        g.Advance = file.Advance(glyphId) / file.PixelHeightUnits * _sources[s].SizeScale;
+        (g.Page, g.Index) = FindLoaded(s, g.Drawn);
+        if (g.Page < 0) Want(g.Drawn);
+        _glyphs[cp] = g;
+        return g;
+    }
+
+    private int FindSource(int cp)
+    {
+        for (int i = 0; i < _sources.Length; i++)
+            if (_sources[i].File.Has(cp)) return i;
+        return -1;
+    }
+
+    private void Want(int cp)
+    {
+        int s = FindSource(cp);
+        if (s < 0) return;
+        if (_wanted.Add(cp)) _pending.Add(cp);
+    }
+
+    private (short page, int index) FindLoaded(int source, int cp)
+    {
+        for (int p = 0; p < _pages.Count; p++)
+            if (_pages[p].Source == source && _pages[p].IndexOf.TryGetValue(cp, out var i)) return ((short)p, i);
+        return (-1, -1);
+    }
+
+    /// <summary>
+    /// Rasterises pending code points. Needs the window's GL context and must not run while a draw batch
+    /// still refers to a page that is about to be replaced (callers flush first).
+    /// </summary>
+    public void Flush()
+    {
+        if (_pending.Count == 0 && _loaded) return;
+        bool rebuild = !_loaded || _pages.Count - _pagesAfterRebuild >= MaxExtraPages;
+        if (rebuild)
+        {
+            UnloadPages();
+            for (int s = 0; s < _sources.Length; s++) AddPage(s, _wanted);
+            _pagesAfterRebuild = _pages.Count;
+        }
+        else
+        {
+            for (int s = 0; s < _sources.Length; s++) AddPage(s, _pending);
+        }
+        _pending.Clear();
+        _loaded = true;
+        Reindex();
+    }
+
+    private void AddPage(int source, IEnumerable<int> codePoints)
+    {
+        var list = new List<int>();
+        foreach (var cp in codePoints)
+            if (FindSource(cp) == source) list.Add(cp);
+        if (list.Count == 0) return;
+        list.Sort();
+        AddPage(source, list.ToArray());
+    }
+
+    private void AddPage(int source, int[] codePoints)
+    {
+        var file = _sources[source].File;
+        var result = GlyphAtlas.TryBuild(file.Bytes, codePoints, BaseSize, Filter, out var font);
+        if (result == GlyphAtlas.Result.TooLarge && codePoints.Length > 1)
+        {
+            // More glyphs than one texture holds: two pages.
+            int half = codePoints.Length / 2;
+            AddPage(source, codePoints[..half]);
+            AddPage(source, codePoints[half..]);
+            return;
+        }
+        if (result != GlyphAtlas.Result.Built)
+        {
+            Debug.LogError($"Could not rasterise font \"{file.Path}\"; {codePoints.Length} of its characters will not show.");
+            return;
+        }
+        var page = new Page { Font = font, Source = source };
+        unsafe
+        {
+            for (int i = 0; i < font.GlyphCount; i++) page.IndexOf[font.Glyphs[i].Value] = i;
+        }
+        _pages.Add(page);
+        LoadedGlyphCount += font.GlyphCount;
+    }
+
+    private void Reindex()
+    {
+        var keys = new List<int>(_glyphs.Keys);
+        foreach (var cp in keys)
+        {
+            var g = _glyphs[cp];
+            if (g.Source < 0) continue;
+            (g.Page, g.Index) = FindLoaded(g.Source, g.Drawn);
+            _glyphs[cp] = g;
+        }
+    }
+
+    private void UnloadPages()
+    {
+        foreach (var p in _pages) Raylib_cs.Raylib.UnloadFont(p.Font);
+        _pages.Clear();
+        LoadedGlyphCount = 0;
+    }
+
+    public void Dispose()
+    {
+        UnloadPages();
+        _loaded = false;
+        foreach (var cp in _wanted) _pending.Add(cp);
+        Reindex();
+    }
+
+    /// <summary>Latin with its accents, the punctuation and arrows the game writes, and a few symbols.</summary>
+    private static IEnumerable<int> BaseCodePoints()
+    {
+        for (int c = 0x20; c < 0x7F; c++) yield return c;          // ASCII
+        for (int c = 0xA0; c <= 0xFF; c++) yield return c;         // Latin-1 Supplement
+        for (int c = 0x100; c <= 0x17F; c++) yield return c;       // Latin Extended-A
+        for (int c = 0x2010; c <= 0x2027; c++) yield return c;     // dashes, quotes, bullets, ellipsis
+        for (int c = 0x2030; c <= 0x203A; c++) yield return c;     // per mille, primes, angle quotes
+        for (int c = 0x2190; c <= 0x2199; c++) yield return c;     // arrows
+        foreach (int c in "€™×÷±∞√▲▶▼◀■□●○◆★☆♥✓✔✕✖⚔") yield return c;
+    }
+}

@@ -1,0 +1,185 @@
+using System.Collections;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Ramparion.Engine;
+
+// How values are written into the value column and read back.
+public static partial class SaveStore
+{
+    /// <summary>The kind names written beside each value.</summary>
+    internal static class Kind
+    {
+        public const string Int = "int";
+        public const string Long = "long";
+        public const string Float = "float";
+        public const string Double = "double";
+        public const string Bool = "bool";
+        public const string Text = "string";
+        public const string DateTime = "datetime";
+        public const string IntArray = "int[]";
+        public const string BoolArray = "bool[]";
+        public const string Record = "record";
+        public const string List = "list";
+
+        public static readonly string[] All = { Int, Long, Float, Double, Bool, Text, DateTime, IntArray, BoolArray, Record, List };
+
+        public static bool IsJson(string kind) => kind is IntArray or BoolArray or Record or List;
+    }
+
+    /// <summary>Records are stored by their public fields, under the fields' own names.</summary>
+    internal static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    // A date-time is one integer: the tick count in the low 62 bits and its Kind in the top two,
+    // so local and unspecified times come back exactly as written, whatever the time zone is now.
+    private const long TickMask = 0x3FFF_FFFF_FFFF_FFFF;
+
+    internal static long PackDateTime(DateTime t) => t.Ticks | ((long)t.Kind << 62);
+
+    private static (string Kind, object? Value) Encode<T>(T value)
+    {
+        var type = typeof(T) == typeof(object) && value is not null ? value.GetType() : typeof(T);
+
+        if (type == typeof(int)) return (Kind.Int, (long)(int)(object)value!);
+        if (type == typeof(long)) return (Kind.Long, (long)(object)value!);
+        // SQLite has no NaN: it is stored as NULL, and a NULL float reads back as NaN.
+        if (type == typeof(float)) return (Kind.Float, Real((float)(object)value!));
+        if (type == typeof(double)) return (Kind.Double, Real((double)(object)value!));
+        if (type == typeof(bool)) return (Kind.Bool, (bool)(object)value! ? 1L : 0L);
+        if (type == typeof(string)) return (Kind.Text, value);
+        if (type == typeof(DateTime)) return (Kind.DateTime, PackDateTime((DateTime)(object)value!));
+        if (type.IsEnum)
+        {
+            var n = Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
+            return (Enum.GetUnderlyingType(type) == typeof(long) ? Kind.Long : Kind.Int, n);
+        }
+        if (type.IsPrimitive || type == typeof(decimal) || Nullable.GetUnderlyingType(type) != null)
+            throw new NotSupportedException(
+                $"The save store has no kind for {type.Name}; use int, long, float, double, bool, string, DateTime, arrays, records or lists of records.");
+
+        string kind = type == typeof(int[]) ? Kind.IntArray
+            : type == typeof(bool[]) ? Kind.BoolArray
+            : typeof(IEnumerable).IsAssignableFrom(type) ? Kind.List
+            : Kind.Record;
+        return (kind, value is null ? null : JsonSerializer.Serialize(value, type, Json));
+    }
+
+    private static object? Real(double d) => double.IsNaN(d) ? null : d;
+
+    /// <summary>
+    /// Reads a stored value as <typeparamref name="T"/>. Integers widen and narrow when they fit,
+    /// float and double convert both ways; anything else that does not match is damage.
+    /// </summary>
+    private static bool TryDecode<T>(string kind, object? raw, out T value, out string problem)
+    {
+        value = default!;
+        problem = "";
+        var type = typeof(T);
+        if (raw is DBNull) raw = null;
+
+        if (type == typeof(int) || (type.IsEnum && Enum.GetUnderlyingType(type) != typeof(long)))
+        {
+            if (!TryInteger(kind, raw, out var n, out problem)) return false;
+            if (n < int.MinValue || n > int.MaxValue) { problem = $"{n} does not fit in an int"; return false; }
+            value = type.IsEnum ? (T)Enum.ToObject(type, n) : (T)(object)(int)n;
+            return true;
+        }
+        if (type == typeof(long) || type.IsEnum)
+        {
+            if (!TryInteger(kind, raw, out var n, out problem)) return false;
+            value = type.IsEnum ? (T)Enum.ToObject(type, n) : (T)(object)n;
+            return true;
+        }
+        if (type == typeof(double))
+        {
+            if (!TryReal(kind, raw, out var d, out problem)) return false;
+            value = (T)(object)d;
+            return true;
+        }
+        if (type == typeof(float))
+        {
+            if (!TryReal(kind, raw, out var d, out problem)) return false;
+            var f = (float)d;
+            if (float.IsInfinity(f) && !double.IsInfinity(d)) { problem = $"{d} does not fit in a float"; return false; }
+            value = (T)(object)f;
+            return true;
+        }
+        if (type == typeof(bool))
+        {
+            if (kind != Kind.Bool) { problem = $"stored as {kind}, asked as bool"; return false; }
+            if (raw is not long b || (b != 0 && b != 1)) { problem = $"\"{raw}\" is not a bool"; return false; }
+            value = (T)(object)(b == 1);
+            return true;
+        }
+        if (type == typeof(string))
+        {
+            if (kind != Kind.Text) { problem = $"stored as {kind}, asked as string"; return false; }
+            if (raw is not (null or string)) { problem = "the text is not stored as text"; return false; }
+            value = (T)(object?)raw!;
+            return true;
+        }
+        if (type == typeof(DateTime))
+        {
+            if (kind != Kind.DateTime) { problem = $"stored as {kind}, asked as DateTime"; return false; }
+            if (raw is not long packed) { problem = $"\"{raw}\" is not a date-time"; return false; }
+            var ticks = packed & TickMask;
+            var dateKind = (DateTimeKind)(int)((ulong)packed >> 62);
+            if (ticks > DateTime.MaxValue.Ticks || !Enum.IsDefined(dateKind)) { problem = $"{packed} is not a date-time"; return false; }
+            value = (T)(object)new DateTime(ticks, dateKind);
+            return true;
+        }
+        if (type.IsPrimitive || type == typeof(decimal))
+        {
+            problem = $"the save store has no kind for {type.Name}";
+            return false;
+        }
+
+        if (!Kind.IsJson(kind)) { problem = $"stored as {kind}, asked as {type.Name}"; return false; }
+        if (raw is not (null or string)) { problem = "the record is not stored as text"; return false; }
+        if (raw is null) return !type.IsValueType || Fail(out problem, "no value stored");
+        try
+        {
+            value = JsonSerializer.Deserialize<T>((string)raw, Json)!;
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            problem = $"it does not read as {type.Name}: {e.Message}";
+            return false;
+        }
+    }
+
+    private static bool Fail(out string problem, string text)
+    {
+        problem = text;
+        return false;
+    }
+
+    private static bool TryInteger(string kind, object? raw, out long n, out string problem)
+    {
+        n = 0;
+        problem = "";
+        if (kind is not (Kind.Int or Kind.Long)) return Fail(out problem, $"stored as {kind}, asked as an integer");
+        if (raw is not long l) return Fail(out problem, $"\"{raw}\" is not an integer");
+        n = l;
+        return true;
+    }
+
+    private static bool TryReal(string kind, object? raw, out double d, out string problem)
+    {
+        d = 0;
+        problem = "";
+        switch (kind, raw)
+        {
+            case (Kind.Float or Kind.Double, double r): d = r; return true;
+            case (Kind.Float or Kind.Double, null): d = double.NaN; return true;
+            case (Kind.Int or Kind.Long, long l): d = l; return true;
+            case (Kind.Float or Kind.Double or Kind.Int or Kind.Long, _): return Fail(out problem, $"\"{raw}\" is not a number");
+            default: return Fail(out problem, $"stored as {kind}, asked as a number");
+        }
+    }
+}

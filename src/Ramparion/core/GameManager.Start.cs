@@ -1,0 +1,202 @@
+using System.Collections;
+using Ramparion.Engine;
+using Ramparion.Shell;
+
+namespace Ramparion.Core;
+
+public partial class GameManager
+{
+    /// <summary>Shown from main-scene start until the staged start is done.</summary>
+    public GameObject? loadingOverlay;
+    /// <summary>The home ladder button's countdown label.</summary>
+    public Label? merdivenTimerLabel;
+    /// <summary>The login-event page's home button; hidden once its calendar is done.</summary>
+    public GameObject? loginEventButton;
+    public Shell.LockedforTask[] LockedforTask = System.Array.Empty<Shell.LockedforTask>();
+
+    public System.DateTime MerdivenlastResetDate;
+    public float timekazanchesapla;
+    public bool ilk30saniye;
+    public bool gunlukhediyegoster;
+    public bool gunlukhediyegoster2;
+    /// <summary>The staged start has finished and the overlay is gone.</summary>
+    public bool StartupDone { get; private set; }
+
+    // Daily-gift calendar state read at start; the calendar pages take it over when they open.
+    public int gunlukHediyeDay;
+    public System.DateTime gunlukHediyeLastReward;
+    public int gunlukHediyeEventDay;
+    public System.DateTime gunlukHediyeEventLastReward;
+
+    /// <summary>Start-up steps of features that hook into the staged start (spin wheel, pass, tasks...).</summary>
+    public static event System.Action<GameManager>? StartSequenceStep1;
+    public static event System.Action<GameManager>? StartSequenceStep2;
+    public static event System.Action<GameManager>? MainSceneStarted;
+
+    public static readonly System.TimeSpan LadderCycle = System.TimeSpan.FromDays(4);
+
+    protected override void Awake()
+    {
+        instance = this;
+        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        Screen.fullScreen = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        MenuGeneralSettings.FPS = SaveStore.Load("FPS", 60);
+        Application.targetFrameRate = MenuGeneralSettings.FPS;
+        lokasyonClicked = 2f;
+        SoundManager.instance?.RandomizeSfx(SoundManager._bell2);
+        loadingOverlay?.SetActive(true);
+        MerdivenEventAktif = true;
+        PageAcildi = false;
+        StartCoroutine(scanit());
+        MainSceneStarted?.Invoke(this);
+        MerdivenStarter();
+        QualitySettings.SetQualityLevel(MenuGeneralSettings.Optimization ? 0 : 1);
+        OpenLockForTasks();
+    }
+
+    public IEnumerator scanit()
+    {
+        yield return new WaitForSeconds(1f);
+        timekazanchesapla = 29f;
+        GunlukHediyeler();
+        StartSequenceStep1?.Invoke(this);
+        yield return new WaitForSeconds(0.6f);
+
+        StartSequenceStep2?.Invoke(this);
+        previousDPS = CalculateTotalDPS();
+        if (dpsHomeLabel != null) dpsHomeLabel.text = "<sprite=2>" + ShortScaleString.parseDouble(previousDPS, 1, 1000000, false);
+        yield return new WaitForSeconds(0.8f);
+
+        loadingOverlay?.SetActive(false);
+        StartupDone = true;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        bilgitimer += dt;
+        lokasyonClicked += dt;
+        SaatlikHediye.totalSecondsSpentInGame += dt;
+        timekazanchesapla += dt;
+        if (timekazanchesapla > 30f)
+        {
+            if (ilk30saniye)
+            {
+                CloudSave.OynadigiTumZamanSaniyesi += 1;
+                SaveStore.Save("OynadigiTumZamanSaniyesi", SaveText.Long(CloudSave.OynadigiTumZamanSaniyesi));
+                SaveStore.Save("timesavedOffline", SaveText.Date(Clock.UtcNow));
+                SaveStore.Save("saatlikOdulSaniyeToplam", SaatlikHediye.totalSecondsSpentInGame);
+            }
+            timekazanchesapla = 0f;
+            ilk30saniye = true;
+        }
+    }
+
+    /// <summary>Decides whether the two gift calendars open after start-up.</summary>
+    public void GunlukHediyeler()
+    {
+        var now = Clock.UtcNow;
+        gunlukHediyeDay = SaveStore.Load("GunlukHediyeDays", 0);
+        gunlukHediyeLastReward = SaveStore.KeyExists("GunlukLastRewardDate")
+            ? SaveText.LoadDate("GunlukLastRewardDate", now.AddHours(-25))
+            : gunlukHediyeLastReward;
+        if (now - gunlukHediyeLastReward >= System.TimeSpan.FromHours(24) && gunlukHediyeDay <= 12)
+            gunlukhediyegoster = true;
+
+        gunlukHediyeEventDay = SaveStore.Load("GunlukHediyeDaysEvent", 0);
+        if (SaveStore.KeyExists("GunlukLastRewardDateEvent"))
+        {
+            gunlukHediyeEventLastReward = SaveText.LoadDate("GunlukLastRewardDateEvent", now.AddHours(-25));
+        }
+        else
+        {
+            gunlukHediyeEventLastReward = now.AddHours(-25);
+            SaveStore.Save("GunlukLastRewardDateEvent", SaveText.Date(gunlukHediyeEventLastReward));
+        }
+        if (now - gunlukHediyeEventLastReward >= System.TimeSpan.FromHours(24) && gunlukHediyeEventDay <= 5)
+            gunlukhediyegoster2 = true;
+        if (gunlukHediyeEventDay > 5) loginEventButton?.SetActive(false);
+    }
+
+    /// <summary>Starts the four-day ladder cycle: resets it when a full cycle has passed, then keeps the countdown fresh.</summary>
+    public void MerdivenStarter()
+    {
+        var now = Clock.Now;
+        if (SaveStore.KeyExists("MerdivenLastResetDate") &&
+            SaveText.TryParseTicks(SaveStore.Load("MerdivenLastResetDate", ""), out var last))
+        {
+            MerdivenlastResetDate = last;
+        }
+        else
+        {
+            if (SaveStore.KeyExists("MerdivenLastResetDate"))
+                Debug.LogWarning("Save value \"MerdivenLastResetDate\" is not a tick count; the ladder cycle starts now.");
+            MerdivenlastResetDate = now;
+            SaveStore.Save("MerdivenLastResetDate", SaveText.Ticks(now));
+        }
+        if (now - MerdivenlastResetDate >= LadderCycle)
+        {
+            ResetAllSaves();
+            MerdivenlastResetDate = now;
+            SaveStore.Save("MerdivenLastResetDate", SaveText.Ticks(now));
+        }
+        InvokeRepeatingRealtime(CheckAndReset, 60f);
+    }
+
+    private void InvokeRepeatingRealtime(System.Action action, float every)
+    {
+        StartCoroutine(Repeat());
+        IEnumerator Repeat()
+        {
+            while (true)
+            {
+                action();
+                yield return new WaitForSecondsRealtime(every);
+            }
+        }
+    }
+
+    /// <summary>Refreshes the ladder countdown text; the reset itself waits for the next start.</summary>
+    public void CheckAndReset()
+    {
+        var elapsed = Clock.Now - MerdivenlastResetDate;
+        var text = LadderCountdown(elapsed);
+        merdivenkalanzaman = text;
+        if (merdivenTimerLabel != null) merdivenTimerLabel.text = text;
+    }
+
+    public static string LadderCountdown(System.TimeSpan elapsed)
+    {
+        if (elapsed >= LadderCycle) return Lang.Get.resetsoon;
+        var left = LadderCycle - elapsed;
+        return "<sprite=4>" + string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left.Days, left.Hours, left.Minutes);
+    }
+
+    public static void ResetAllSaves()
+    {
+        MerdivenEventManager.MerdivenMateryali = 0;
+        MerdivenEventManager.MerdivenSeviyesi = 0;
+        MerdivenEventManager.upgsayisi = 0;
+        MerdivenEventManager.OdulKacaKadarToplandi = 0;
+        MerdivenEventManager.MerdivenEventTamamlandi = 0;
+        SaveStore.Save("MerdivenMateryali", 0);
+        SaveStore.Save("MerdivenSeviyesi", 0);
+        SaveStore.Save("MedivenEventExpSayisi", 0);
+        SaveStore.Save("MerdivenEventKacta", 0);
+        SaveStore.Save("MerdivenEventTamamlandi", 0);
+    }
+
+    public void OpenLockForTasks()
+    {
+        foreach (var l in LockedforTask) l?.OpenLock();
+    }
+}

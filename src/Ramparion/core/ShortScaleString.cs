@@ -1,0 +1,109 @@
+using System.Collections.Generic;
+using System.Globalization;
+
+namespace Ramparion.Core;
+
+/// <summary>Integer powers without the rounding of Math.Pow's logarithms.</summary>
+public static class VexaPow
+{
+    /// <summary><paramref name="num"/> raised to <paramref name="exp"/> by squaring; an exp of 0 or less gives 1.</summary>
+    public static double Pow(double num, int exp)
+    {
+        double result = 1;
+        while (exp > 0)
+        {
+            if ((exp & 1) == 1) result *= num;
+            exp /= 2;
+            num *= num;
+        }
+        return result;
+    }
+}
+
+/// <summary>
+/// Suffixes of the short scale: entry k is for numbers of magnitude 1000^(k+1).
+/// </summary>
+/// <remarks>
+/// Entry 0 (thousands) is empty and never shown, because the short form starts at a million.
+/// Entries 1..101 are the hand-picked names the game has always shown: "M", "B", "T", then the
+/// two-letter triangle AA-AD, BA-BD, CA-CC, DA-DD, EA-EE, ... NA-NN (letter I left out, as it reads
+/// like a 1), then "ZZ" (10^303) and "ZA" (10^306, the last magnitude a double holds).
+/// Beyond that the list goes on in plain alphabetical order over all 26 letters, so it never runs
+/// dry for a double's infinity: "ZB" ... "ZY" (24), "ZZ" again (1), "AAA" ... "AAZ" (26),
+/// "ABA" ... "ABZ" (26). 1 + 101 + 24 + 1 + 26 + 26 = 179 entries.
+/// </remarks>
+public static class ShortScaleReference
+{
+    public static readonly IReadOnlyList<string> Suffixes = Build();
+
+    public static int Count => Suffixes.Count;
+
+    private static string[] Build()
+    {
+        var list = new List<string> { "", "M", "B", "T" };
+        // The triangle: each first letter runs its second letter from A up to itself.
+        const string letters = "ABCDEFGHJKLMN";
+        var triangleEnd = new Dictionary<char, char>
+        {
+            ['A'] = 'D', ['B'] = 'D', ['C'] = 'C', ['D'] = 'D',
+        };
+        foreach (char first in letters)
+        {
+            char last = triangleEnd.TryGetValue(first, out var l) ? l : first;
+            foreach (char second in letters)
+            {
+                list.Add(new string(new[] { first, second }));
+                if (second == last) break;
+            }
+        }
+        list.Add("ZZ");
+        list.Add("ZA");
+        for (char c = 'B'; c <= 'Y'; c++) list.Add("Z" + c);
+        list.Add("ZZ");
+        for (char c = 'A'; c <= 'Z'; c++) list.Add("AA" + c);
+        for (char c = 'A'; c <= 'Z'; c++) list.Add("AB" + c);
+        return list.ToArray();
+    }
+}
+
+/// <summary>The one formatter for every large number the player sees.</summary>
+public static class ShortScaleString
+{
+    private const string TopSuffixOpen = " <color=#7AFF56>";
+    private const string TopSuffixClose = "</color>";
+
+    /// <summary>
+    /// Below <paramref name="startShortScale"/> (and always below 1000) the number in full with group
+    /// separators; above it a mantissa cut (not rounded) to <paramref name="precision"/> decimals and a
+    /// suffix. With <paramref name="top"/> the suffix is coloured for the top bar.
+    /// </summary>
+    public static string parseDouble(double value, int precision = 1, double startShortScale = 1000000, bool top = false)
+    {
+        // NaN compares false everywhere and would index the suffix list at -1; show it as nothing.
+        if (double.IsNaN(value)) return "0";
+
+        var culture = CultureInfo.CurrentCulture;
+        double p = VexaPow.Pow(10, precision);
+        double a = System.Math.Abs(value);
+        double s = value < 0 ? -1 : 1;
+
+        if (a < 1000 || a < startShortScale)
+        {
+            if (a < 1) return "0";
+            double full = System.Math.Floor(a * s * p) / p;
+            return full.ToString("#,0.", culture);
+        }
+
+        int k = -1;
+        while (a >= 1000 && k < ShortScaleReference.Count - 1)
+        {
+            a /= 1000;
+            k++;
+        }
+        double r = System.Math.Floor(p * (s * a)) / p;
+        string pattern = "#,0." + new string('#', System.Math.Max(0, precision));
+        string number = r.ToString(pattern, culture).ToUpperInvariant();
+        string suffix = ShortScaleReference.Suffixes[k].ToUpperInvariant();
+        return top ? number + TopSuffixOpen + suffix + TopSuffixClose : number + " " + suffix;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Collections;
+using System.Numerics;
+using Ramparion.Core;
+using Ramparion.Engine;
+
+namespace Ramparion.Shell;
+
+/// <summary>The bar of five bottom buttons that switch between full-screen pages; page 2 is the home view.</summary>
+public sealed class BottomPages : Behaviour
+{
+    public const int Home = 2;
+    public static readonly Vector2 SelectedSize = new(290.5f, 210f);
+    public static readonly Vector2 OtherSize = new(200f, 186f);
+    public static readonly Color SelectedColor = Color.Rgb(255, 170, 54);
+    public static readonly Color OtherColor = Color.Rgb(108, 122, 132);
+
+    public static int bottompageopennum = Home;
+
+    /// <summary>The pages by index; the home view has none of its own.</summary>
+    public GameObject?[] pages = new GameObject?[5];
+    public Button[] buttons = new Button[5];
+    public Label[] labels = new Label[5];
+    /// <summary>The icon of each button (its third child).</summary>
+    public RectTransform[] icons = new RectTransform[5];
+    public Animator?[] tapAnimations = new Animator?[5];
+    public GameObject? overlay;
+    public int sonacilan = -1;
+
+    private Coroutine? _animation;
+
+    public static string LabelText(int i) => i switch
+    {
+        0 => Lang.Get.bottomTexts1,
+        1 => Lang.Get.bottomTexts2,
+        2 => Lang.Get.Dungeon,
+        3 => Lang.Get.bottomTexts4,
+        _ => Lang.Get.bottomTexts5,
+    };
+
+    protected override void Start()
+    {
+        for (int i = 0; i < labels.Length; i++)
+            if (labels[i] != null) labels[i].text = LabelText(i);
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            if (buttons[i] == null) continue;
+            int kim = i;
+            buttons[i].onClick.AddListener(() => OpenPage(kim));
+        }
+        RefreshAvailability();
+        OpenPage(Home);
+        overlay?.SetActive(false);
+    }
+
+    /// <summary>A button whose page does not exist yet stays hidden, so nothing shown does nothing.</summary>
+    public void RefreshAvailability()
+    {
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i] != null) buttons[i].gameObject.SetActive(i == Home || pages[i] != null);
+    }
+
+    public void OpenPage(int kim)
+    {
+        if (kim != sonacilan)
+        {
+            for (int i = 0; i < pages.Length; i++)
+            {
+                bottompageopennum = kim;
+                pages[i]?.SetActive(i == kim);
+                if (icons[i] == null) continue;
+                bool selected = i == kim;
+                float s = selected ? 0.5f : 0.4f;
+                icons[i].localScale = new Vector3(s, s, 1);
+                var img = icons[i].gameObject.GetComponent<Image>();
+                if (img != null) img.color = selected ? SelectedColor : OtherColor;
+                if (selected) tapAnimations[i]?.Play("Base Layer.bottomonclickanim", -1, 0f);
+                labels[i]?.gameObject.SetActive(selected);
+            }
+            bool home = kim == Home;
+            overlay?.SetActive(!home);
+            GameManager.PageAcildi = !home;
+            GameManager.TamPageAcildi = !home;
+            GameManager.BottomPageOpened = !home;
+            int from = sonacilan;
+            sonacilan = kim;
+            if (_animation != null) StopCoroutine(_animation);
+            _animation = StartCoroutine(AnimateButtons(kim));
+        }
+        SoundManager.instance?.RandomizeSfx(SoundManager._click);
+    }
+
+    private IEnumerator AnimateButtons(int kim)
+    {
+        var start = new Vector2[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i] != null) start[i] = buttons[i].rectTransform.sizeDelta;
+        const float duration = 0.2f;
+        float t = 0;
+        while (true)
+        {
+            float k = System.Math.Clamp(t / duration, 0, 1);
+            for (int i = 0; i < buttons.Length; i++)
+            {
+                if (buttons[i] == null) continue;
+                var target = i == kim ? SelectedSize : OtherSize;
+                buttons[i].rectTransform.sizeDelta = Vector2.Lerp(start[i], target, k);
+                if (labels[i] != null)
+                    labels[i].color = labels[i].color.WithAlpha(i == kim ? k : 1 - k);
+            }
+            if (k >= 1) break;
+            yield return null;
+            t += Time.unscaledDeltaTime;
+        }
+        _animation = null;
+    }
+
+    /// <summary>Closes whatever bottom page is open and returns to the world.</summary>
+    public void ArkaClose()
+    {
+        overlay?.SetActive(false);
+        GameManager.PageAcildi = false;
+        GameManager.TamPageAcildi = false;
+        GameManager.BottomPageOpened = false;
+        sonacilan = -1;
+        SoundManager.instance?.RandomizeSfx(SoundManager._close);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Threading;
+using Ramparion.Engine;
+using Ramparion.Engine.Raylib;
+
+namespace Ramparion.Visual.Tests.Support;
+
+/// <summary>
+/// One real window for the whole test run (a process has one). The window and its GL context live on a
+/// thread of their own, and tests hand their work to it with <see cref="Run"/>: xunit moves tests between
+/// threads, GL does not follow.
+/// </summary>
+public sealed class WindowFixture : System.IDisposable
+{
+    /// <summary>Wider than 9:16, so the canvas shows bars left and right.</summary>
+    public const int Width = 640, Height = 960;
+
+    private readonly BlockingCollection<System.Action> _work = new();
+    private readonly Thread? _thread;
+    private RaylibPlatform? _platform;
+
+    /// <summary>Null when windows can be opened; otherwise why window tests are skipped.</summary>
+    public static string? SkipReason =>
+        string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")) && !System.OperatingSystem.IsWindows() && !System.OperatingSystem.IsMacOS()
+            ? "No DISPLAY: window tests need an X display; run them under xvfb-run."
+            : null;
+
+    public string OutputFolder { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ramparion-visual", System.DateTime.UtcNow.ToString("yyyyMMdd-HHmmss") + "-" + System.Environment.ProcessId);
+
+    public RaylibPlatform Platform => _platform ?? throw new System.InvalidOperationException(SkipReason ?? "The window did not open.");
+
+    public WindowFixture()
+    {
+        if (SkipReason != null) return;
+        System.IO.Directory.CreateDirectory(OutputFolder);
+        _thread = new Thread(Loop) { IsBackground = true, Name = "window" };
+        _thread.Start();
+        Run(() =>
+        {
+            Ramparion.Engine.Engine.RethrowErrors = true;
+            _platform = RaylibHost.Open(new RaylibOptions { Title = "Ramparion (tests)", Width = Width, Height = Height, LimitFrameRate = false });
+        });
+    }
+
+    private void Loop()
+    {
+        foreach (var job in _work.GetConsumingEnumerable()) job();
+    }
+
+    /// <summary>Runs the action on the window's thread and waits; its exception is rethrown here.</summary>
+    public void Run(System.Action action)
+    {
+        if (_thread == null) throw new System.InvalidOperationException(SkipReason);
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? error = null;
+        using var done = new ManualResetEventSlim();
+        _work.Add(() =>
+        {
+            try { action(); }
+            catch (System.Exception e) { error = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            finally { done.Set(); }
+        });
+        done.Wait();
+        error?.Throw();
+    }
+
+    public T Run<T>(System.Func<T> func)
+    {
+        T result = default!;
+        Run(() => { result = func(); });
+        return result;
+    }
+
+    // The helpers below are called from inside Run, on the window's thread.
+
+    /// <summary>A fresh, empty game on the window.</summary>
+    public void Reset() => RaylibHost.NewEngine();
+
+    public void Step(int frames = 1, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) RaylibHost.Step(dt);
+    }
+
+    /// <summary>A tap at a canvas point: pressed for one frame, released the next.</summary>
+    public void Tap(Vector2 canvasPoint)
+    {
+        Platform.InjectPointer(canvasPoint, true);
+        Step();
+        Platform.InjectPointer(canvasPoint, false);
+        Step();
+    }
+
+    /// <summary>Saves what the window shows under the output folder and reads it back.</summary>
+    public Screenshot Screenshot(string name)
+    {
+        var path = System.IO.Path.Combine(OutputFolder, name + ".png");
+        Platform.SaveScreenshot(path);
+        return new Screenshot(path, Png.Read(path), Platform.CanvasBox);
+    }
+
+    public void Dispose()
+    {
+        if (_thread == null) return;
+        try { Run(RaylibHost.Close); }
+        finally
+        {
+            _work.CompleteAdding();
+            _thread.Join(System.TimeSpan.FromSeconds(10));
+            _work.Dispose();
+        }
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "Window";
+}
+
+/// <summary>A test that needs a window; skipped, with the reason, where no display exists.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (WindowFixture.SkipReason is { } reason) Skip = reason;
+    }
+}
