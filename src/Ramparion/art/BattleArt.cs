@@ -188,12 +188,12 @@ internal static class BattleArt
             var c = (i % 2 == 0 ? GreenLight : GrassDark).WithAlpha(0.3f);
             Wrapped(x, y, r, (wx, wy) => p.Ellipse(wx, wy, r, r * 0.5f, c));
         }
-        for (int i = 0; i < 22; i++)
+        for (int i = 0; i < 15; i++)
         {
             float x = rng.Next(S), y = rng.Next(S), s = 0.7f + (float)rng.NextDouble() * 0.4f;
             Wrapped(x, y, 14, (wx, wy) => WorldArt.Tuft(p, wx, wy, s, GrassDark));
         }
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 5; i++)
         {
             float x = rng.Next(S), y = rng.Next(S);
             Wrapped(x, y, 6, (wx, wy) => { p.Ellipse(wx, wy + 1, 4, 3, RockDark); p.Ellipse(wx - 0.5f, wy, 3, 2, StoneLight); });

@@ -7,7 +7,7 @@ namespace Ramparion.Art;
 internal enum Headgear
 {
     Hair, Headband, LeatherCap, Kettle, Nasal, Plumed, Cheek, Crested, Winged, Horned, DarkCrest, Crown,
-    Hood, FeatherCap, Circlet, WizardHat, Hat, Mask,
+    Hood, FeatherCap, Circlet, WizardHat,
 }
 
 /// <summary>What one figure wears; the parts below draw it.</summary>
@@ -290,18 +290,6 @@ internal static class Figure
                     q.Rect(x - 15, y - r - 2, 30, 5, l.Trim);
                     q.Star(x - 6, y - r - 10, 5, 2.2f, 5, 0, GoldLight);
                 });
-                break;
-            case Headgear.Hat:
-                p.Group(q =>
-                {
-                    q.Ellipse(x, y - r + 4, r + 14, 6, m);
-                    q.RRect(x - 14, y - r - 16, 28, 22, 8, m);
-                });
-                p.Detail(q => q.Rect(x - 14, y - r - 2, 28, 5, l.Trim));
-                break;
-            case Headgear.Mask:
-                p.Group(q => q.Poly(l.Hair, x - r - 2, y + 2, x - r + 2, y - 12, x - 8, y - r - 3, x + 8, y - r - 2, x + r, y - 8, x + 6, y - 10, x - 6, y - 6, x - 12, y + 4));
-                p.Group(q => q.Poly(m, x + 2, y + 2, x + r + 6, y + 2, x + r + 4, y + 16, x + 4, y + 16));
                 break;
         }
     }

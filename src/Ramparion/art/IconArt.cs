@@ -17,15 +17,15 @@ internal static class IconArt
         Icon(ArtNames.IconDiamond, Diamond);
         Icon(ArtNames.IconPower, Bolt);
         Icon(ArtNames.IconChest, p => Chest(p, 48, 54, 1f));
-        Icon(ArtNames.IconClock, Clock);
-        Icon(ArtNames.IconScroll, Scroll);
+        Icon(ArtNames.IconClock, Clock, 0.9f);
+        Icon(ArtNames.IconScroll, Scroll, 0.9f);
         Icon(ArtNames.IconSkull, p => Skull(p, 48, 46, 1f));
         Icon(ArtNames.IconHeroStone, HeroStone);
-        Icon(ArtNames.IconKey1, p => Key(p, BrownLight, Green));
-        Icon(ArtNames.IconKey2, p => Key(p, Silver, Cyan));
-        Icon(ArtNames.IconKey3, p => Key(p, Gold, Red));
+        Icon(ArtNames.IconKey1, p => Key(p, BrownLight, Green), 0.86f);
+        Icon(ArtNames.IconKey2, p => Key(p, Silver, Cyan), 0.86f);
+        Icon(ArtNames.IconKey3, p => Key(p, Gold, Red), 0.86f);
         Icon(ArtNames.IconTrophy, Trophy);
-        Icon(ArtNames.IconPassTorch, Torch);
+        Icon(ArtNames.IconPassTorch, Torch, 0.88f);
         Icon(ArtNames.IconSettings, Gear);
         Icon(ArtNames.IconLock, Lock);
         Icon(ArtNames.IconClose, Close);
@@ -34,20 +34,21 @@ internal static class IconArt
         Icon(ArtNames.IconPause, Pause);
         Icon(ArtNames.IconStar, p => { p.OStar(48, 50, 40, 18, 5, 0, Gold); p.Detail(q => q.Star(44, 44, 15, 6, 5, 0, GoldLight)); });
         Icon(ArtNames.IconHeart, p => Heart(p, 48, 50, 1f, Red));
-        Icon(ArtNames.IconCastle, SmallCastle);
+        Icon(ArtNames.IconCastle, SmallCastle, 0.9f);
         Icon(ArtNames.IconCheck, Check);
         Icon(ArtNames.IconArrowUp, p => Arrow(p, Green, GreenLight, false));
         Icon(ArtNames.IconArrowDown, p => Arrow(p, Red, Pink, true));
 
-        Icon(ArtNames.NavShop, Shop);
+        Icon(ArtNames.NavShop, Shop, 0.9f);
         Icon(ArtNames.NavTalents, Book);
         Icon(ArtNames.NavDungeon, DungeonGate);
         Icon(ArtNames.NavUpgrades, Upgrades);
-        Icon(ArtNames.NavEquipment, Helmet);
+        Icon(ArtNames.NavEquipment, Helmet, 0.92f);
     }
 
-    private static void Icon(string name, System.Action<Pen> draw) =>
-        Sprites.Define(name, Size, Size, painter => draw(new Pen(painter, Ow)));
+    /// <summary>Registers an icon; <paramref name="fit"/> shrinks a drawing about the centre to keep it off the edges.</summary>
+    private static void Icon(string name, System.Action<Pen> draw, float fit = 1f) =>
+        Sprites.Define(name, Size, Size, painter => draw(new Pen(painter, Ow).Move(48, 48).Scale(fit).Move(-48, -48)));
 
     // ---- currencies ----------------------------------------------------------------------------
 
@@ -195,18 +196,20 @@ internal static class IconArt
         {
             q.Poly(Color.Hex("#9A8FC4"), 30, 12, 68, 10, 74, 26, 44, 34, 14, 28);
             q.Poly(Color.Hex("#5A4F86"), 86, 40, 76, 80, 38, 88, 58, 66);
-            // The rune glows the same cyan as the hero-stone counts.
-            q.Polyline(10, Color.Hex("#64EFFF").WithAlpha(0.35f), new Vector2(38, 32), new Vector2(50, 66), new Vector2(60, 32));
-            q.Line(36, 48, 64, 48, 10, Color.Hex("#64EFFF").WithAlpha(0.35f));
-            q.Polyline(5, Color.Hex("#64EFFF"), new Vector2(38, 32), new Vector2(50, 66), new Vector2(60, 32));
-            q.Line(36, 48, 64, 48, 5, Color.Hex("#64EFFF"));
+            // An arrow rune, glowing the same cyan as the hero-stone counts.
+            var rune = Color.Hex("#64EFFF");
+            foreach (var (w, c) in new[] { (11f, rune.WithAlpha(0.3f)), (5f, rune) })
+            {
+                q.Line(49, 28, 49, 72, w, c);
+                q.Polyline(w, c, new Vector2(35, 44), new Vector2(49, 28), new Vector2(63, 44));
+            }
             q.Ellipse(32, 22, 8, 4, Color.white.WithAlpha(0.5f));
         });
     }
 
     private static void Key(Pen p, Color metal, Color gem)
     {
-        var k = p.Move(50, 46).Turn(-45).Scale(1.3f).Move(-8, 0);
+        var k = p.Move(52, 44).Turn(-45).Scale(1.3f).Move(-8, 0);
         k.Group(q =>
         {
             q.Circle(-22, 0, 18, metal);

@@ -25,14 +25,14 @@ public static class HomeWorld
 
         var world = new GameObject("World").transform;
         // Backdrops, farthest first.
-        Put(world, ArtNames.WorldSky, 540, 1100, 90, new Vector2(1080, 1100));
+        Put(world, ArtNames.WorldSky, 540, 560, 90, new Vector2(1080, 1120));
         Put(world, ArtNames.WorldMountains, 540, 700, 80, new Vector2(1200, 420));
         Put(world, ArtNames.Cloud1, 220, 300, 85).gameObject.AddComponent<Drift>().speed = 12;
         Put(world, ArtNames.Cloud2, 820, 390, 85).gameObject.AddComponent<Drift>().speed = 8;
         Put(world, ArtNames.Cloud3, 560, 250, 85).gameObject.AddComponent<Drift>().speed = 15;
-        Put(world, ArtNames.WorldHills, 540, 880, 70, new Vector2(1300, 420));
-        Put(world, ArtNames.WorldGround, 540, 1920, 60, new Vector2(1080, 1120));
-        Put(world, ArtNames.WorldPath, 540, 1700, 50, new Vector2(420, 760));
+        Put(world, ArtNames.WorldHills, 540, 910, 70, new Vector2(1300, 430));
+        Put(world, ArtNames.WorldGround, 540, 1410, 60, new Vector2(1080, 1040));
+        Put(world, ArtNames.WorldPath, 540, 1100, 50, new Vector2(360, 780));
 
         // The castle in the middle, village life around it.
         Put(world, ArtNames.TreePine, 130, 860, 40);

@@ -14,7 +14,7 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        new GameObject("PlayerData").AddComponent<PlayerDataLoader>();
+        new GameObject("PlayerData").AddComponent<PlayerData>();
         HomeWorld.Build();
 
         var canvas = Canvas.Create("MainCanvas", 0);
@@ -121,12 +121,6 @@ public static class MainScene
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;
     }
-}
-
-/// <summary>Loads the gold-upgrade record when the main scene starts, before anything reads the stats.</summary>
-public sealed class PlayerDataLoader : Behaviour
-{
-    protected override void Awake() => PlayerData.LoadCoinUpgrades();
 }
 
 /// <summary>Gently pulses a UI element in real time, so a wait never looks frozen.</summary>
