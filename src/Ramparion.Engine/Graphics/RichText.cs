@@ -84,9 +84,10 @@ public static class RichText
                 if (sizes.Count > 0) (scale, abs) = sizes.Pop(); else { scale = 1f; abs = null; }
                 return true;
             }
-            if (tag.StartsWith("sprite=", System.StringComparison.Ordinal))
+            if (tag.StartsWith("sprite=", System.StringComparison.Ordinal) || tag.StartsWith("sprite index=", System.StringComparison.Ordinal))
             {
-                if (!int.TryParse(tag[7..].Trim('"'), out var n) || n < 0) return false;
+                var v = tag[(tag.IndexOf('=') + 1)..].Trim('"');
+                if (!int.TryParse(v, out var n) || n < 0) return false;
                 Flush(); runs.Add(new TextRun("", color, scale, abs, n)); return true;
             }
             if (tag is "b" or "/b" or "i" or "/i") { return true; }

@@ -65,6 +65,7 @@ public sealed class UiTests : System.IDisposable
     [Theory]
     [InlineData("<color=#FF534E>-5</color>", 1, "-5")]
     [InlineData("<sprite=2>12,345", 2, "12,345")]
+    [InlineData("+<sprite index=0>500", 3, "+500")]
     [InlineData("a <unknown> tag", 1, "a <unknown> tag")]
     [InlineData("<size=40>big</size> small", 2, "big small")]
     public void Rich_text_parses_known_tags_and_shows_unknown_ones(string text, int runs, string plainWithoutIcons)
