@@ -55,6 +55,14 @@ public static class GameState
         CloudSave.OynadigiTumZamanSaniyesi = 0;
         Shell.BottomPages.bottompageopennum = Shell.BottomPages.Home;
 
+        ResetWalletAndStats();
+        GameManager.WeekSwitching = false;
+        Time.timeScale = 1f;
+    }
+
+    /// <summary>Empties the wallet and puts every stat record back to a new game's.</summary>
+    public static void ResetWalletAndStats()
+    {
         Currencys.Crystal = Currencys.DataCrystal = 0;
         Currencys.Coin = Currencys.DataCoin = 0;
         Currencys.TalentScroll = Currencys.DataTalentScroll = 0;
@@ -68,7 +76,5 @@ public static class GameState
         PlayerData.TalentStats = new TalentData();
         PlayerData.SkillsStats = new Skills();
         EquipmentsData.EquippedBonus = EquipmentsData.NothingEquipped;
-        GameManager.WeekSwitching = false;
-        Time.timeScale = 1f;
     }
 }

@@ -9,19 +9,7 @@ internal static class CoreTestState
 {
     public static void Reset()
     {
-        Currencys.Crystal = Currencys.DataCrystal = 0;
-        Currencys.Coin = Currencys.DataCoin = 0;
-        Currencys.TalentScroll = Currencys.DataTalentScroll = 0;
-        Currencys.HeroStone = Currencys.DataHeroStone = 0;
-        Currencys.ChestEquipment = Currencys.DataChestEquipment = 0;
-        Currencys.Dungeon_1_Key = Currencys.Dungeon_2_Key = Currencys.Dungeon_3_Key = 0;
-
-        PlayerData.CoinUpgrades = new CoinUpgradeFlat();
-        PlayerData.EquipmentStats = new EquipmentsData();
-        PlayerData.heroSkinStats = new HeroSkinsData();
-        PlayerData.TalentStats = new TalentData();
-        PlayerData.SkillsStats = new Skills();
-        EquipmentsData.EquippedBonus = EquipmentsData.NothingEquipped;
+        GameState.ResetWalletAndStats();
 
         GameManager.WeeklyLeaderboardCoin = 0;
         GameManager.cColorCode = 0;
