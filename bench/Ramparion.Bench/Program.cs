@@ -4,6 +4,8 @@ using Ramparion.Bench;
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["save"] = SaveBenchmark.Run,
+    ["battle"] = BattleBenchmark.Run,
+    ["siege"] = SiegeBenchmark.Run,
 };
 
 if (args.Any(a => a is "-h" or "--help" or "--list"))

@@ -15,6 +15,7 @@ public abstract class Behaviour : Component
     internal bool enabledCalled;
     internal bool registered;
     internal bool isDestroyed;
+    internal bool startQueued;
 
     public bool enabled
     {
@@ -62,7 +63,7 @@ public abstract class Behaviour : Component
         if (!awoken)
         {
             awoken = true;
-            Safe(Awake, nameof(Awake));
+            try { Awake(); } catch (System.Exception e) when (!Engine.RethrowErrors) { Report(nameof(Awake), e); }
         }
         if (_enabled && gameObject.activeInHierarchy && !enabledCalled) CallEnable();
     }
@@ -70,19 +71,20 @@ public abstract class Behaviour : Component
     private void CallEnable()
     {
         enabledCalled = true;
-        Safe(OnEnable, nameof(OnEnable));
+        if (!started) Engine.Current?.QueueStart(this);
+        try { OnEnable(); } catch (System.Exception e) when (!Engine.RethrowErrors) { Report(nameof(OnEnable), e); }
     }
 
     private void CallDisable()
     {
         enabledCalled = false;
-        Safe(OnDisable, nameof(OnDisable));
+        try { OnDisable(); } catch (System.Exception e) when (!Engine.RethrowErrors) { Report(nameof(OnDisable), e); }
     }
 
     internal void RunStart()
     {
         started = true;
-        Safe(Start, nameof(Start));
+        try { Start(); } catch (System.Exception e) when (!Engine.RethrowErrors) { Report(nameof(Start), e); }
     }
 
     internal void Destroyed(bool wasActive)
@@ -91,7 +93,7 @@ public abstract class Behaviour : Component
         Engine.Current?.Routines.StopAll(this);
         if (enabledCalled) CallDisable();
         isDestroyed = true;
-        if (awoken) Safe(OnDestroy, nameof(OnDestroy));
+        if (awoken) try { OnDestroy(); } catch (System.Exception e) when (!Engine.RethrowErrors) { Report(nameof(OnDestroy), e); }
         Engine.Current?.Unregister(this);
     }
 
@@ -99,11 +101,11 @@ public abstract class Behaviour : Component
     internal void Safe(System.Action a, string what)
     {
         try { a(); }
-        catch (System.Exception e) when (!Engine.RethrowErrors)
-        {
-            Debug.LogError($"{GetType().Name}.{what} on '{gameObject.name}' failed: {e}");
-        }
+        catch (System.Exception e) when (!Engine.RethrowErrors) { Report(what, e); }
     }
+
+    private void Report(string what, System.Exception e) =>
+        Debug.LogError($"{GetType().Name}.{what} on '{gameObject.name}' failed: {e}");
 
     public Coroutine StartCoroutine(IEnumerator routine)
     {

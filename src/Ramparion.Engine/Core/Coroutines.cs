@@ -70,6 +70,8 @@ public sealed class RoutineScheduler
 
     public int Count => _running.Count + _added.Count;
 
+    private static readonly System.Predicate<Coroutine> IsFinished = c => c.finished;
+
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine);
@@ -89,19 +91,12 @@ public sealed class RoutineScheduler
 
     internal void Tick()
     {
-        if (_added.Count > 0)
-        {
-            // Routines started this frame already ran their first step; they go on next frame.
-            var fresh = _added.ToArray();
-            _added.Clear();
-            for (int i = 0; i < _running.Count; i++) Advance(_running[i]);
-            _running.AddRange(fresh);
-        }
-        else
-        {
-            for (int i = 0; i < _running.Count; i++) Advance(_running[i]);
-        }
-        _running.RemoveAll(c => c.finished);
+        // Routines started this frame already ran their first step; they go on next frame.
+        int existing = _running.Count;
+        _running.AddRange(_added);
+        _added.Clear();
+        for (int i = 0; i < existing; i++) Advance(_running[i]);
+        _running.RemoveAll(IsFinished);
     }
 
     private void Advance(Coroutine co)

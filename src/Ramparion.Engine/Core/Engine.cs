@@ -19,6 +19,9 @@ public sealed class Engine
     private bool _compactNeeded;
 
     public RoutineScheduler Routines { get; } = new();
+
+    /// <summary>When set, time spent in each behaviour type is summed here; benchmarks use it to say where the time goes.</summary>
+    public FrameProfile? Profile { get; set; }
     public MainThreadDispatcher Dispatcher { get; }
     public IPlatform Platform { get; }
     public bool InFrame { get; private set; }
@@ -41,6 +44,13 @@ public sealed class Engine
         if (b.registered) return;
         b.registered = true;
         _behaviours.Add(b);
+    }
+
+    /// <summary>A behaviour that became active and enabled for the first time starts before its first Update.</summary>
+    internal void QueueStart(Behaviour b)
+    {
+        if (b.started || b.startQueued) return;
+        b.startQueued = true;
         _pendingStart.Add(b);
     }
 
@@ -68,20 +78,27 @@ public sealed class Engine
 
         RunStarts();
         var list = _behaviours;
+        var profile = Profile;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
             if (!b.registered || !b.started || !b.isActiveAndEnabled) continue;
+            long t0 = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try { b.Update(); }
             catch (System.Exception e) when (!RethrowErrors) { Report(b, "Update", e); }
+            if (profile != null) profile.Add(b.GetType(), System.Diagnostics.Stopwatch.GetTimestamp() - t0);
         }
+        long r0 = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         Routines.Tick();
+        if (profile != null) profile.Add(typeof(RoutineScheduler), System.Diagnostics.Stopwatch.GetTimestamp() - r0);
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
             if (!b.registered || !b.started || !b.isActiveAndEnabled) continue;
+            long t0 = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try { b.LateUpdate(); }
             catch (System.Exception e) when (!RethrowErrors) { Report(b, "LateUpdate", e); }
+            if (profile != null) profile.Add(b.GetType(), System.Diagnostics.Stopwatch.GetTimestamp() - t0);
         }
 
         FlushDestroys();
@@ -98,22 +115,26 @@ public sealed class Engine
     private static void Report(Behaviour b, string what, System.Exception e) =>
         Debug.LogError($"{b.GetType().Name}.{what} on '{b.gameObject.name}' failed: {e}");
 
+    private readonly List<Behaviour> _startBatch = new();
+
     private void RunStarts()
     {
-        if (_pendingStart.Count == 0) return;
-        // Start runs once, before the behaviour's first Update; one not yet active waits.
-        for (int pass = 0; pass < 4 && _pendingStart.Count > 0; pass++)
+        // Starts may enable more behaviours; those start in the same frame. Swapping lists keeps this free of allocation.
+        for (int pass = 0; pass < 8 && _pendingStart.Count > 0; pass++)
         {
-            var batch = _pendingStart.ToArray();
+            _startBatch.Clear();
+            _startBatch.AddRange(_pendingStart);
             _pendingStart.Clear();
-            foreach (var b in batch)
+            for (int i = 0; i < _startBatch.Count; i++)
             {
+                var b = _startBatch[i];
+                b.startQueued = false;
                 if (!b.registered || b.started) continue;
+                // Switched off again before its first frame: it starts when it is next enabled.
                 if (b.isActiveAndEnabled) b.RunStart();
-                else _pendingStart.Add(b);
             }
-            if (_pendingStart.TrueForAll(b => !b.isActiveAndEnabled)) break;
         }
+        _startBatch.Clear();
     }
 
     private void FlushDestroys()

@@ -54,10 +54,12 @@ public sealed class GameObject
         if (now == hierarchyActive) return;
         hierarchyActive = now;
         // Parents are told before their children, as a game developer expects.
-        foreach (var c in _components.ToArray())
-            if (c is Behaviour b) b.HierarchyActiveChanged(now);
-        foreach (var child in transform.ChildrenSnapshot())
-            child.gameObject.RefreshHierarchyActive();
+        // Index loops: pooled objects switch on and off all battle long, and this must not allocate.
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is Behaviour b) b.HierarchyActiveChanged(now);
+        var kids = transform.children;
+        for (int i = 0; i < kids.Count; i++)
+            kids[i].gameObject.RefreshHierarchyActive();
     }
 
     public T AddComponent<T>() where T : Component, new()

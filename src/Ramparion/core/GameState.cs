@@ -56,6 +56,8 @@ public static class GameState
         Shell.BottomPages.bottompageopennum = Shell.BottomPages.Home;
 
         ResetWalletAndStats();
+        Battle.WarController.ResetProcessState();
+        HeroController.ResetProcessState();
         GameManager.WeekSwitching = false;
         Time.timeScale = 1f;
     }

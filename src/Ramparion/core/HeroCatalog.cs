@@ -1,58 +1,159 @@
-using System.Text.Json;
+using System.Collections.Generic;
 using System.Text.Json.Serialization;
+using Ramparion.Battle;
 
 namespace Ramparion.Core;
 
-/// <summary>The hero roster as authored in data/heroes.json.</summary>
+/// <summary>The hero roster as authored in data/heroes.json: five heroes and the highest hero level.</summary>
 public static class HeroCatalog
 {
-    public sealed class HeroEntry
+    public const string File = "heroes.json";
+
+    /// <summary>The ten stat names a perk may raise.</summary>
+    public static readonly string[] PerkStats =
     {
-        [JsonPropertyName("number")] public int number { get; set; }
-        [JsonPropertyName("id")] public string id { get; set; } = "";
-        [JsonPropertyName("givenAtStart")] public bool givenAtStart { get; set; }
+        "ATK", "HP", "CD", "SkillDamage", "ATKSpeed", "WarriorUnits_ATK", "StrikerUnits_ATK", "RangerUnits_ATK", "GoldCoin_Income", "EveryWaveCoin",
+    };
+
+    /// <summary>
+    /// The skill each hero number's texts describe (Lang.GetHeroSkillName / GetHeroSkillSubtitle): 0 Blade Tempest,
+    /// 1 Inferno Blast, 2 Toxic Sting, 3 Silver Spark, 4 Frostbite. The data has to agree or the hero page lies.
+    /// </summary>
+    public static readonly HeroSkill[] SkillOfHeroTexts = { HeroSkill.Kilic, HeroSkill.Fire, HeroSkill.Poison, HeroSkill.Silverci, HeroSkill.Slow };
+
+    public const int HeroCount = 5;
+
+    /// <summary>heroes.json as written.</summary>
+    public sealed class Roster
+    {
+        [JsonRequired] public int HeroMaxUpgrade;
+        [JsonRequired] public List<HeroData> heroes = new();
     }
 
-    private sealed class File
+    private static Roster? _roster;
+    private static string? _rosterFolder;
+
+    private static Roster Current
     {
-        [JsonPropertyName("heroes")] public HeroEntry[] heroes { get; set; } = System.Array.Empty<HeroEntry>();
+        get
+        {
+            if (_roster == null || _rosterFolder != ContentFiles.Folder)
+            {
+                var folder = ContentFiles.Folder;
+                _roster = Read();
+                _rosterFolder = folder;
+            }
+            return _roster;
+        }
     }
 
-    private static HeroEntry[]? _heroes;
+    /// <summary>The heroes by number (index = <c>HeroNum</c>).</summary>
+    public static HeroData[] Heroes => Current.heroes.ToArray();
 
-    public static HeroEntry[] Heroes => _heroes ??= Load();
+    public static HeroData Hero(int heroNum) =>
+        heroNum >= 0 && heroNum < Current.heroes.Count
+            ? Current.heroes[heroNum]
+            : throw new System.ArgumentOutOfRangeException(nameof(heroNum), heroNum, $"Heroes are numbered 0 to {Current.heroes.Count - 1}.");
+
+    /// <summary>The highest level a hero can be raised to.</summary>
+    public static int HeroMaxUpgrade => Current.HeroMaxUpgrade;
 
     /// <summary>The hero besides hero 0 that a new player owns.</summary>
     public static int GivenAtStartHero
     {
         get
         {
-            foreach (var h in Heroes) if (h.givenAtStart) return h.number;
+            foreach (var h in Current.heroes) if (h.givenAtStart) return h.HeroNum;
             return 0;
         }
     }
 
-    private static HeroEntry[] Load()
+    /// <summary>Forgets the loaded roster; the next use reads the file again.</summary>
+    public static void ClearCache()
     {
-        var path = ContentFiles.PathOf("heroes.json");
-        HeroEntry[] heroes;
-        try
+        _roster = null;
+        _rosterFolder = null;
+    }
+
+    /// <summary>Reads and checks heroes.json from the content folder, uncached.</summary>
+    public static Roster Read()
+    {
+        var roster = ContentJson.Read<Roster>(File);
+        Validate(roster);
+        return roster;
+    }
+
+    private static void Validate(Roster r)
+    {
+        var c = new ContentCheck(File);
+        if (r.heroes == null) c.Fail("heroes", "is null; a list of heroes is needed");
+        if (r.HeroMaxUpgrade < 1) c.Fail("HeroMaxUpgrade", $"is {r.HeroMaxUpgrade}; must be at least 1");
+        if (r.heroes!.Count != HeroCount) c.Fail("heroes", $"holds {r.heroes.Count} heroes; the roster has exactly {HeroCount} (numbers 0 to {HeroCount - 1})");
+        int given = -1;
+        var ids = new HashSet<string>(System.StringComparer.Ordinal);
+        for (int i = 0; i < r.heroes.Count; i++)
         {
-            heroes = JsonSerializer.Deserialize<File>(System.IO.File.ReadAllText(path))?.heroes
-                     ?? throw new ContentException("heroes.json", "", "the file is empty");
+            var h = r.heroes[i];
+            string e = $"heroes[{i}]";
+            if (h == null) c.Fail(e, "is null");
+            h!.ProjectileName ??= "";
+            if (h.HeroNum != i) c.Fail(e, $"HeroNum is {h.HeroNum}; heroes are listed in order, so it must be {i}");
+            c.Text(e, "HeroName", h.HeroName);
+            c.Text(e, "id", h.id);
+            if (!ids.Add(h.id)) c.Fail(e, $"id \"{h.id}\" is used by an earlier hero");
+            c.Sprite(e, h.sprite);
+            if (h.skillNedir != SkillOfHeroTexts[i])
+                c.Fail(e, $"skillNedir is {h.skillNedir}, but the skill texts of hero {i} describe {SkillOfHeroTexts[i]}");
+            if (h.AttackRange <= 0) c.Fail(e, $"AttackRange is {h.AttackRange}; must be above 0");
+            if (!(h.detectionRadius >= h.AttackRange)) c.Fail(e, $"detectionRadius {ContentJson.Num(h.detectionRadius)} is below AttackRange {h.AttackRange}; the hero would never see what it can hit");
+            c.Positive(e, "GeriCekilmeMesafe", h.GeriCekilmeMesafe);
+            c.Positive(e, "RunSpeed", h.RunSpeed);
+            if (h.Ranged && string.IsNullOrWhiteSpace(h.ProjectileName)) c.Fail(e, "is ranged (Uzakci) but has no ProjectileName");
+            if (!h.Ranged && !string.IsNullOrEmpty(h.ProjectileName)) c.Fail(e, $"is melee (Yakinci) but names ProjectileName \"{h.ProjectileName}\"");
+            if (h.Atk_artiskacolacak < 0) c.Fail(e, $"Atk_artiskacolacak is {h.Atk_artiskacolacak}; must not be negative");
+            if (h.Hp_artiskacolacak < 0) c.Fail(e, $"Hp_artiskacolacak is {h.Hp_artiskacolacak}; must not be negative");
+            c.Positive(e, "Skill_CD_Baslangic", h.Skill_CD_Baslangic);
+            if (!(h.Skill_Damage_Baslangic >= 0)) c.Fail(e, $"Skill_Damage_Baslangic is {ContentJson.Num(h.Skill_Damage_Baslangic)}; must not be negative");
+            if (h.HP_Baslangic <= 0) c.Fail(e, $"HP_Baslangic is {h.HP_Baslangic}; must be above 0");
+            if (h.ATK_Baslangic <= 0) c.Fail(e, $"ATK_Baslangic is {h.ATK_Baslangic}; must be above 0");
+            if (h.CrystalPrice < 0) c.Fail(e, $"CrystalPrice is {h.CrystalPrice}; must not be negative");
+            c.Timing(e + ".attack", h.attack);
+            c.Timing(e + ".combo", h.combo);
+            c.Text(e, "rarity", h.rarity);
+            if (!IsColour(h.rarityColor)) c.Fail(e, $"rarityColor \"{h.rarityColor}\" is not a colour of the form #RRGGBB");
+            if (h.perks == null) c.Fail(e, "perks is null; use an empty list for a hero without perks");
+            float cdTotal = 0;
+            for (int p = 0; p < h.perks!.Count; p++)
+            {
+                var perk = h.perks[p];
+                string pe = $"{e}.perks[{p}]";
+                if (perk == null) c.Fail(pe, "is null");
+                if (perk!.level < 1 || perk.level > r.HeroMaxUpgrade) c.Fail(pe, $"level is {perk.level}; must lie between 1 and HeroMaxUpgrade {r.HeroMaxUpgrade}");
+                if (p > 0 && perk.level < h.perks[p - 1].level) c.Fail(pe, $"level {perk.level} comes after level {h.perks[p - 1].level}; perks are listed by rising level");
+                if (System.Array.IndexOf(PerkStats, perk.stat) < 0) c.Fail(pe, $"stat \"{perk.stat}\" is not one of {string.Join(", ", PerkStats)}");
+                if (!(perk.value > 0)) c.Fail(pe, $"value is {ContentJson.Num(perk.value)}; must be above 0");
+                if (perk.stat == "CD") cdTotal += perk.value;
+            }
+            if (cdTotal >= h.Skill_CD_Baslangic)
+                c.Fail(e, $"the CD perks take {ContentJson.Num(cdTotal)} s off a cooldown of {ContentJson.Num(h.Skill_CD_Baslangic)} s; the skill would fire on every blow");
+            if (h.givenAtStart)
+            {
+                if (given >= 0) c.Fail(e, $"is marked givenAtStart, and so is hero {given}; exactly one hero is");
+                given = i;
+            }
         }
-        catch (JsonException e)
-        {
-            throw new ContentException("heroes.json", "", "not valid JSON: " + e.Message);
-        }
-        for (int i = 0; i < heroes.Length; i++)
-        {
-            if (heroes[i].number != i) throw new ContentException("heroes.json", $"heroes[{i}]", $"number is {heroes[i].number}, expected {i}");
-            if (string.IsNullOrWhiteSpace(heroes[i].id)) throw new ContentException("heroes.json", $"heroes[{i}]", "id is empty");
-        }
-        int given = System.Array.FindAll(heroes, h => h.givenAtStart).Length;
-        if (given > 1) throw new ContentException("heroes.json", "", $"{given} heroes are marked givenAtStart; at most one may be");
-        return heroes;
+        if (given < 0) c.Fail("heroes", "no hero is marked givenAtStart; exactly one is");
+        if (given == 0) c.Fail("heroes[0]", "is marked givenAtStart, but hero 0 is owned from the start anyway; mark another hero");
+        for (int i = 1; i < r.heroes.Count; i++)
+            if (!r.heroes[i].givenAtStart && r.heroes[i].CrystalPrice <= 0)
+                c.Fail($"heroes[{i}]", "has CrystalPrice 0 and is not givenAtStart; crystals are the only way to obtain it, so it could never be owned");
+    }
+
+    private static bool IsColour(string? s)
+    {
+        if (s == null || s.Length != 7 || s[0] != '#') return false;
+        for (int i = 1; i < 7; i++) if (!System.Uri.IsHexDigit(s[i])) return false;
+        return true;
     }
 }
 
@@ -60,7 +161,16 @@ public static class HeroCatalog
 public sealed class ContentException : System.Exception
 {
     public ContentException(string file, string entry, string problem)
-        : base(entry.Length > 0 ? $"{file}: {entry}: {problem}" : $"{file}: {problem}") { }
+        : base(entry.Length > 0 ? $"{file}: {entry}: {problem}" : $"{file}: {problem}")
+    {
+        File = file;
+        Entry = entry;
+        Problem = problem;
+    }
+
+    public string File { get; }
+    public string Entry { get; }
+    public string Problem { get; }
 }
 
 public static class ContentFiles

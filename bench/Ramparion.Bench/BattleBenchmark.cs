@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ramparion.Battle;
+using Ramparion.Core;
+using Ramparion.Engine;
+using Ramparion.Host;
+
+namespace Ramparion.Bench;
+
+/// <summary>
+/// The battle at its heaviest: 50 troops of each class, the hero and 300 enemies kept on the field
+/// (the dead are replaced from the pool), timed frame by frame in the headless host.
+/// </summary>
+public static class BattleBenchmark
+{
+    private const int WarmUpFrames = 240;
+    private const int MeasuredFrames = 1200;
+    private const int Enemies = 300;
+    private const int TroopsPerClass = 50;
+
+    public static void Run()
+    {
+        using var save = new TempFolder();
+        using var host = GameHost.Start(save.SavePath);
+        if (!host.RunToHome()) throw new System.InvalidOperationException("the game did not reach the home screen");
+        // A castle that cannot fall keeps the battle going for the whole measurement.
+        PlayerData.CoinUpgrades.CastleHPBonus = 1_000_000_000_000;
+        var wc = BattleArena.Build();
+        GameManager.Level = 20;
+        wc.YeniBolumBaslat(20);
+        wc.StopAllCoroutines();   // no waves: the benchmark keeps its own crowd
+        var kinds = new[] { "Grunt", "Archer", "WolfRider", "Brute", "Imp", "Shaman" };
+        int next = 0;
+
+        void TopUp()
+        {
+            while (wc.activeEnemies.Count < Enemies)
+            {
+                var pos = new Vector3(Ramparion.Engine.Random.Range(-8f, 8f), 0, Ramparion.Engine.Random.Range(30f, 44f));
+                if (wc.poolObjects!.SpawnFromPool(kinds[next++ % kinds.Length], pos, Quaternion.Identity) == null) break;
+            }
+            for (int c = 0; c < 3; c++)
+                while (wc.aktifTroopTypes[c] < TroopsPerClass)
+                {
+                    wc.AddSilver(wc.urunfiyatlar[c]);
+                    if (!BuyUnitUi.Summon(wc, c)) break;
+                }
+        }
+
+        for (int i = 0; i < WarmUpFrames; i++) { TopUp(); host.Frame(); }
+
+        var times = new double[MeasuredFrames];
+        long allocated = 0;
+        int gcBefore = System.GC.CollectionCount(0);
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            TopUp();
+            long a0 = System.GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            allocated += System.GC.GetAllocatedBytesForCurrentThread() - a0;
+        }
+        System.Array.Sort(times);
+        Console.WriteLine($"Stress battle: {wc.aktifTroopTypes[0]} warriors, {wc.aktifTroopTypes[1]} strikers, {wc.aktifTroopTypes[2]} rangers, the hero, {wc.activeEnemies.Count} enemies; {MeasuredFrames} frames of 1/60 s at time scale {Time.timeScale}.");
+        Console.WriteLine();
+        Console.WriteLine("| measure | value | goal |");
+        Console.WriteLine("|---|---:|---:|");
+        Console.WriteLine($"| update median (ms/frame) | {times[MeasuredFrames / 2]:F3} | ≤ 1 |");
+        Console.WriteLine($"| update p99 (ms/frame) | {times[(int)(MeasuredFrames * 0.99)]:F3} | |");
+        Console.WriteLine($"| allocated (bytes/frame) | {allocated / (double)MeasuredFrames:F1} | 0 |");
+        Console.WriteLine($"| gen-0 collections | {System.GC.CollectionCount(0) - gcBefore} | 0 |");
+
+        // Where the time goes: the same load again, timed per behaviour type.
+        var profile = new FrameProfile();
+        host.Engine.Profile = profile;
+        const int ProfiledFrames = 300;
+        for (int i = 0; i < ProfiledFrames; i++) { TopUp(); host.Frame(); }
+        host.Engine.Profile = null;
+        Console.WriteLine();
+        Console.WriteLine("| behaviour | ms/frame |");
+        Console.WriteLine("|---|---:|");
+        foreach (var (type, ms) in profile.Totals().Take(8)) Console.WriteLine($"| {type} | {ms / ProfiledFrames:F3} |");
+    }
+}
+
+/// <summary>A temporary folder holding one save file, deleted afterwards.</summary>
+public sealed class TempFolder : System.IDisposable
+{
+    public string Folder { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ramparion-bench-" + System.Guid.NewGuid().ToString("N"));
+    public string SavePath => System.IO.Path.Combine(Folder, "vexapac.sav");
+    public TempFolder() => System.IO.Directory.CreateDirectory(Folder);
+    public void Dispose()
+    {
+        try { System.IO.Directory.Delete(Folder, true); } catch (System.IO.IOException) { }
+    }
+}

@@ -1,0 +1,460 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Ramparion.Engine;
+
+/// <summary>
+/// Local avoidance for a crowd by optimal reciprocal collision avoidance: each agent takes the velocity
+/// nearest to the one it prefers among those that, shared half-and-half with each neighbour, keep the two
+/// apart for <see cref="timeHorizon"/> seconds. Locked agents do not move and take no share, so the others
+/// go round them on their own. Neighbours come from a uniform grid rebuilt every step.
+/// One step handles every agent in the order they were added; after warm-up a step allocates nothing.
+/// </summary>
+public sealed class CrowdSimulator
+{
+    private struct Line
+    {
+        public Vector2 point;
+        public Vector2 direction;
+    }
+
+    private const float Epsilon = 1e-5f;
+    private const int MaxGridCells = 1 << 12;
+    private static readonly float KeepRightCos = System.MathF.Cos(2f * System.MathF.PI / 180f);
+    private static readonly float KeepRightSin = System.MathF.Sin(2f * System.MathF.PI / 180f);
+
+    private readonly List<CrowdAgent> _agents = new();
+    private int _nextId;
+
+    // Neighbour grid, rebuilt per step by counting sort.
+    private int[] _cellStart = new int[MaxGridCells + 1];
+    private int[] _cellFill = new int[MaxGridCells + 1];
+    private int[] _cellAgents = System.Array.Empty<int>();
+    private int[] _agentCell = System.Array.Empty<int>();
+    private Vector2[] _pos = System.Array.Empty<Vector2>();
+    // Positions in grid order, so a cell's agents are read from one run of memory.
+    private Vector2[] _cellPos = System.Array.Empty<Vector2>();
+    private float _gridMinX, _gridMinZ, _gridCell;
+    private int _gridW, _gridH;
+
+    // Scratch for one agent at a time.
+    private int[] _nbIndex = System.Array.Empty<int>();
+    private float[] _nbDistSq = System.Array.Empty<float>();
+    private Line[] _lines = System.Array.Empty<Line>();
+    private Line[] _projLines = System.Array.Empty<Line>();
+
+    /// <summary>Centre distance within which other agents are considered (metres).</summary>
+    public float neighborDist = 6f;
+    /// <summary>The nearest this many neighbours are considered.</summary>
+    public int maxNeighbors = 8;
+    /// <summary>How far ahead collisions with other agents are avoided (seconds).</summary>
+    public float timeHorizon = 1f;
+    /// <summary>Side of a square of the neighbour grid (metres).</summary>
+    public float cellSize = 1.5f;
+
+    public int agentCount => _agents.Count;
+    public IReadOnlyList<CrowdAgent> agents => _agents;
+
+    public CrowdAgent AddAgent(Vector2 position, float radius, float maxSpeed)
+    {
+        var a = new CrowdAgent(position, radius, maxSpeed);
+        AddAgent(a);
+        return a;
+    }
+
+    public void AddAgent(CrowdAgent agent)
+    {
+        if (agent.index >= 0) return;
+        agent.index = _agents.Count;
+        agent.id = _nextId++;
+        agent.velocity = Vector2.Zero;
+        _agents.Add(agent);
+    }
+
+    public void RemoveAgent(CrowdAgent agent)
+    {
+        int i = agent.index;
+        if (i < 0 || i >= _agents.Count || _agents[i] != agent) return;
+        int last = _agents.Count - 1;
+        var moved = _agents[last];
+        _agents[i] = moved;
+        moved.index = i;
+        _agents.RemoveAt(last);
+        agent.index = -1;
+        agent.velocity = Vector2.Zero;
+    }
+
+    public void Clear()
+    {
+        foreach (var a in _agents) { a.index = -1; a.velocity = Vector2.Zero; }
+        _agents.Clear();
+    }
+
+    /// <summary>Chooses every agent's velocity for the next <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt)
+    {
+        if (!(dt > 0) || _agents.Count == 0) return;
+        int n = _agents.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            if (a.transform != null)
+            {
+                var p = a.transform.position;
+                a.position = new Vector2(p.X, p.Z);
+            }
+        }
+        EnsureScratch(n);
+        BuildGrid();
+        for (int i = 0; i < n; i++) ComputeNewVelocity(_agents[i], dt);
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            a.velocity = a.newVelocity;
+            if (a.transform == null) a.position += a.velocity * dt;
+        }
+    }
+
+    private void EnsureScratch(int n)
+    {
+        if (_agentCell.Length < n)
+        {
+            int cap = System.Math.Max(n, _agentCell.Length * 2);
+            _agentCell = new int[cap];
+            _cellAgents = new int[cap];
+            _pos = new Vector2[cap];
+            _cellPos = new Vector2[cap];
+        }
+        int k = System.Math.Max(1, maxNeighbors);
+        if (_nbIndex.Length < k)
+        {
+            _nbIndex = new int[k];
+            _nbDistSq = new float[k];
+            _lines = new Line[k];
+            _projLines = new Line[k];
+        }
+    }
+
+    private void BuildGrid()
+    {
+        int n = _agents.Count;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            var p = _agents[i].position;
+            _pos[i] = p;
+            if (p.X < minX) minX = p.X;
+            if (p.X > maxX) maxX = p.X;
+            if (p.Y < minZ) minZ = p.Y;
+            if (p.Y > maxZ) maxZ = p.Y;
+        }
+        float cell = System.MathF.Max(cellSize, 0.05f);
+        // A scattered crowd gets coarser cells rather than a huge grid.
+        while (true)
+        {
+            long w = (long)((maxX - minX) / cell) + 1, h = (long)((maxZ - minZ) / cell) + 1;
+            if (w * h <= MaxGridCells) { _gridW = (int)w; _gridH = (int)h; break; }
+            cell *= 2f;
+        }
+        _gridMinX = minX; _gridMinZ = minZ; _gridCell = cell;
+        int cells = _gridW * _gridH;
+        System.Array.Clear(_cellStart, 0, cells + 1);
+        for (int i = 0; i < n; i++)
+        {
+            var p = _agents[i].position;
+            // Clamped, so that a position gone wrong cannot index outside the grid.
+            int cx = System.Math.Clamp((int)((p.X - minX) / cell), 0, _gridW - 1);
+            int cz = System.Math.Clamp((int)((p.Y - minZ) / cell), 0, _gridH - 1);
+            int c = cz * _gridW + cx;
+            _agentCell[i] = c;
+            _cellStart[c + 1]++;
+        }
+        for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
+        System.Array.Copy(_cellStart, _cellFill, cells);
+        for (int i = 0; i < n; i++)
+        {
+            int slot = _cellFill[_agentCell[i]]++;
+            _cellAgents[slot] = i;
+            _cellPos[slot] = _pos[i];
+        }
+    }
+
+    /// <summary>The nearest neighbours of agent <paramref name="self"/>, closest first.</summary>
+    private int FindNeighbors(CrowdAgent self)
+    {
+        int k = System.Math.Min(maxNeighbors, _nbIndex.Length);
+        if (k <= 0) return 0;
+        // Locals: the loops below run for every agent every step.
+        var cellStart = _cellStart;
+        var cellAgents = _cellAgents;
+        var cellPos = _cellPos;
+        var nbDist = _nbDistSq;
+        var nbIndex = _nbIndex;
+        int gridW = _gridW, gridH = _gridH;
+        int selfIndex = self.index;
+        float rangeSq = neighborDist * neighborDist;
+        float px = self.position.X, pz = self.position.Y;
+        float cell = _gridCell;
+        int cx = System.Math.Clamp((int)((px - _gridMinX) / cell), 0, gridW - 1);
+        int cz = System.Math.Clamp((int)((pz - _gridMinZ) / cell), 0, gridH - 1);
+        // How far the agent sits from the nearest side of its own cell: rings beyond are at least this much further.
+        float inset = System.MathF.Min(
+            System.MathF.Min(px - (_gridMinX + cx * cell), _gridMinX + (cx + 1) * cell - px),
+            System.MathF.Min(pz - (_gridMinZ + cz * cell), _gridMinZ + (cz + 1) * cell - pz));
+        int count = 0;
+        float worst = rangeSq;
+        // Ring by ring outwards; stop once nothing in the next ring can be nearer than what the list holds.
+        for (int r = 0; ; r++)
+        {
+            float reach = (r - 1) * cell + inset;
+            if (r > 0 && reach > 0 && reach * reach >= worst) break;
+            if (cx - r < 0 && cz - r < 0 && cx + r >= gridW && cz + r >= gridH) break;
+            int z0 = System.Math.Max(cz - r, 0), z1 = System.Math.Min(cz + r, gridH - 1);
+            for (int z = z0; z <= z1; z++)
+            {
+                bool edgeRow = z == cz - r || z == cz + r;
+                int step = edgeRow || r == 0 ? 1 : 2 * r;
+                int row = z * gridW;
+                for (int x = cx - r; x <= cx + r; x += step)
+                {
+                    if ((uint)x >= (uint)gridW) continue;
+                    int c = row + x;
+                    int e = cellStart[c + 1];
+                    for (int s = cellStart[c]; s < e; s++)
+                    {
+                        float ddx = cellPos[s].X - px, ddz = cellPos[s].Y - pz;
+                        float dSq = ddx * ddx + ddz * ddz;
+                        if (dSq >= worst) continue;
+                        int j = cellAgents[s];
+                        if (j == selfIndex) continue;
+                        // Insertion into the sorted short list; ties keep scan order.
+                        int at = count < k ? count++ : k - 1;
+                        while (at > 0 && nbDist[at - 1] > dSq)
+                        {
+                            nbDist[at] = nbDist[at - 1];
+                            nbIndex[at] = nbIndex[at - 1];
+                            at--;
+                        }
+                        nbDist[at] = dSq;
+                        nbIndex[at] = j;
+                        if (count == k) worst = nbDist[k - 1];
+                    }
+                }
+            }
+        }
+        return count;
+    }
+
+    private void ComputeNewVelocity(CrowdAgent a, float dt)
+    {
+        if (a.locked)
+        {
+            a.newVelocity = Vector2.Zero;
+            return;
+        }
+        float maxSpeed = System.MathF.Max(a.maxSpeed, 0f);
+        var toGoal = a.desiredPoint - a.position;
+        float dist = toGoal.Length();
+        Vector2 pref = Vector2.Zero;
+        if (dist > Epsilon)
+        {
+            // Never plan to pass the point within one step.
+            float speed = System.MathF.Min(System.MathF.Min(System.MathF.Max(a.desiredSpeed, 0f), maxSpeed), dist / dt);
+            pref = toGoal * (speed / dist);
+        }
+
+        int nb = FindNeighbors(a);
+        if (nb > 0 && pref != Vector2.Zero)
+        {
+            // Keep to the right: a perfectly mirrored meeting would otherwise end in both standing still.
+            pref = new Vector2(pref.X * KeepRightCos + pref.Y * KeepRightSin, -pref.X * KeepRightSin + pref.Y * KeepRightCos);
+        }
+        // Lines from locked neighbours come first and stay hard when the constraints cannot all be met.
+        int count = 0;
+        for (int k = 0; k < nb; k++)
+        {
+            var b = _agents[_nbIndex[k]];
+            if (b.locked) _lines[count++] = OrcaLine(a, b, dt);
+        }
+        int hard = count;
+        for (int k = 0; k < nb; k++)
+        {
+            var b = _agents[_nbIndex[k]];
+            if (!b.locked) _lines[count++] = OrcaLine(a, b, dt);
+        }
+
+        var result = Vector2.Zero;
+        int fail = SolvePlanar(_lines, count, maxSpeed, pref, false, ref result);
+        // Posts that cannot all be cleared at once are treated like the rest.
+        if (fail < count) SolveLeastPenetration(_lines, count, fail < hard ? 0 : hard, fail, maxSpeed, ref result);
+        a.newVelocity = result;
+    }
+
+    private Line OrcaLine(CrowdAgent a, CrowdAgent b, float dt)
+    {
+        var relPos = b.position - a.position;
+        var bVel = b.locked ? Vector2.Zero : b.velocity;
+        var relVel = a.velocity - bVel;
+        float distSq = relPos.LengthSquared();
+        float r = a.radius + b.radius;
+        float rSq = r * r;
+        Line line;
+        Vector2 u;
+        if (distSq > rSq)
+        {
+            float invTau = 1f / timeHorizon;
+            // From the centre of the near cap of the velocity obstacle to the relative velocity.
+            var w = relVel - invTau * relPos;
+            float wLenSq = w.LengthSquared();
+            float dot1 = Vector2.Dot(w, relPos);
+            if (dot1 < 0f && dot1 * dot1 > rSq * wLenSq)
+            {
+                // Nearest boundary point lies on the cap.
+                float wLen = System.MathF.Sqrt(wLenSq);
+                var unitW = w / wLen;
+                line.direction = new Vector2(unitW.Y, -unitW.X);
+                u = (r * invTau - wLen) * unitW;
+            }
+            else
+            {
+                // Nearest boundary point lies on one of the two tangent sides of the cone.
+                float leg = System.MathF.Sqrt(distSq - rSq);
+                if (Det(relPos, w) > 0f)
+                    line.direction = new Vector2(relPos.X * leg - relPos.Y * r, relPos.X * r + relPos.Y * leg) / distSq;
+                else
+                    line.direction = -new Vector2(relPos.X * leg + relPos.Y * r, -relPos.X * r + relPos.Y * leg) / distSq;
+                u = Vector2.Dot(relVel, line.direction) * line.direction - relVel;
+            }
+        }
+        else
+        {
+            // Already overlapping: get apart within this step.
+            float invDt = 1f / dt;
+            var w = relVel - invDt * relPos;
+            float wLen = w.Length();
+            Vector2 unitW;
+            if (wLen > Epsilon) unitW = w / wLen;
+            else
+            {
+                // Same place, same velocity: the pair splits along a direction of its own, opposite for each.
+                unitW = PairDirection(a.id, b.id);
+                wLen = 0f;
+            }
+            line.direction = new Vector2(unitW.Y, -unitW.X);
+            u = (r * invDt - wLen) * unitW;
+        }
+        line.point = a.velocity + (b.locked ? 1f : 0.5f) * u;
+        return line;
+    }
+
+    private static Vector2 PairDirection(int idA, int idB)
+    {
+        int lo = System.Math.Min(idA, idB), hi = System.Math.Max(idA, idB);
+        uint h = (uint)(lo * 73856093) ^ (uint)(hi * 19349663);
+        h ^= h >> 13; h *= 0x5bd1e995; h ^= h >> 15;
+        float angle = (h % 3600) * (System.MathF.PI / 1800f);
+        var d = new Vector2(System.MathF.Cos(angle), System.MathF.Sin(angle));
+        return idA < idB ? d : -d;
+    }
+
+    private static float Det(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    /// <summary>
+    /// Best velocity on line <paramref name="lineNo"/> within the speed circle and the lines before it:
+    /// nearest to <paramref name="opt"/>, or furthest along it when <paramref name="directional"/>.
+    /// </summary>
+    private static bool SolveOnLine(Line[] lines, int lineNo, float radius, Vector2 opt, bool directional, ref Vector2 result)
+    {
+        var L = lines[lineNo];
+        float dot = Vector2.Dot(L.point, L.direction);
+        float disc = dot * dot + radius * radius - L.point.LengthSquared();
+        if (disc < 0f) return false;
+        float sq = System.MathF.Sqrt(disc);
+        float tLeft = -dot - sq, tRight = -dot + sq;
+        for (int i = 0; i < lineNo; i++)
+        {
+            float denom = Det(L.direction, lines[i].direction);
+            float numer = Det(lines[i].direction, L.point - lines[i].point);
+            if (System.MathF.Abs(denom) <= Epsilon)
+            {
+                if (numer < 0f) return false;
+                continue;
+            }
+            float t = numer / denom;
+            if (denom > 0f) tRight = System.MathF.Min(tRight, t);
+            else tLeft = System.MathF.Max(tLeft, t);
+            if (tLeft > tRight) return false;
+        }
+        if (directional)
+        {
+            result = Vector2.Dot(opt, L.direction) > 0f ? L.point + tRight * L.direction : L.point + tLeft * L.direction;
+        }
+        else
+        {
+            float t = Vector2.Dot(L.direction, opt - L.point);
+            t = t < tLeft ? tLeft : t > tRight ? tRight : t;
+            result = L.point + t * L.direction;
+        }
+        return true;
+    }
+
+    /// <summary>Incremental 2-D linear program; returns the index of the first line it could not meet, or <paramref name="count"/>.</summary>
+    private static int SolvePlanar(Line[] lines, int count, float radius, Vector2 opt, bool directional, ref Vector2 result)
+    {
+        if (directional) result = opt * radius;
+        else if (opt.LengthSquared() > radius * radius) result = Vector2.Normalize(opt) * radius;
+        else result = opt;
+        for (int i = 0; i < count; i++)
+        {
+            if (Det(lines[i].direction, result - lines[i].point) >= 0f) continue;
+            var before = result;
+            if (!SolveOnLine(lines, i, radius, opt, directional, ref result))
+            {
+                result = before;
+                return i;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// When the lines cannot all be met: the velocity that breaks the worst of the soft lines least,
+    /// keeping the first <paramref name="hard"/> lines as they are.
+    /// </summary>
+    private void SolveLeastPenetration(Line[] lines, int count, int hard, int begin, float radius, ref Vector2 result)
+    {
+        float worst = 0f;
+        for (int i = begin; i < count; i++)
+        {
+            var Li = lines[i];
+            if (Det(Li.direction, Li.point - result) <= worst) continue;
+            int pc = 0;
+            for (int j = 0; j < hard; j++) _projLines[pc++] = lines[j];
+            for (int j = hard; j < i; j++)
+            {
+                var Lj = lines[j];
+                Line proj;
+                float det = Det(Li.direction, Lj.direction);
+                if (System.MathF.Abs(det) <= Epsilon)
+                {
+                    if (Vector2.Dot(Li.direction, Lj.direction) > 0f) continue;
+                    proj.point = 0.5f * (Li.point + Lj.point);
+                }
+                else
+                {
+                    proj.point = Li.point + (Det(Lj.direction, Li.point - Lj.point) / det) * Li.direction;
+                }
+                // Where both lines are broken by the same amount.
+                var d = Lj.direction - Li.direction;
+                float len = d.Length();
+                if (len <= Epsilon) continue;
+                proj.direction = d / len;
+                _projLines[pc++] = proj;
+            }
+            var before = result;
+            var inward = new Vector2(-Li.direction.Y, Li.direction.X);
+            if (SolvePlanar(_projLines, pc, radius, inward, true, ref result) < pc) result = before;
+            worst = Det(Li.direction, Li.point - result);
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Numerics;
+using Ramparion.Core;
+using Ramparion.Engine;
+using Ramparion.Shell;
+using TroopType = Ramparion.Battle.Troop.TroopType;
+
+namespace Ramparion.Battle;
+
+/// <summary>
+/// One summon button of the battle screen: spends the class's silver price and puts a troop of the class's
+/// milestone look on the field at the troop spawn point.
+/// </summary>
+public class BuyUnitUi : Behaviour
+{
+    /// <summary>Class number: 0 Warrior, 1 Striker, 2 Ranger.</summary>
+    public int Num;
+    public WarController? warController;
+    public Button? button;
+    public Label? attackLabel;
+    public Label? healthLabel;
+    public Label? priceLabel;
+    public Label? titleLabel;
+    public Animator? anim;
+
+    // Daily-task kind advanced by a summon of each class.
+    private static readonly int[] SummonTaskKinds = { 11, 12, 14 };
+    private static readonly AudioClip[] SilverClip = { SoundManager.silvercoin };
+
+    private int _shownPriceState = int.MinValue;
+
+    private WarController? Controller => warController ??= WarController.instance;
+
+    /// <summary>The pool tag of class <paramref name="troopClass"/>'s troop at its current milestone (0 to 9).</summary>
+    public static string TroopTagFor(WarController wc, int troopClass)
+    {
+        int look = System.Math.Clamp(PlayerData.CoinUpgrades.UnitMilestone(troopClass), 0, 9);
+        return wc.troopTag[troopClass] + look.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The button is usable: enough silver for the price and fewer than 50 of the class alive.</summary>
+    public static bool CanSummon(WarController wc, int troopClass)
+    {
+        if ((uint)troopClass > 2) return false;
+        return wc.Silver >= wc.urunfiyatlar[troopClass] && wc.aktifTroopTypes[troopClass] < WarController.MaxTroopsPerClass;
+    }
+
+    public bool CanSummon() => Controller is { } wc && CanSummon(wc, Num);
+
+    /// <summary>What a tap on an interactable button of class <paramref name="troopClass"/> does; false when it is not usable.</summary>
+    public static bool Summon(int troopClass) => WarController.instance is { } wc && Summon(wc, troopClass);
+
+    public static bool Summon(WarController wc, int troopClass)
+    {
+        if (!CanSummon(wc, troopClass)) return false;
+        return Place(wc, troopClass);
+    }
+
+    // The troop comes out of the pool first; silver is spent only when there was a troop to place.
+    private static bool Place(WarController wc, int troopClass)
+    {
+        int price = wc.urunfiyatlar[troopClass];
+        if (wc.Silver < price) return false;
+        var pool = wc.poolObjects;
+        if (pool == null)
+        {
+            Debug.LogWarning("BuyUnitUi: no object pool; no troop was summoned.");
+            return false;
+        }
+        Vector3 at = wc.TroopSpawnPos != null ? wc.TroopSpawnPos.position : Vector3.Zero;
+        var troop = pool.SpawnFromPool(TroopTagFor(wc, troopClass), at, Quaternion.Identity);
+        if (troop == null) return false;
+        wc.SpendSilver(price);
+        WarController.GorevIlerlet(SummonTaskKinds[troopClass], 1);
+        SoundManager.instance?.CashSound(SilverClip);
+        return true;
+    }
+
+    /// <summary>The button: summons when silver suffices (the cap of 50 is the button's state).</summary>
+    public void BuyTroop()
+    {
+        var wc = Controller;
+        if (wc == null || (uint)Num > 2) return;
+        if (!Place(wc, Num)) return;
+        UpdateData();
+        anim?.Play("Base Layer.unitspawnanim");
+    }
+
+    protected override void OnEnable()
+    {
+        UpdateData();
+        Write(titleLabel, ClassTitle(Num));
+        _shownPriceState = int.MinValue;
+        StartCoroutine(RefreshLater());
+    }
+
+    private IEnumerator RefreshLater()
+    {
+        yield return new WaitForSeconds(0.6f);
+        UpdateData();
+    }
+
+    protected override void Update()
+    {
+        var wc = Controller;
+        if (wc == null || (uint)Num > 2) return;
+        if (button != null) button.interactable = CanSummon(wc, Num);
+        if (priceLabel == null) return;
+        // -1 marks "MAX"; otherwise the price, so the label is rebuilt only when it changes.
+        int state = wc.aktifTroopTypes[Num] >= WarController.MaxTroopsPerClass ? -1 : wc.urunfiyatlar[Num];
+        if (state == _shownPriceState) return;
+        _shownPriceState = state;
+        priceLabel.text = state == -1 ? "MAX" : "<sprite=7>" + state.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Attack and health of the class as the next summon will have them.</summary>
+    public void UpdateData()
+    {
+        if ((uint)Num > 2) return;
+        var data = PlayerData.UnitDatas.GetUnitData((TroopType)Num);
+        Write(attackLabel, ShortScaleString.parseDouble(data.ATK(), 1, 1000000, false));
+        Write(healthLabel, ShortScaleString.parseDouble(data.HP(), 1, 1000000, false));
+    }
+
+    private static string ClassTitle(int num) => num switch
+    {
+        0 => Lang.Get.warrior,
+        1 => Lang.Get.striker,
+        _ => Lang.Get.ranger,
+    };
+
+    private static void Write(Label? label, string text)
+    {
+        if (label != null) label.text = text;
+    }
+}

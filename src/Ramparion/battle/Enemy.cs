@@ -1,0 +1,426 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Ramparion.Core;
+using Ramparion.Engine;
+using Ramparion.Shell;
+
+namespace Ramparion.Battle;
+
+/// <summary>
+/// One enemy of a wave: takes its strength from the siege and the player's army when it leaves the pool,
+/// walks to the closest allied unit (or straight to the castle), hits through its attack animation and
+/// carries the freeze, slow, poison and burn that troops and the hero inflict.
+/// </summary>
+public class Enemy : Behaviour
+{
+    public enum Range
+    {
+        Melee = 0,
+        Ranger = 1,
+    }
+
+    /// <summary>A running poison. A struct, so that poisons come and go without garbage.</summary>
+    public struct PoisonEffect
+    {
+        public long DamagePerSecond;
+        /// <summary>Seconds left.</summary>
+        public float Duration;
+
+        public PoisonEffect(long damagePerSecond, float duration)
+        {
+            DamagePerSecond = damagePerSecond;
+            Duration = duration;
+        }
+    }
+
+    public struct BurnEffect
+    {
+        public long InitialDamagePerSecond;
+        /// <summary>Seconds left.</summary>
+        public float Duration;
+        public float ScalingFactor;
+
+        public BurnEffect(long initialDamagePerSecond, float duration, float scalingFactor)
+        {
+            InitialDamagePerSecond = initialDamagePerSecond;
+            Duration = duration;
+            ScalingFactor = scalingFactor;
+        }
+    }
+
+    public const float FreezeSeconds = 1.5f;
+    public const float SlowFactor = 0.3f;
+    public const float FlashAmount = 0.2f;
+    public const float FlashSeconds = 0.06f;
+    /// <summary>Running effects of one kind beyond which a new one merges them all.</summary>
+    public const int MaxSeparateEffects = 3;
+
+    public Range rangeType;
+    public int VerdigiCoin = 1;
+    public int SkillExp = 1;
+    public WarController? warController;
+    public SpriteRenderer? icon;
+    public UnitDatas unitData = null!;
+    public PlayerSide? targetTroop;
+    public RvoMovement? rvoMovement;
+    public Transform? Char;
+    public Animator? Anim;
+    public bool boss;
+    public bool DirekBaseGider;
+    public List<PoisonEffect> activePoisons = new(MaxSeparateEffects + 1);
+    public List<BurnEffect> activeBurns = new(MaxSeparateEffects + 1);
+    public Transform? okcuysaciktigiNokta;
+    public string ProjectileName = "";
+    public long MaxHealthCarpani = 1;
+    public long AttackCarpani = 1;
+    public int DungeonHpArtisi;
+    public int DungeonAtkArtisi;
+    /// <summary>Radius of the movement agent.</summary>
+    public float agentRadius = 0.6f;
+
+    private bool _dead;
+    private float _flashTimer;
+    private bool _attackParam;
+
+    /// <summary>This life has ended; hits that still arrive (arrows in flight, effects) are ignored.</summary>
+    public bool IsDead => _dead;
+
+    private WarController? Controller => warController ??= WarController.instance;
+
+    protected override void Awake()
+    {
+        if (unitData == null) unitData = GetComponent<UnitDatas>()!;
+        rvoMovement ??= GetComponent<RvoMovement>();
+        Anim ??= GetComponent<Animator>();
+    }
+
+    protected override void OnEnable()
+    {
+        _dead = false;
+        _flashTimer = 0;
+        targetTroop = null;
+        TakeStats();
+        Controller?.RegisterEnemy(this);
+        activePoisons.Clear();
+        activeBurns.Clear();
+        if (rvoMovement != null)
+        {
+            rvoMovement.maxSpeed = unitData.RunSpeed;
+            rvoMovement.locked = false;
+            rvoMovement.radius = agentRadius;
+        }
+        if (Anim != null)
+        {
+            Anim.speed = unitData.attackSpeed;
+            _attackParam = false;
+            UnitAnimation.Restart(Anim);
+        }
+        unitData.frozen = false;
+        unitData.dahaoncefreezlendim = false;
+        unitData.slowyedi = false;
+        unitData.freezetime = 0;
+        unitData.isInAttackRange = false;
+        unitData.freezeEffObj?.SetActive(false);
+        unitData.slowEffObj?.SetActive(false);
+        unitData.fireEffObj?.SetActive(false);
+        unitData.poisonEffObj?.SetActive(false);
+        if (icon != null) icon.flash = 0;
+        if (boss) Controller?.bossComingNotice?.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        Controller?.UnregisterEnemy(this);
+    }
+
+    /// <summary>Health and attack from the siege record of this battle; a dungeon adds its level instead of the army scaling.</summary>
+    private void TakeStats()
+    {
+        var wc = Controller;
+        WaveData? r = null;
+        if (wc != null && wc.waveDataList.Count > 0)
+            r = wc.waveDataList[System.Math.Clamp(wc.CurrentSiegeNum, 0, wc.waveDataList.Count - 1)];
+        long baseHp = r?.EnemysHealth ?? 0;
+        long baseAtk = r?.EnemysAttack ?? 0;
+        if (WarController.Dungeondayim)
+        {
+            long level = WarController.DungeonLevel;
+            unitData.MaxHealth = MaxHealthCarpani * (baseHp + DungeonHpArtisi * level);
+            unitData.damage = AttackCarpani * (baseAtk + DungeonAtkArtisi * level);
+        }
+        else
+        {
+            unitData.MaxHealth = (wc?.enemiesbonushpcalculated ?? 0) + MaxHealthCarpani * baseHp;
+            unitData.damage = (wc?.enemiesbonusatkcalculated ?? 0) + AttackCarpani * baseAtk;
+        }
+        unitData.health = unitData.MaxHealth;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (_flashTimer > 0)
+        {
+            _flashTimer -= dt;
+            if (_flashTimer <= 0 && icon != null) icon.flash = 0;
+        }
+        if (_dead) return;
+
+        if (unitData.frozen)
+        {
+            unitData.freezetime -= dt;
+            if (unitData.freezetime >= 0) return;
+            if (Anim != null) Anim.speed = unitData.attackSpeed;
+            if (rvoMovement != null) rvoMovement.locked = false;
+            unitData.frozen = false;
+            unitData.freezetime = FreezeSeconds;
+            unitData.freezeEffObj?.SetActive(false);
+        }
+
+        var wc = Controller;
+        targetTroop = wc == null ? null : DirekBaseGider ? wc.CastleAsTroop : wc.GetClosestTroop(transform.position);
+        bool ranged = rangeType == Range.Ranger;
+        if (targetTroop != null)
+        {
+            var targetPos = targetTroop.transform.position;
+            var pos = transform.position;
+            float d = Vector3.Distance(pos, targetPos);
+            if (d <= unitData.attackRange)
+            {
+                unitData.isInAttackRange = true;
+                if (ranged && rvoMovement != null) rvoMovement.locked = true;
+                SetAttackParam(true);
+            }
+            else
+            {
+                unitData.isInAttackRange = false;
+                if (ranged && rvoMovement != null) rvoMovement.locked = false;
+                rvoMovement?.SetTarget(targetPos);
+                UnitAnimation.Face(Char, targetPos - pos);
+                SetAttackParam(false);
+            }
+        }
+        else
+        {
+            if (ranged && rvoMovement != null) rvoMovement.locked = false;
+            SetAttackParam(false);
+        }
+
+        if (activePoisons.Count > 0) TickPoisons(dt);
+        if (activeBurns.Count > 0 && !_dead) TickBurns(dt);
+    }
+
+    private void SetAttackParam(bool value)
+    {
+        if (Anim == null || value == _attackParam) return;
+        _attackParam = value;
+        Anim.SetBool(UnitAnimation.AttackParam, value);
+    }
+
+    /// <summary>The blow of the attack animation.</summary>
+    public void Attack()
+    {
+        var t = targetTroop;
+        if (_dead || t == null || !t.isActiveAndEnabled) return;
+        var targetPos = t.transform.position;
+        if (Vector3.Distance(transform.position, targetPos) > unitData.attackRange) return;
+        if (rangeType == Range.Ranger)
+        {
+            ShootAt(t, targetPos);
+            return;
+        }
+        if (t.player && t.playerSC != null) t.playerSC.TakeDamage(unitData.damage, this);
+        else if (t.troopSC != null) t.troopSC.TakeDamage(unitData.damage, this);
+    }
+
+    private void ShootAt(PlayerSide t, Vector3 targetPos)
+    {
+        bool hero = t.player && t.playerSC != null;
+        if (hero) { if (t.playerSC!.target == null) t.playerSC.target = this; }
+        else if (t.troopSC != null && t.troopSC.target == null) t.troopSC.target = this;
+
+        var pool = Controller?.poolObjects;
+        if (pool == null) return;
+        var from = okcuysaciktigiNokta ?? transform;
+        var go = pool.SpawnFromPool(ProjectileName, from.position, from.rotation);
+        var p = go?.GetComponent<Projectile>();
+        if (p == null) return;
+        p.attackDamage = unitData.damage;
+        p.targetPosition = targetPos;
+        p.HedefEnemiyse = null;
+        p.HedefTroopsa = hero ? null : t.troopSC;
+        p.HedefCommandersa = hero ? t.playerSC : null;
+        p.BunuAtanEnemiyse = this;
+        p.BunuAtanTroopsa = null;
+        p.BunuAtanCommandersa = null;
+        p.sloweffect = false;
+        p.UpdateRotation();
+        if (hero) UnitSounds.Effect(UnitSounds.Throw);
+    }
+
+    /// <summary>Damage taken; <paramref name="vuran"/> is the troop whose melee hit this is, or none.</summary>
+    public void TakeDamage(long damage, PlayerSide? vuran)
+    {
+        if (_dead || !gameObject.activeInHierarchy) return;
+        unitData.health -= damage;
+        unitData.damageDealed = 1;
+        if (unitData.health <= 0)
+        {
+            if (vuran != null && vuran.troop && vuran.troopSC != null) KillReward(vuran.troopSC);
+            Die();
+            return;
+        }
+        Controller?.SwordSesVer();
+        if (icon != null)
+        {
+            icon.flash = FlashAmount;
+            _flashTimer = FlashSeconds;
+        }
+    }
+
+    private void KillReward(Troop killer)
+    {
+        switch (killer.troopType)
+        {
+            case Troop.TroopType.Striker:
+                float silver = PlayerData.UnitDatas.GetUnitData(Troop.TroopType.Striker).CoinDrop;
+                if (silver > 0)
+                {
+                    Controller?.AddSilver((int)silver);
+                    UnitSounds.Cash(UnitSounds.Silver);
+                }
+                break;
+            case Troop.TroopType.Warrior:
+                if (PlayerData.UnitDatas.GetUnitData(Troop.TroopType.Warrior).FocusedCleave > 0) killer.FocusedCleaveTetiklendi = true;
+                break;
+        }
+    }
+
+    /// <summary>Leaves the battle with its rewards; once per life.</summary>
+    public void Die()
+    {
+        if (_dead) return;
+        _dead = true;
+        var wc = Controller;
+        var p = transform.position;
+        var ground = new Vector3(p.X, 0, p.Z);
+        var pool = wc?.poolObjects;
+        pool?.SpawnFromPool(BattlePrefabs.BoneTag, ground, Quaternion.Identity);
+        if (!WarController.Dungeondayim)
+        {
+            wc?.AddCollectedGoldCoin(VerdigiCoin);
+            wc?.AddSkillExp(SkillExp);
+            pool?.SpawnFromPool(BattlePrefabs.CoinTag, ground, Quaternion.Identity);
+        }
+        if (Ramparion.Engine.Random.value > 0.5f) MerdivenEventManager.MerdivenMateryali++;
+        if (boss)
+        {
+            wc?.AddKilledBoss();
+            WarController.GorevIlerlet(3, 1);
+        }
+        UnitSounds.Cash(UnitSounds.Coin);
+        WarController.GorevIlerlet(1, 1);
+        WarController.GorevIlerlet(15, 1);
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Stops the enemy for 1.5 s; an enemy is frozen at most once per life.</summary>
+    public void Freeze()
+    {
+        if (_dead || unitData.dahaoncefreezlendim) return;
+        unitData.freezetime = FreezeSeconds;
+        unitData.frozen = true;
+        unitData.dahaoncefreezlendim = true;
+        if (Anim != null) Anim.speed = 0;
+        if (rvoMovement != null) rvoMovement.locked = true;
+        unitData.freezeEffObj?.SetActive(true);
+    }
+
+    /// <summary>Slows the enemy for the rest of its life; at most once per life.</summary>
+    public void Slow()
+    {
+        if (_dead || unitData.slowyedi) return;
+        if (rvoMovement != null) rvoMovement.maxSpeed = unitData.RunSpeed * SlowFactor;
+        unitData.slowyedi = true;
+        unitData.slowEffObj?.SetActive(true);
+    }
+
+    public void AddPoisonEffect(long newDamage, float newDuration)
+    {
+        if (_dead) return;
+        if (activePoisons.Count < MaxSeparateEffects)
+        {
+            unitData.poisonEffObj?.SetActive(true);
+            activePoisons.Add(new PoisonEffect(newDamage, newDuration));
+            return;
+        }
+        long damage = newDamage;
+        float duration = newDuration;
+        int removed = activePoisons.Count;
+        for (int i = 0; i < removed; i++)
+        {
+            damage += activePoisons[i].DamagePerSecond;
+            duration += activePoisons[i].Duration;
+        }
+        activePoisons.Clear();
+        activePoisons.Add(new PoisonEffect(damage, duration / (removed + 1)));
+    }
+
+    public void AddBurnEffect(long initialDamage, float newDuration, float scalingFactor)
+    {
+        if (_dead) return;
+        unitData.fireEffObj?.SetActive(true);
+        if (activeBurns.Count < MaxSeparateEffects)
+        {
+            activeBurns.Add(new BurnEffect(initialDamage, newDuration, scalingFactor));
+            return;
+        }
+        long damage = initialDamage;
+        float duration = newDuration;
+        float factor = scalingFactor;
+        int removed = activeBurns.Count;
+        for (int i = 0; i < removed; i++)
+        {
+            var b = activeBurns[i];
+            damage += b.InitialDamagePerSecond;
+            duration += b.Duration;
+            factor += b.ScalingFactor;
+        }
+        activeBurns.Clear();
+        activeBurns.Add(new BurnEffect(damage, duration / (removed + 1), factor / (removed + 1)));
+    }
+
+    private void TickPoisons(float t)
+    {
+        for (int i = activePoisons.Count - 1; i >= 0; i--)
+        {
+            var p = activePoisons[i];
+            TakeDamage((long)(p.DamagePerSecond * t), null);
+            if (_dead) return;
+            p.Duration -= t;
+            if (p.Duration <= 0)
+            {
+                activePoisons.RemoveAt(i);
+                if (activePoisons.Count == 0) unitData.poisonEffObj?.SetActive(false);
+            }
+            else activePoisons[i] = p;
+        }
+    }
+
+    private void TickBurns(float t)
+    {
+        for (int i = activeBurns.Count - 1; i >= 0; i--)
+        {
+            var b = activeBurns[i];
+            TakeDamage((long)((b.ScalingFactor + 1f) * b.InitialDamagePerSecond * t), null);
+            if (_dead) return;
+            b.Duration -= t;
+            if (b.Duration <= 0)
+            {
+                activeBurns.RemoveAt(i);
+                if (activeBurns.Count == 0) unitData.fireEffObj?.SetActive(false);
+            }
+            else activeBurns[i] = b;
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Ramparion.Engine;
+
+namespace Ramparion.Battle;
+
+/// <summary>
+/// Hands out and takes back the battle's objects by text tag, so that a battle creates nothing while the
+/// queues last. Each tag has a first-in-first-out queue of copies kept as children of the pool.
+/// </summary>
+public class PoolObject : Behaviour, IPoolReturn
+{
+    /// <summary>One kind of pooled object; the template makes a new copy (ideally inactive) each time it is called.</summary>
+    public class Pool
+    {
+        public string tag = "";
+        public System.Func<GameObject>? template;
+        public int size;
+    }
+
+    public List<Pool> pools = new();
+    public Dictionary<string, Queue<GameObject>> poolDictionary = new();
+
+    private readonly Dictionary<string, Pool> _entries = new();
+    // Objects sitting in a queue; an object is never queued twice.
+    private readonly HashSet<GameObject> _queued = new();
+    private bool _filled;
+    // The copy being made or readied by the pool itself; its own return on disable is not a return.
+    private GameObject? _settingUp;
+
+    protected override void Start() => Fill();
+
+    /// <summary>Makes each entry's copies, in entry order; runs once (later calls do nothing).</summary>
+    public void Fill()
+    {
+        if (_filled) return;
+        _filled = true;
+        foreach (var entry in pools) FillEntry(entry);
+    }
+
+    /// <summary>Adds an entry; once the pool is filled its copies are made at once.</summary>
+    public void AddPool(Pool entry)
+    {
+        pools.Add(entry);
+        if (_filled) FillEntry(entry);
+    }
+
+    private void FillEntry(Pool entry)
+    {
+        if (entry.template == null)
+            throw new System.InvalidOperationException("Pool entry \"" + entry.tag + "\" has no template.");
+        if (!poolDictionary.TryGetValue(entry.tag, out var queue))
+        {
+            queue = new Queue<GameObject>(System.Math.Max(entry.size, 0));
+            poolDictionary[entry.tag] = queue;
+        }
+        // The first entry of a tag decides what new copies look like.
+        _entries.TryAdd(entry.tag, entry);
+        for (int i = 0; i < entry.size; i++)
+        {
+            var obj = MakeCopy(entry);
+            Enqueue(queue, obj);
+        }
+    }
+
+    private GameObject MakeCopy(Pool entry)
+    {
+        var obj = entry.template!() ?? throw new System.InvalidOperationException("The template of pool entry \"" + entry.tag + "\" made no object.");
+        _settingUp = obj;
+        try
+        {
+            obj.name = entry.tag;
+            obj.transform.SetParent(transform, false);
+            obj.SetActive(false);
+        }
+        finally { _settingUp = null; }
+        return obj;
+    }
+
+    private void Enqueue(Queue<GameObject> queue, GameObject obj)
+    {
+        if (_queued.Add(obj)) queue.Enqueue(obj);
+    }
+
+    public GameObject? SpawnFromPool(string tag, Vector3 position, Quaternion rotation)
+    {
+        Fill();
+        if (!poolDictionary.TryGetValue(tag, out var queue) || !_entries.TryGetValue(tag, out var entry))
+        {
+            Debug.LogWarning("Havuzda " + tag + " etiketi bulunamadı!");
+            return null;
+        }
+
+        GameObject? found = null;
+        for (int examined = 0, count = queue.Count; examined < count; examined++)
+        {
+            var obj = queue.Dequeue();
+            _queued.Remove(obj);
+            // A copy destroyed from outside is dropped for good.
+            if (obj.destroyed) continue;
+            if (obj.activeSelf)
+            {
+                Enqueue(queue, obj);
+                continue;
+            }
+            found = obj;
+            break;
+        }
+
+        if (found == null)
+        {
+            Debug.LogWarning("Havuzda " + tag + " etiketi için yeterli nesne yok, yeni nesne oluşturuluyor!");
+            found = MakeCopy(entry);
+        }
+
+        found.transform.position = position;
+        found.transform.rotation = rotation;
+        found.SetActive(true);
+        return found;
+    }
+
+    public void ReturnToPool(string tag, GameObject obj)
+    {
+        if (obj == null || obj.destroyed || obj == _settingUp) return;
+        Fill();
+        if (!poolDictionary.TryGetValue(tag, out var queue))
+        {
+            Debug.LogWarning("Havuzda " + tag + " etiketi bulunamadı!");
+            return;
+        }
+        obj.SetActive(false);
+        Enqueue(queue, obj);
+    }
+
+    protected override void OnDestroy()
+    {
+        poolDictionary.Clear();
+        _queued.Clear();
+    }
+
+    /// <summary>Copies of a tag waiting in its queue (active ones included).</summary>
+    public int QueuedCount(string tag) => poolDictionary.TryGetValue(tag, out var q) ? q.Count : 0;
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using Ramparion.Core;
+using Ramparion.Engine;
+using Ramparion.Shell;
+
+namespace Ramparion.Battle;
+
+// The end of a battle: rewards, the end page, the claim, and the dungeon's own end page.
+public partial class WarController
+{
+    /// <summary>Collected gold with the hero's gold income and the earnings booster: (G + G / 100 × income) × 2 × booster.</summary>
+    public double FinalCollectedGold()
+    {
+        double g = CheckedGold();
+        float bonus = (float)g / 100f * PlayerData.heroSkinStats.GoldCoin_Income;
+        return (g + bonus) * 2 * (int)GameManager.KazancBooster;
+    }
+
+    /// <summary>((B &lt; 2 ? 0 : S + 2) + 5 × B) × 2 with B bosses killed and S the siege number.</summary>
+    public int VerilecekTalenScroll()
+    {
+        int b = KesilenBossSayisi;
+        return ((b < 2 ? 0 : CurrentSiegeNum + 2) + 5 * b) * 2;
+    }
+
+    /// <summary>(B &lt; 2 ? 0 : S + 1) + 5 × B.</summary>
+    public int VerilecekLeaderCoin()
+    {
+        int b = KesilenBossSayisi;
+        return (b < 2 ? 0 : CurrentSiegeNum + 1) + 5 * b;
+    }
+
+    /// <summary>Opens the siege end page (the caller marks it open).</summary>
+    public void SonlandirUI(bool win)
+    {
+        StopBattleRoutines();
+        collectedcoinyazilan = FinalCollectedGold() + (currentWaveIndex >= 23 ? 2 * GameManager.UpgUcretiHesapla() : 0);
+        endWasVictory = win;
+        if (win)
+        {
+            Write(endTitleLabel, Lang.Get.victory);
+            GorevIlerlet(10, 1);
+            GameManager.BestSurvive = 0;
+            SaveStore.Save("BestSurvive", GameManager.BestSurvive);
+            won = true;
+            PlaySfx(ClapClip);
+        }
+        else
+        {
+            Write(endTitleLabel, Lang.Get.lose);
+            if (currentWaveIndex > GameManager.BestSurvive)
+            {
+                GameManager.BestSurvive = currentWaveIndex;
+                SaveStore.Save("BestSurvive", GameManager.BestSurvive);
+            }
+        }
+        Time.timeScale = 0f;
+        Show(endPage, true);
+        Write(endGoldLabel, ShortScaleString.parseDouble(collectedcoinyazilan, 1, 1000000));
+        Write(endTalentScrollLabel, VerilecekTalenScroll().ToString(CultureInfo.InvariantCulture));
+        Write(endLeaderCoinLabel, VerilecekLeaderCoin().ToString(CultureInfo.InvariantCulture));
+        Show(victoryObjects, win);
+        Show(defeatObjects, !win);
+        ResetRoguelike();
+        PlaySfx(EndClip);
+    }
+
+    private void ResetRoguelike()
+    {
+        skillSecimPage?.BattleReset();
+        SkillBarGuncelle();
+        PlayerData.SkillsStats.ResetAllStats();
+    }
+
+    /// <summary>
+    /// Grants the end page's rewards <paramref name="kacx"/> times (1 the claim button, 2 the double-claim offer)
+    /// and returns to the map. Once per battle: a second claim grants nothing.
+    /// </summary>
+    public void CollectWon(int kacx)
+    {
+        if (!sonlandirOpened || claimed || Dungeondayim) return;
+        claimed = true;
+        StopBattleRoutines();
+        if (won && GameManager.Level < waveDataList.Count)
+        {
+            GameManager.Level++;
+            SaveStore.Save("Seviye", GameManager.Level);
+            GameManager.instance?.OpenLockForTasks();
+            PlayerLevelRaised?.Invoke(GameManager.Level);
+            won = false;
+        }
+        if (collectedcoinyazilan > 0) BuyukEfekt("Para_Particle");
+        GameManager.LeaderCoinEkle(kacx * VerilecekLeaderCoin());
+        Currencys.AddCoin(collectedcoinyazilan * kacx);
+        Currencys.AddTalentScroll(kacx * VerilecekTalenScroll());
+        Show(endPage, false);
+        KesilenBossSayisi = 0;
+        CollectedGoldCoin = 0;
+        SkillExp = 0;
+        SaveStore.Save("MerdivenMateryali", MerdivenEventManager.MerdivenMateryali);
+        Time.timeScale = 1f;
+        skillSecimPage?.Close();
+        gecisControl?.SavasaBittiSiege();
+        currentWaveIndex = 0;
+        BattleClaimed?.Invoke(this);
+    }
+
+    // ---- Dungeon end page ----
+
+    /// <summary>Reward of dungeon <paramref name="kind"/> at its stored level less <paramref name="sweep"/>.</summary>
+    public static int DungeonOdulu(int kind, int sweep)
+    {
+        int level = (kind >= 0 && kind < GameManager.DungeonLevels.Length ? GameManager.DungeonLevels[kind] : 0) - sweep;
+        return kind switch
+        {
+            0 => level * 20 + 100,
+            1 => level * 5 + 40,
+            _ => level * 5 + 30,
+        };
+    }
+
+    /// <summary>Opens the dungeon end page (the caller marks it open).</summary>
+    public void DungeonSonlandir(bool win)
+    {
+        StopBattleRoutines();
+        PlaySfx(EndClip);
+        Write(dungeonEndTitleLabel, win ? Lang.Get.dungeoncleared : Lang.Get.dungeonfailed);
+        dungeonWon = win;
+        endWasVictory = win;
+        Show(dungeonEndPage, true);
+        int kind = ChosenDungeon;
+        for (int i = 0; i < dungeonRewardObjects.Length; i++) Show(dungeonRewardObjects[i], i == kind);
+        int reward = DungeonOdulu(kind, 0);
+        Write(dungeonRewardLabel, kind == 0
+            ? ShortScaleString.parseDouble(reward, 1, 1000000)
+            : "x" + reward.ToString(CultureInfo.InvariantCulture));
+        CollectedGoldCoin = 0;
+        Time.timeScale = 0f;
+        DungeonWinLoseUIDuzenle(win);
+    }
+
+    /// <summary>Shows the victory or the defeat objects of the dungeon end page.</summary>
+    public void DungeonWinLoseUIDuzenle(bool win)
+    {
+        Show(dungeonVictoryObjects, win);
+        Show(dungeonDefeatObjects, !win);
+    }
+
+    /// <summary>The dungeon end page's continue button: back to the map and the run is settled.</summary>
+    public void DungeonTamamlandi()
+    {
+        if (!sonlandirOpened || claimed) return;
+        claimed = true;
+        StopBattleRoutines();
+        Time.timeScale = 1f;
+        Show(dungeonEndPage, false);
+        gecisControl?.SavasaBittiSiege();
+        if (DungeonSettleRequested != null) DungeonSettleRequested(this, dungeonWon);
+        else Dungeondayim = false; // nobody to settle the run with; it is over all the same
+        BattleClaimed?.Invoke(this);
+    }
+
+    // ---- Summon icons ----
+
+    /// <summary>Puts the icon of class <paramref name="kim"/>'s current milestone (0 to 9) on its summon button.</summary>
+    public void IconAyarla(int kim)
+    {
+        if (kim < 0 || kim > 2 || kim >= UnitIconHolders.Length) return;
+        var holder = UnitIconHolders[kim];
+        if (holder == null || canvasPoolObjects == null) return;
+        int milestone = System.Math.Clamp(PlayerData.CoinUpgrades.UnitMilestone(kim), 0, 9);
+        var icon = canvasPoolObjects.GetIcon(kim, milestone);
+        if (icon == null) return;
+        if (holder.childCount > 0) GameObject.Destroy(holder.GetChild(0).gameObject);
+        CanvasPoolObjects.CopyUi(icon, holder);
+    }
+}

@@ -1,0 +1,173 @@
+using System.Collections.Generic;
+using System.Numerics;
+using TroopType = Ramparion.Battle.Troop.TroopType;
+
+namespace Ramparion.Battle;
+
+// The registry of living units and the targeting questions every unit asks every frame. The walks are
+// plain loops over lists so they allocate nothing; ties go to the earliest registered unit.
+public partial class WarController
+{
+    public readonly List<Enemy> activeEnemies = new(512);
+    public readonly List<PlayerSide> activeTroops = new(160);
+    public readonly List<Troop> warriorTroops = new(64);
+    public readonly List<Troop> spearTroops = new(64);
+    public readonly List<Troop> archerTroops = new(64);
+
+    /// <summary>Enabled units of each troop type (Warrior, Striker, Ranger, Castle) among sides with the troop flag.</summary>
+    public readonly int[] aktifTroopTypes = new int[4];
+
+    public Vector3[] warriorDizilis = System.Array.Empty<Vector3>();
+    public Vector3[] spearDizilis = System.Array.Empty<Vector3>();
+    public Vector3[] archerDizilis = System.Array.Empty<Vector3>();
+
+    public void RegisterEnemy(Enemy enemy)
+    {
+        if (enemy == null || activeEnemies.Contains(enemy)) return;
+        activeEnemies.Add(enemy);
+    }
+
+    public void UnregisterEnemy(Enemy enemy)
+    {
+        if (enemy == null) return;
+        activeEnemies.Remove(enemy);
+    }
+
+    public void RegisterTroop(PlayerSide side)
+    {
+        if (side == null || activeTroops.Contains(side)) return;
+        activeTroops.Add(side);
+        if (side.troop && side.troopSC != null)
+        {
+            int type = (int)side.troopSC.troopType;
+            if ((uint)type < (uint)aktifTroopTypes.Length) aktifTroopTypes[type]++;
+        }
+        TroopLogListADD_REMOVE(side, true);
+    }
+
+    public void UnregisterTroop(PlayerSide side)
+    {
+        if (side == null) return;
+        if (!activeTroops.Remove(side)) return;
+        if (side.troop && side.troopSC != null)
+        {
+            int type = (int)side.troopSC.troopType;
+            if ((uint)type < (uint)aktifTroopTypes.Length) aktifTroopTypes[type]--;
+        }
+        TroopLogListADD_REMOVE(side, false);
+    }
+
+    /// <summary>Adds (<paramref name="ekle"/>) or removes the side's troop to or from its class list; the castle and the hero have none.</summary>
+    public void TroopLogListADD_REMOVE(PlayerSide side, bool ekle)
+    {
+        if (side == null || !side.troop || side.troopSC == null) return;
+        var list = ClassList(side.troopSC.troopType);
+        if (list == null) return;
+        if (ekle)
+        {
+            if (!list.Contains(side.troopSC)) list.Add(side.troopSC);
+        }
+        else list.Remove(side.troopSC);
+    }
+
+    private List<Troop>? ClassList(TroopType type) => type switch
+    {
+        TroopType.Warrior => warriorTroops,
+        TroopType.Striker => spearTroops,
+        TroopType.Ranger => archerTroops,
+        _ => null,
+    };
+
+    private static bool Usable(Ramparion.Engine.Behaviour? b) => b != null && b.isActiveAndEnabled;
+
+    /// <summary>The closest enemy strictly inside <paramref name="discoverRange"/>, or none.</summary>
+    public Enemy? GetClosestEnemy(Vector3 position, float discoverRange) => ClosestEnemy(null, position, discoverRange);
+
+    /// <summary>As <see cref="GetClosestEnemy"/>, never answering <paramref name="kimcekiyor"/> (the Ranger's second arrow).</summary>
+    public Enemy? MultiShotGetClosestEnemyForEnemy(Enemy? kimcekiyor, Vector3 position, float discoverRange) =>
+        ClosestEnemy(kimcekiyor, position, discoverRange);
+
+    private Enemy? ClosestEnemy(Enemy? except, Vector3 position, float range)
+    {
+        Enemy? result = null;
+        float best = range;
+        var list = activeEnemies;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (!Usable(e) || ReferenceEquals(e, except)) continue;
+            float d = Vector3.Distance(position, e.transform.position);
+            if (d < best)
+            {
+                best = d;
+                result = e;
+            }
+        }
+        return result;
+    }
+
+    /// <summary>The closest allied unit (troop, castle or hero) at any distance, or none when no ally is registered.</summary>
+    public PlayerSide? GetClosestTroop(Vector3 position)
+    {
+        PlayerSide? result = null;
+        float best = float.PositiveInfinity;
+        var list = activeTroops;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            if (!Usable(s)) continue;
+            float d = Vector3.Distance(position, s.transform.position);
+            if (d < best)
+            {
+                best = d;
+                result = s;
+            }
+        }
+        return result;
+    }
+
+    /// <summary>A new list of the enemies at most <paramref name="radius"/> from <paramref name="center"/>, in registry order.</summary>
+    public List<Enemy> GetEnemiesInRadius(Vector3 center, float radius)
+    {
+        var found = new List<Enemy>();
+        GetEnemiesInRadius(center, radius, found);
+        return found;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with the enemies at most <paramref name="radius"/> from
+    /// <paramref name="center"/>, in registry order, and returns how many there are; allocates nothing.
+    /// </summary>
+    public int GetEnemiesInRadius(Vector3 center, float radius, List<Enemy> into)
+    {
+        into.Clear();
+        var list = activeEnemies;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e == null) continue;
+            if (Vector3.Distance(center, e.transform.position) <= radius) into.Add(e);
+        }
+        return into.Count;
+    }
+
+    /// <summary>
+    /// The resting place of an idle troop: its class's formation slot at its index in the class list, wrapping
+    /// round when there are more troops than slots.
+    /// </summary>
+    public Vector3 TroopPozisyonIstiyor(Troop troop)
+    {
+        List<Troop> list;
+        Vector3[] slots;
+        switch (troop.troopType)
+        {
+            case TroopType.Ranger: list = archerTroops; slots = archerDizilis; break;
+            case TroopType.Striker: list = spearTroops; slots = spearDizilis; break;
+            default: list = warriorTroops; slots = warriorDizilis; break;
+        }
+        int i = list.IndexOf(troop);
+        // A troop outside its class list, or a class without authored slots, stays where it stands.
+        if (i < 0 || slots.Length == 0) return troop.transform.position;
+        return slots[i % slots.Length];
+    }
+}

@@ -1,0 +1,123 @@
+using Ramparion.Battle;
+using Ramparion.Core;
+using Ramparion.Engine;
+
+namespace Ramparion.Host;
+
+/// <summary>How a simulated player spends silver during a siege.</summary>
+public sealed class SummonPolicy
+{
+    /// <summary>Income upgrades bought as soon as silver allows, before any troop beyond the first few.</summary>
+    public int IncomeUpgrades = 2;
+    /// <summary>The mix of classes kept on the field: Warriors hold the line, Rangers shoot over them.</summary>
+    public int[] Mix = { 3, 1, 2 };
+    public float DecideEvery = 0.25f;
+}
+
+/// <summary>What one simulated siege came to.</summary>
+public sealed record SiegeResult(int Siege, bool Won, int WavesStarted, int Waves, double Gold, int Scrolls, int LeaderCoins,
+    int Summoned, float GameSeconds, long CastleLeft, long CastleMax, int BossesKilled);
+
+/// <summary>
+/// Plays sieges in the headless host the way a simple player would: start, summon by a fixed policy,
+/// skip the skill choice (no page yet), run to the end page and claim.
+/// </summary>
+public sealed class SiegeRunner
+{
+    private readonly GameHost _host;
+    public WarController Controller { get; }
+    public SummonPolicy Policy { get; }
+
+    public SiegeRunner(GameHost host, SummonPolicy? policy = null)
+    {
+        _host = host;
+        Policy = policy ?? new SummonPolicy();
+        Controller = BattleArena.Build();
+        WarController.SkillChoiceRequested += ResumeAfterSkillChoice;
+    }
+
+    private static void ResumeAfterSkillChoice(WarController wc) => Time.timeScale = GameManager.TimeScale;
+
+    /// <summary>Plays the current siege to its end page; claims it when asked.</summary>
+    public SiegeResult Play(bool claim = true, float maxGameSeconds = 1800f)
+    {
+        int siege = GameManager.Level;
+        Controller.YeniBolumBaslat(siege);
+        int summoned = 0;
+        float t = 0, nextDecision = 0;
+        while (!Controller.sonlandirOpened && t < maxGameSeconds)
+        {
+            _host.Frame();
+            t += Time.deltaTime;
+            if (t >= nextDecision)
+            {
+                nextDecision = t + Policy.DecideEvery;
+                summoned += Decide();
+            }
+        }
+        var data = Controller.currentWaveData!;
+        var result = new SiegeResult(siege, Controller.won, Controller.currentWaveIndex, data.waves.Count,
+            Controller.collectedcoinyazilan, Controller.VerilecekTalenScroll(), Controller.VerilecekLeaderCoin(),
+            summoned, t, Controller.CastleHealth, Controller.MaxCastleHealth, Controller.KesilenBossSayisi);
+        if (claim && Controller.sonlandirOpened) Controller.CollectWon(1);
+        return result;
+    }
+
+    private int Decide()
+    {
+        var wc = Controller;
+        if (wc.SilverUpgCount < Policy.IncomeUpgrades && wc.Silver >= 25 && wc.MaxSilverSlider() > 0.5f)
+        {
+            wc.BuySilverCoinTime();
+            return 0;
+        }
+        int bought = 0;
+        // Buy the class furthest below its share of the mix while silver lasts.
+        for (int guard = 0; guard < 8; guard++)
+        {
+            int best = -1;
+            float bestGap = float.MinValue;
+            int total = wc.aktifTroopTypes[0] + wc.aktifTroopTypes[1] + wc.aktifTroopTypes[2] + 1;
+            int mixTotal = Policy.Mix[0] + Policy.Mix[1] + Policy.Mix[2];
+            for (int c = 0; c < 3; c++)
+            {
+                float gap = Policy.Mix[c] / (float)mixTotal - wc.aktifTroopTypes[c] / (float)total;
+                if (gap > bestGap) { bestGap = gap; best = c; }
+            }
+            if (best < 0 || wc.Silver < wc.urunfiyatlar[best]) break;
+            if (!BuyUnitUi.Summon(wc, best)) break;
+            bought++;
+        }
+        return bought;
+    }
+
+    /// <summary>Spends gold the way a player between battles would: always the cheapest of the six upgrades.</summary>
+    public static int SpendGoldOnUpgrades()
+    {
+        int bought = 0;
+        var u = PlayerData.CoinUpgrades;
+        while (true)
+        {
+            double[] prices =
+            {
+                UpgradePrices.fiyatAtk(u), UpgradePrices.fiyatHp(u), UpgradePrices.fiyatCastle(u),
+                UpgradePrices.fiyatUnit(u, 0), UpgradePrices.fiyatUnit(u, 1), UpgradePrices.fiyatUnit(u, 2),
+            };
+            int k = 0;
+            for (int i = 1; i < prices.Length; i++) if (prices[i] < prices[k]) k = i;
+            if (!Currencys.SpendCoin(prices[k])) break;
+            switch (k)
+            {
+                case 0: u.PlayerAtkLevel++; break;
+                case 1: u.PlayerHpLevel++; break;
+                case 2: u.CastleLevel++; break;
+                case 3: u.WarriorLevel++; break;
+                case 4: u.StrikerLevel++; break;
+                default: u.RangerLevel++; break;
+            }
+            bought++;
+        }
+        PlayerData.SaveCoinUpgrades();
+        return bought;
+    }
+}
