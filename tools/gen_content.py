@@ -7,14 +7,17 @@ and is deterministic: the same inputs always give the same files. Edit the curve
 
 The siege curve (n = siege number = the player level the siege is played at, 0 to SIEGES - 1):
 
-  EnemysHealth(n) = round(10 * (1 + 0.12 n) ^ 1.6)      10 at siege 0, 35 at 10, 115 at 30, 289 at 60
-  EnemysAttack(n) = round( 3 * (1 + 0.12 n) ^ 1.45)      3 at siege 0, 9 at 10, 27 at 30, 64 at 60
+  EnemysHealth(n) = round(10 * (1 + 0.12 n) ^ 1.2)      10 at siege 0, 26 at 10, 62 at 30, 125 at 60
+  EnemysAttack(n) = round( 3 * (1 + 0.12 n) ^ 0.8)       3 at siege 0, 6 at 10, 10 at 30, 16 at 60
 
   The player's troops grow roughly linearly with the siege reached (class levels follow the square root of the
-  gold earned, which itself grows with the square of the sieges won), so the enemy base grows a little faster than
-  linearly: the ratio of a grunt's health to a Warrior's blow climbs from about 0.8 at siege 0 to about 2 at siege 60,
-  while the numbers of enemies climb too. Each kind multiplies the base by its own factors (enemies.json), and the
-  battle adds the player's own strength / 60 on top.
+  gold earned, which itself grows with the square of the sieges won: about level n + 1 at siege n from siege gold
+  alone), troop health more slowly than troop attack. So the base health grows a little faster than linearly (a
+  grunt takes 0.8 Warrior blows at siege 0 and about 1.5 at siege 60) and the base attack more slowly (the battle
+  also adds the player's own attack / 60 to every enemy), while the numbers of enemies climb steeply. Each kind
+  multiplies the base by its own factors (enemies.json). Checked headless with a plain policy (save for the silver
+  income, then summon Warrior, Warrior, Striker, Ranger) and a player who has only the gold of the sieges before
+  (no talents, equipment or roguelike choices): sieges 0 to 25 are won; later ones need the other sources.
 
   Waves(n): 4 at siege 0 (the tutorial: grunts only, 2 to 5 a wave), one more per siege up to 8 at siege 4, then
   8 + 0.42 (n - 4), capped at 28; boss sieges get 2 more; every tenth siege from 19 on is a grand siege of
@@ -83,8 +86,8 @@ ORDER = ["line", "rush", "heavy", "volley", "raid"]
 
 
 # The knobs of the curve (see the description at the top).
-HEALTH_BASE, HEALTH_POWER = 10, 1.3
-ATTACK_BASE, ATTACK_POWER = 3, 0.9
+HEALTH_BASE, HEALTH_POWER = 10, 1.2
+ATTACK_BASE, ATTACK_POWER = 3, 0.8
 CURVE_SLOPE = 0.12
 BUDGET_BASE, BUDGET_PER_SIEGE = 2, 0.08
 BUDGET_PER_WAVE, BUDGET_POWER = 0.3, 0.8

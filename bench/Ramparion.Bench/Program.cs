@@ -1,4 +1,8 @@
+using Microsoft.Extensions.Logging;
 using Ramparion.Bench;
+
+// Benchmarks print tables; the game's own information lines would only get in the way.
+Ramparion.Engine.Debug.UseFactory(LoggerFactory.Create(b => b.AddSimpleConsole(o => o.SingleLine = true).SetMinimumLevel(LogLevel.Error)));
 
 // Each benchmark is one line here: its name on the command line and the method that runs it.
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
@@ -6,6 +10,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["save"] = SaveBenchmark.Run,
     ["battle"] = BattleBenchmark.Run,
     ["siege"] = SiegeBenchmark.Run,
+    ["campaign"] = CampaignBenchmark.Run,
 };
 
 if (args.Any(a => a is "-h" or "--help" or "--list"))

@@ -27,5 +27,25 @@ public static class SiegeBenchmark
             Console.WriteLine($"| {siege} | {(r.Won ? "won" : "lost")} | {r.WavesStarted}/{r.Waves} | {r.GameSeconds:F0} | {wall * 1000:F0} | {r.GameSeconds / wall:F0} |");
         }
         Console.WriteLine($"| all | | | {totalGame:F0} | {totalWall * 1000:F0} | {totalGame / totalWall:F0} |");
+
+        // Where a siege's frames go.
+        using var save2 = new TempFolder();
+        using var host2 = GameHost.Start(save2.SavePath);
+        host2.RunToHome();
+        GameManager.Level = 12;
+        using var runner2 = new SiegeRunner(host2);
+        var profile = new FrameProfile();
+        host2.Engine.Profile = profile;
+        int f0 = Time.frameCount;
+        var sw2 = Stopwatch.StartNew();
+        runner2.Play(claim: false);
+        double wallMs = sw2.Elapsed.TotalMilliseconds;
+        int frames = Time.frameCount - f0;
+        host2.Engine.Profile = null;
+        Console.WriteLine();
+        Console.WriteLine($"Siege 12 profiled: {frames} frames, {wallMs / frames * 1000:F1} µs per frame (profiling adds some).");
+        Console.WriteLine("| behaviour | µs/frame |");
+        Console.WriteLine("|---|---:|");
+        foreach (var (type, ms) in profile.Totals().Take(8)) Console.WriteLine($"| {type} | {ms * 1000 / frames:F1} |");
     }
 }

@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     internal bool registered;
     internal bool isDestroyed;
     internal bool startQueued;
+    internal int activeSlot = -1;
 
     public bool enabled
     {
@@ -71,13 +72,19 @@ public abstract class Behaviour : Component
     private void CallEnable()
     {
         enabledCalled = true;
-        if (!started) Engine.Current?.QueueStart(this);
+        var engine = Engine.Current;
+        if (engine != null)
+        {
+            engine.Activated(this);
+            if (!started) engine.QueueStart(this);
+        }
         try { OnEnable(); } catch (System.Exception e) when (!Engine.RethrowErrors) { Report(nameof(OnEnable), e); }
     }
 
     private void CallDisable()
     {
         enabledCalled = false;
+        Engine.Current?.Deactivated(this);
         try { OnDisable(); } catch (System.Exception e) when (!Engine.RethrowErrors) { Report(nameof(OnDisable), e); }
     }
 

@@ -14,6 +14,10 @@ public sealed class Engine
     public static bool RethrowErrors { get; set; }
 
     private readonly List<Behaviour> _behaviours = new();
+    // Only behaviours that are active and enabled take part in a frame; a battle keeps thousands of
+    // pooled copies switched off, and walking past them every frame would cost more than the battle.
+    private readonly List<Behaviour?> _active = new();
+    private bool _activeHoles;
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<GameObject> _destroyQueue = new();
     private bool _compactNeeded;
@@ -46,6 +50,38 @@ public sealed class Engine
         _behaviours.Add(b);
     }
 
+    internal void Activated(Behaviour b)
+    {
+        if (b.activeSlot >= 0) return;
+        b.activeSlot = _active.Count;
+        _active.Add(b);
+    }
+
+    internal void Deactivated(Behaviour b)
+    {
+        if (b.activeSlot < 0) return;
+        _active[b.activeSlot] = null;
+        b.activeSlot = -1;
+        _activeHoles = true;
+    }
+
+    private void CompactActive()
+    {
+        if (!_activeHoles) return;
+        int w = 0;
+        for (int r = 0; r < _active.Count; r++)
+        {
+            var b = _active[r];
+            if (b == null) continue;
+            b.activeSlot = w;
+            _active[w++] = b;
+        }
+        _active.RemoveRange(w, _active.Count - w);
+        _activeHoles = false;
+    }
+
+    public int ActiveBehaviourCount => _active.Count;
+
     /// <summary>A behaviour that became active and enabled for the first time starts before its first Update.</summary>
     internal void QueueStart(Behaviour b)
     {
@@ -77,12 +113,12 @@ public sealed class Engine
         EventSystem.Process();
 
         RunStarts();
-        var list = _behaviours;
+        var list = _active;
         var profile = Profile;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.registered || !b.started || !b.isActiveAndEnabled) continue;
+            if (b == null || !b.started || !b.isActiveAndEnabled) continue;
             long t0 = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try { b.Update(); }
             catch (System.Exception e) when (!RethrowErrors) { Report(b, "Update", e); }
@@ -94,7 +130,7 @@ public sealed class Engine
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.registered || !b.started || !b.isActiveAndEnabled) continue;
+            if (b == null || !b.started || !b.isActiveAndEnabled) continue;
             long t0 = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try { b.LateUpdate(); }
             catch (System.Exception e) when (!RethrowErrors) { Report(b, "LateUpdate", e); }
@@ -102,6 +138,7 @@ public sealed class Engine
         }
 
         FlushDestroys();
+        CompactActive();
         InFrame = false;
         SceneManager.ProcessPendingLoads();
         if (_compactNeeded)

@@ -101,8 +101,11 @@ public sealed class CrowdSimulator
             if (a.transform != null)
             {
                 var p = a.transform.position;
-                a.position = new Vector2(p.X, p.Z);
+                if (float.IsFinite(p.X) && float.IsFinite(p.Z)) a.position = new Vector2(p.X, p.Z);
             }
+            // One broken position would spread to every neighbour's velocity.
+            if (!Finite(a.position)) a.position = Finite(a.desiredPoint) ? a.desiredPoint : Vector2.Zero;
+            if (!Finite(a.velocity)) a.velocity = Vector2.Zero;
         }
         EnsureScratch(n);
         BuildGrid();
@@ -252,14 +255,16 @@ public sealed class CrowdSimulator
             a.newVelocity = Vector2.Zero;
             return;
         }
-        float maxSpeed = System.MathF.Max(a.maxSpeed, 0f);
+        // Written so that a missing (NaN) speed counts as standing still.
+        float maxSpeed = a.maxSpeed > 0f ? a.maxSpeed : 0f;
+        float desiredSpeed = a.desiredSpeed > 0f ? a.desiredSpeed : 0f;
         var toGoal = a.desiredPoint - a.position;
         float dist = toGoal.Length();
         Vector2 pref = Vector2.Zero;
         if (dist > Epsilon)
         {
             // Never plan to pass the point within one step.
-            float speed = System.MathF.Min(System.MathF.Min(System.MathF.Max(a.desiredSpeed, 0f), maxSpeed), dist / dt);
+            float speed = System.MathF.Min(System.MathF.Min(desiredSpeed, maxSpeed), dist / dt);
             pref = toGoal * (speed / dist);
         }
 
@@ -356,6 +361,8 @@ public sealed class CrowdSimulator
         var d = new Vector2(System.MathF.Cos(angle), System.MathF.Sin(angle));
         return idA < idB ? d : -d;
     }
+
+    private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     private static float Det(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 

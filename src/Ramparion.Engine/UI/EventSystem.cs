@@ -51,7 +51,8 @@ public static class EventSystem
             bool inside = !_dragging && s.hitRect.Contains(p) && s.isActiveAndEnabled;
             s.PointerUp(p, inside);
         }
-        if (!Input.pointerHeld && !Input.pointerReleased) pointerOverUI = HitTest(p) != null;
+        // Hovering is only looked up when the pointer moves; a still pointer needs no walk of the UI.
+        if (!Input.pointerHeld && !Input.pointerReleased && p != _last) pointerOverUI = HitTest(p) != null;
         _last = p;
     }
 

@@ -90,13 +90,15 @@ public partial class WarController
     private Enemy? ClosestEnemy(Enemy? except, Vector3 position, float range)
     {
         Enemy? result = null;
-        float best = range;
+        if (!(range > 0)) return null;
+        // Squared distances order the same way and spare a square root per pair: every unit asks every frame.
+        float best = range * range;
         var list = activeEnemies;
         for (int i = 0; i < list.Count; i++)
         {
             var e = list[i];
-            if (!Usable(e) || ReferenceEquals(e, except)) continue;
-            float d = Vector3.Distance(position, e.transform.position);
+            if (ReferenceEquals(e, except) || !Usable(e)) continue;
+            float d = Vector3.DistanceSquared(position, e.transform.position);
             if (d < best)
             {
                 best = d;
@@ -116,7 +118,7 @@ public partial class WarController
         {
             var s = list[i];
             if (!Usable(s)) continue;
-            float d = Vector3.Distance(position, s.transform.position);
+            float d = Vector3.DistanceSquared(position, s.transform.position);
             if (d < best)
             {
                 best = d;

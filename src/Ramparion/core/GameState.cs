@@ -57,6 +57,7 @@ public static class GameState
 
         ResetWalletAndStats();
         Battle.WarController.ResetProcessState();
+        Battle.WarController.ClearHooks();
         HeroController.ResetProcessState();
         GameManager.WeekSwitching = false;
         Time.timeScale = 1f;

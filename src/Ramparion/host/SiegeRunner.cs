@@ -22,7 +22,7 @@ public sealed record SiegeResult(int Siege, bool Won, int WavesStarted, int Wave
 /// Plays sieges in the headless host the way a simple player would: start, summon by a fixed policy,
 /// skip the skill choice (no page yet), run to the end page and claim.
 /// </summary>
-public sealed class SiegeRunner
+public sealed class SiegeRunner : System.IDisposable
 {
     private readonly GameHost _host;
     public WarController Controller { get; }
@@ -36,10 +36,18 @@ public sealed class SiegeRunner
         WarController.SkillChoiceRequested += ResumeAfterSkillChoice;
     }
 
-    private static void ResumeAfterSkillChoice(WarController wc) => Time.timeScale = GameManager.TimeScale;
+    // No skill page yet: the simulated player takes no skill and plays on.
+    private static void ResumeAfterSkillChoice(WarController wc) => wc.ResumeTime();
+
+    public int SkillChoicesOffered { get; private set; }
+
+    public void Dispose() => WarController.SkillChoiceRequested -= ResumeAfterSkillChoice;
 
     /// <summary>Plays the current siege to its end page; claims it when asked.</summary>
-    public SiegeResult Play(bool claim = true, float maxGameSeconds = 1800f)
+    public SiegeResult Play(bool claim = true, float maxGameSeconds = 1800f) => Play(claim ? 1 : 0, maxGameSeconds);
+
+    /// <summary>Plays the current siege to its end page and claims it <paramref name="claimTimes"/> times over (0: no claim).</summary>
+    public SiegeResult Play(int claimTimes, float maxGameSeconds = 1800f)
     {
         int siege = GameManager.Level;
         Controller.YeniBolumBaslat(siege);
@@ -59,7 +67,7 @@ public sealed class SiegeRunner
         var result = new SiegeResult(siege, Controller.won, Controller.currentWaveIndex, data.waves.Count,
             Controller.collectedcoinyazilan, Controller.VerilecekTalenScroll(), Controller.VerilecekLeaderCoin(),
             summoned, t, Controller.CastleHealth, Controller.MaxCastleHealth, Controller.KesilenBossSayisi);
-        if (claim && Controller.sonlandirOpened) Controller.CollectWon(1);
+        if (claimTimes > 0 && Controller.sonlandirOpened) Controller.CollectWon(claimTimes);
         return result;
     }
 
