@@ -17,7 +17,8 @@ The siege curve (n = siege number = the player level the siege is played at, 0 t
   also adds the player's own attack / 60 to every enemy), while the numbers of enemies climb steeply. Each kind
   multiplies the base by its own factors (enemies.json). Checked headless with a plain policy (save for the silver
   income, then summon Warrior, Warrior, Striker, Ranger) and a player who has only the gold of the sieges before
-  (no talents, equipment or roguelike choices): sieges 0 to 25 are won; later ones need the other sources.
+  (no talents, equipment or roguelike choices): sieges 0 to 20 are won, to 25 with the free-silver offer; later
+  ones need the other sources of power.
 
   Waves(n): 4 at siege 0 (the tutorial: grunts only, 2 to 5 a wave), one more per siege up to 8 at siege 4, then
   8 + 0.42 (n - 4), capped at 28; boss sieges get 2 more; every tenth siege from 19 on is a grand siege of
@@ -40,7 +41,7 @@ alive from its spawn for (distance spawn-castle / RunSpeed + 15 s), spawned with
 5 s siege / 2 s dungeon, 0.1 s per enemy, 0.5 s per group, 5 s / 3 s between waves); size = ceil(peak * 1.25) + 2.
 The same rule is Ramparion.Battle.PoolSizing, and the content tests check the files against it.
 Troops: 50 per look tag (the summon cap per class). Shots: shooters * shots per blow / period / speed in flight,
-doubled, plus 4. Drops: 40 each.
+doubled, plus 4. Drops: one per 0.1 s over the drop's time on the ground (bone 3 s, coin 1 s) plus the largest wave.
 """
 import json, math, os
 
@@ -215,7 +216,8 @@ SIEGE_OPENING, DUNGEON_OPENING = 5.0, 2.0
 SIEGE_BETWEEN, DUNGEON_BETWEEN = 5.0, 3.0
 SPAWN_INTERVAL, GROUP_INTERVAL = 0.1, 0.5
 FIGHT_ALLOWANCE, MARGIN, EXTRA = 15.0, 0.25, 2
-TROOP_POOL, DROP_POOL = 50, 40
+TROOP_POOL = 50
+BONE_SECONDS, COIN_SECONDS = 3.0, 1.0
 
 
 def load(name):
@@ -319,8 +321,12 @@ def main():
             need(h["ProjectileName"], projectile_pool(1, h["combo"]["length"], 2, speeds[h["ProjectileName"]]))
     for tag in sprites:
         pools.append({"tag": tag, "kind": "Projectile", "size": shots[tag], "sprite": sprites[tag], "speed": speeds[tag]})
-    pools.append({"tag": "bone", "kind": "Drop", "size": DROP_POOL, "sprite": "drop_bone"})
-    pools.append({"tag": "coin", "kind": "Drop", "size": DROP_POOL, "sprite": "drop_coin"})
+    # A drop lies for a moment (bone 3 s, coin 1 s: BattlePrefabs.DropLifetime) and goes back to its pool. Deaths keep
+    # pace with the spawns (one per 0.1 s) over that moment, and a whole wave may fall to one hero skill on top.
+    largest_wave = max(sum(g["count"] for g in w["enemyGroups"]) + (1 if w.get("hasBoss") else 0)
+                       for r in sieges + DUNGEONS for w in r["waves"])
+    for tag, sprite, seconds in (("bone", "drop_bone", BONE_SECONDS), ("coin", "drop_coin", COIN_SECONDS)):
+        pools.append({"tag": tag, "kind": "Drop", "size": math.ceil(seconds / SPAWN_INTERVAL) + largest_wave, "sprite": sprite})
     write("pools.json", "pools", pools, header)
 
     for n, s in enumerate(sieges):

@@ -13,7 +13,7 @@ namespace Ramparion.Bench;
 /// </summary>
 public static class BattleBenchmark
 {
-    private const int WarmUpFrames = 240;
+    private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 1200;
     private const int Enemies = 300;
     private const int TroopsPerClass = 50;
@@ -47,8 +47,18 @@ public static class BattleBenchmark
                 }
         }
 
-        for (int i = 0; i < WarmUpFrames; i++) { TopUp(); host.Frame(); }
+        // Warm up until the pool has grown to this load (the stress load is far above any siege's),
+        // so what is measured is the steady state.
+        int warm = 0;
+        for (int stable = 0; stable < 3 && warm < 20 * WarmUpFrames;)
+        {
+            int before = wc.poolObjects!.transform.childCount;
+            for (int i = 0; i < WarmUpFrames; i++) { TopUp(); host.Frame(); }
+            warm += WarmUpFrames;
+            stable = wc.poolObjects.transform.childCount == before ? stable + 1 : 0;
+        }
 
+        int copiesBefore = wc.poolObjects!.transform.childCount;
         var times = new double[MeasuredFrames];
         long allocated = 0;
         int gcBefore = System.GC.CollectionCount(0);
@@ -62,6 +72,8 @@ public static class BattleBenchmark
             allocated += System.GC.GetAllocatedBytesForCurrentThread() - a0;
         }
         System.Array.Sort(times);
+        int grown = wc.poolObjects.transform.childCount - copiesBefore;
+        Console.WriteLine($"Warm-up: {warm} frames, pool grown to {wc.poolObjects.transform.childCount} copies.");
         Console.WriteLine($"Stress battle: {wc.aktifTroopTypes[0]} warriors, {wc.aktifTroopTypes[1]} strikers, {wc.aktifTroopTypes[2]} rangers, the hero, {wc.activeEnemies.Count} enemies; {MeasuredFrames} frames of 1/60 s at time scale {Time.timeScale}.");
         Console.WriteLine();
         Console.WriteLine("| measure | value | goal |");
@@ -70,6 +82,16 @@ public static class BattleBenchmark
         Console.WriteLine($"| update p99 (ms/frame) | {times[(int)(MeasuredFrames * 0.99)]:F3} | |");
         Console.WriteLine($"| allocated (bytes/frame) | {allocated / (double)MeasuredFrames:F1} | 0 |");
         Console.WriteLine($"| gen-0 collections | {System.GC.CollectionCount(0) - gcBefore} | 0 |");
+        Console.WriteLine($"| pool copies made while measuring | {grown} | 0 |");
+
+        if (System.Environment.GetEnvironmentVariable("RAMPARION_BENCH_ALLOC") == "1")
+        {
+            using var sampler = new AllocationSampler();
+            for (int i = 0; i < 20000; i++) { TopUp(); host.Frame(); }
+            Console.WriteLine();
+            Console.WriteLine("Sampled allocations (one sample per ~100 KB) over 20000 frames:");
+            foreach (var (type, count) in sampler.Top(12)) Console.WriteLine($"  {count,5}  {type}");
+        }
 
         // Where the time goes: the same load again, timed per behaviour type.
         var profile = new FrameProfile();

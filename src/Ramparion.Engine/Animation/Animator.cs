@@ -48,22 +48,25 @@ public sealed class Animator : Behaviour
 
     public Animator AddState(AnimState state)
     {
-        _states[Short(state.Name)] = state;
+        // Both spellings are keys, so playing a state never has to cut its name (no allocation per attack).
+        var shortName = Short(state.Name);
+        _states[shortName] = state;
+        _states["Base Layer." + shortName] = state;
         return this;
     }
 
-    public bool HasState(string name) => _states.ContainsKey(Short(name));
+    public bool HasState(string name) => _states.ContainsKey(name);
 
     /// <summary>When the parameter takes the value, the animator enters the state.</summary>
     public Animator AddBoolTransition(string param, bool value, string state)
     {
-        _boolTransitions.Add((param, value, Short(state)));
+        _boolTransitions.Add((param, value, state));
         return this;
     }
 
     public void Play(string stateName, int layer = -1, float normalizedTime = 0f)
     {
-        if (!_states.TryGetValue(Short(stateName), out var s))
+        if (!_states.TryGetValue(stateName, out var s))
         {
             Debug.LogWarning($"Animator on '{gameObject.name}' has no state \"{stateName}\".");
             return;

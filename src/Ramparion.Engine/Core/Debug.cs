@@ -47,6 +47,8 @@ public static class Debug
 
     public static void Log(object? message)
     {
+        // Information lines are frequent in battle; when nobody listens they cost nothing.
+        if (!_logger.IsEnabled(LogLevel.Information)) return;
         var m = message?.ToString() ?? "null";
         Remember("info", m);
         _logger.LogInformation("{Message}", m);

@@ -44,9 +44,9 @@ public sealed class CrowdSimulator
     private Line[] _projLines = System.Array.Empty<Line>();
 
     /// <summary>Centre distance within which other agents are considered (metres).</summary>
-    public float neighborDist = 6f;
+    public float neighborDist = 4f;
     /// <summary>The nearest this many neighbours are considered.</summary>
-    public int maxNeighbors = 8;
+    public int maxNeighbors = 6;
     /// <summary>How far ahead collisions with other agents are avoided (seconds).</summary>
     public float timeHorizon = 1f;
     /// <summary>Side of a square of the neighbour grid (metres).</summary>

@@ -54,9 +54,12 @@ public class HeadlessPlatform : IPlatform, IAudioBackend
     public void Play(AudioSource s)
     {
         _playing.Add(s);
-        if (s.clip != null) Played.Add((s.channel, s.clip.name, s.pitch));
+        if (s.clip == null) return;
+        // Long headless runs play many thousands of sounds; only the recent ones are of interest.
+        if (Played.Count >= 4096) Played.RemoveRange(0, 2048);
+        Played.Add((s.channel, s.clip.name, s.pitch));
     }
     public void Stop(AudioSource s) => _playing.Remove(s);
-    public bool IsPlaying(AudioSource s) => _playing.Contains(s) && (s.loop || s.clip == null || true);
+    public bool IsPlaying(AudioSource s) => _playing.Contains(s);
     public void Update(AudioSource s) { }
 }

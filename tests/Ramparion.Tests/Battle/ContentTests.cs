@@ -106,6 +106,16 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public void Drop_pools_outlast_a_whole_wave_falling_at_once()
+    {
+        var c = Shipped();
+        int largestWave = c.Sieges.Concat(c.Dungeons).SelectMany(r => r.waves)
+            .Max(w => w.enemyGroups.Sum(g => g.count) + (w.SpawnsBoss ? 1 : 0));
+        Assert.True(c.FindPool(BattleContent.BoneTag)!.size > largestWave);
+        Assert.True(c.FindPool(BattleContent.CoinTag)!.size > largestWave);
+    }
+
+    [Fact]
     public void Troop_pools_hold_a_full_class_for_every_look()
     {
         var c = Shipped();

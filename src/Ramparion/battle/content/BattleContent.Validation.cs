@@ -21,7 +21,7 @@ public sealed partial class BattleContent
     private static void Validate(List<EnemyKind> enemies, List<PoolEntry> pools, List<TroopSettings> troops, FormationsFileData formations,
         HeroCatalog.Roster heroes, List<WaveData> sieges, List<WaveData> dungeons)
     {
-        var troopTagSet = ValidateTroops(troops);
+        ValidateTroops(troops);
         var layout = ValidateFormations(formations, troops);
         var enemyByTag = ValidateEnemies(enemies, troops, layout);
         var poolByTag = ValidatePools(pools, troops, enemyByTag);
@@ -33,10 +33,9 @@ public sealed partial class BattleContent
         if (dungeons.Count != DungeonNames.Length) d.Fail("dungeons", $"holds {dungeons.Count} records; there are exactly {DungeonNames.Length} dungeons");
         for (int i = 0; i < dungeons.Count; i++)
             if (dungeons[i].SiegeName != DungeonNames[i]) d.Fail($"dungeons[{i}]", $"SiegeName is \"{dungeons[i].SiegeName}\"; dungeon {i} is \"{DungeonNames[i]}\"");
-        _ = troopTagSet;
     }
 
-    private static HashSet<string> ValidateTroops(List<TroopSettings> troops)
+    private static void ValidateTroops(List<TroopSettings> troops)
     {
         var c = new ContentCheck(UnitsFile);
         if (troops == null) c.Fail("troops", "is null");
@@ -63,7 +62,6 @@ public sealed partial class BattleContent
             if (ranged && string.IsNullOrWhiteSpace(t.ProjectileName)) c.Fail(e, "is the Ranger class but has no ProjectileName");
             if (!ranged && !string.IsNullOrEmpty(t.ProjectileName)) c.Fail(e, $"is a melee class but names ProjectileName \"{t.ProjectileName}\"");
         }
-        return tags;
     }
 
     private static BattleLayout ValidateFormations(FormationsFileData f, List<TroopSettings> troops)
