@@ -26,6 +26,8 @@ public static class Program
 
     private static void Boot(Engine.Engine engine)
     {
+        // Content is checked before anything is shown: a broken file stops the game with a clear message.
+        Battle.BattleContent.Load();
         GameScenes.Register();
         if (engine.Platform is RaylibPlatform platform) platform.RegisterTexts(GameTexts.All());
         SaveStore.OpenDefault();
