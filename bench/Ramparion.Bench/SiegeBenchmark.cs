@@ -10,6 +10,14 @@ public static class SiegeBenchmark
 {
     public static void Run()
     {
+        // One siege first so that compiling the code is not counted as game time.
+        using (var warm = new TempFolder())
+        using (var warmHost = GameHost.Start(warm.SavePath))
+        {
+            warmHost.RunToHome();
+            using var warmRunner = new SiegeRunner(warmHost);
+            warmRunner.Play(claim: false);
+        }
         Console.WriteLine("| siege | result | waves | game s | wall ms | game s per wall s |");
         Console.WriteLine("|---:|---|---:|---:|---:|---:|");
         double totalGame = 0, totalWall = 0;
