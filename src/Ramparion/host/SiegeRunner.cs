@@ -32,7 +32,8 @@ public sealed class SiegeRunner : System.IDisposable
     {
         _host = host;
         Policy = policy ?? new SummonPolicy();
-        Controller = BattleArena.Build();
+        // The main scene's own battle when there is one, so the runner plays what the player would.
+        Controller = Ramparion.Scenes.MainScene.Context is { } ctx && ctx.scene == SceneManager.ActiveScene ? ctx.war : BattleArena.Build();
         WarController.SkillChoiceRequested += ResumeAfterSkillChoice;
     }
 
@@ -50,6 +51,7 @@ public sealed class SiegeRunner : System.IDisposable
     public SiegeResult Play(int claimTimes, float maxGameSeconds = 1800f)
     {
         int siege = GameManager.Level;
+        Controller.transform.root.gameObject.SetActive(true);
         Controller.YeniBolumBaslat(siege);
         int summoned = 0;
         float t = 0, nextDecision = 0;

@@ -15,18 +15,41 @@ public static class MainScene
     public static void Build(Scene scene)
     {
         new GameObject("PlayerData").AddComponent<PlayerData>();
-        HomeWorld.Build();
+        var camera = HomeWorld.Build();
 
         var canvas = Canvas.Create("MainCanvas", 0);
         var root = canvas.transform;
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
 
         BuildTopBar(root, gm);
-        BuildBottomBar(root);
+        var bottom = BuildBottomBar(root);
 
         var overlayCanvas = Canvas.Create("OverlayCanvas", 100);
         gm.loadingOverlay = BuildLoadingOverlay(overlayCanvas.transform);
+
+        var ctx = new MainSceneContext
+        {
+            scene = scene,
+            gameManager = gm,
+            mainCanvas = canvas,
+            overlayCanvas = overlayCanvas,
+            bottomPages = bottom,
+            camera = camera,
+            homeWorld = SceneManager.ActiveScene!.Find("World")!,
+            war = Battle.BattleArena.Build(),
+        };
+        // The battle waits switched off until a siege starts.
+        ctx.war.transform.root.gameObject.SetActive(false);
+        Time.timeScale = 1f;
+        Context = ctx;
+        Built?.Invoke(ctx);
     }
+
+    /// <summary>The main scene as last built; null before the first build.</summary>
+    public static MainSceneContext? Context { get; private set; }
+
+    /// <summary>Parts of the main scene that are built from their own files hook in here.</summary>
+    public static event System.Action<MainSceneContext>? Built;
 
     private static void BuildTopBar(Transform root, GameManager gm)
     {
@@ -77,7 +100,7 @@ public static class MainScene
         return label;
     }
 
-    private static void BuildBottomBar(Transform root)
+    private static BottomPages BuildBottomBar(Transform root)
     {
         var bar = Ui.Panel(root, "BottomBar", Palette.WoodDark, 0, Palette.Ink, 6).Place(Ui.Bottom, Vector2.Zero, new Vector2(1080, BottomBarHeight));
         var pages = bar.gameObject.AddComponent<BottomPages>();
@@ -107,6 +130,7 @@ public static class MainScene
         var overlay = Ui.Panel(root, "PageOverlay", Palette.Night.WithAlpha(0.6f)).Stretch(0, TopBarHeight, 0, BottomBarHeight);
         overlay.transform.SetSiblingIndex(0);
         pages.overlay = overlay.gameObject;
+        return pages;
     }
 
     private static GameObject BuildLoadingOverlay(Transform root)
