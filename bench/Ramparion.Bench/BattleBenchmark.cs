@@ -23,29 +23,9 @@ public static class BattleBenchmark
         using var save = new TempFolder();
         using var host = GameHost.Start(save.SavePath);
         if (!host.RunToHome()) throw new System.InvalidOperationException("the game did not reach the home screen");
-        // A castle that cannot fall keeps the battle going for the whole measurement.
-        PlayerData.CoinUpgrades.CastleHPBonus = 1_000_000_000_000;
-        var wc = BattleArena.Build();
-        GameManager.Level = 20;
-        wc.YeniBolumBaslat(20);
-        wc.StopAllCoroutines();   // no waves: the benchmark keeps its own crowd
-        var kinds = new[] { "Grunt", "Archer", "WolfRider", "Brute", "Imp", "Shaman" };
-        int next = 0;
-
-        void TopUp()
-        {
-            while (wc.activeEnemies.Count < Enemies)
-            {
-                var pos = new Vector3(Ramparion.Engine.Random.Range(-8f, 8f), 0, Ramparion.Engine.Random.Range(30f, 44f));
-                if (wc.poolObjects!.SpawnFromPool(kinds[next++ % kinds.Length], pos, Quaternion.Identity) == null) break;
-            }
-            for (int c = 0; c < 3; c++)
-                while (wc.aktifTroopTypes[c] < TroopsPerClass)
-                {
-                    wc.AddSilver(wc.urunfiyatlar[c]);
-                    if (!BuyUnitUi.Summon(wc, c)) break;
-                }
-        }
+        var stress = StressBattle.Start(host.Frame);
+        var wc = stress.Controller;
+        void TopUp() => stress.TopUp();
 
         // Warm up until the pool has grown to this load (the stress load is far above any siege's),
         // so what is measured is the steady state.

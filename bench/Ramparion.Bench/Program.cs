@@ -11,6 +11,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["battle"] = BattleBenchmark.Run,
     ["siege"] = SiegeBenchmark.Run,
     ["campaign"] = CampaignBenchmark.Run,
+    ["draw"] = DrawBenchmark.Run,
 };
 
 if (args.Any(a => a is "-h" or "--help" or "--list"))

@@ -48,6 +48,8 @@ public sealed class RaylibOptions
             if (TryParseSize(size, out int w, out int h)) { o.Width = w; o.Height = h; }
             else Debug.LogWarning($"RAMPARION_WINDOW=\"{size}\" is not WIDTHxHEIGHT; using {o.Width}x{o.Height}.");
         }
+        // Multisampling is cheap on a graphics card but costly on a software renderer.
+        if (System.Environment.GetEnvironmentVariable("RAMPARION_MSAA") == "0") o.Msaa = false;
         return o;
     }
 
