@@ -17,6 +17,11 @@ public static class SiegeBenchmark
             warmHost.RunToHome();
             using var warmRunner = new SiegeRunner(warmHost);
             warmRunner.Play(claim: false);
+            // What building the battle's objects costs when the main scene loads.
+            var swb = Stopwatch.StartNew();
+            var wcb = Ramparion.Battle.BattleArena.Build();
+            Console.WriteLine($"Battle arena build (main scene start): {swb.Elapsed.TotalMilliseconds:F0} ms for {wcb.poolObjects!.transform.childCount} pooled copies.");
+            GameObject.Destroy(wcb.transform.root.gameObject);
         }
         Console.WriteLine("| siege | result | waves | game s | wall ms | game s per wall s |");
         Console.WriteLine("|---:|---|---:|---:|---:|---:|");
