@@ -38,8 +38,13 @@ public sealed class SiegeRunner : System.IDisposable
     }
 
     // No skill page yet: the simulated player takes no skill and plays on.
-    private static void ResumeAfterSkillChoice(WarController wc) => wc.ResumeTime();
+    private void ResumeAfterSkillChoice(WarController wc)
+    {
+        SkillChoicesOffered++;
+        wc.ResumeTime();
+    }
 
+    /// <summary>Skill levels reached in this runner's battles (each one offered a choice).</summary>
     public int SkillChoicesOffered { get; private set; }
 
     public void Dispose() => WarController.SkillChoiceRequested -= ResumeAfterSkillChoice;
@@ -55,10 +60,18 @@ public sealed class SiegeRunner : System.IDisposable
         Controller.YeniBolumBaslat(siege);
         int summoned = 0;
         float t = 0, nextDecision = 0;
-        while (!Controller.sonlandirOpened && t < maxGameSeconds)
+        // A frame limit as well as a game-time limit: while time stands still no game time passes.
+        int maxFrames = (int)(maxGameSeconds / _host.Step) + 1;
+        for (int frame = 0; !Controller.sonlandirOpened && t < maxGameSeconds && frame < maxFrames; frame++)
         {
             _host.Frame();
             t += Time.deltaTime;
+            // The simple player takes the first card whenever the skill page is up.
+            if (Controller.skillSecimPage is RogueLikeSkillSec { IsOpen: true } page)
+            {
+                SkillChoicesOffered++;
+                page.SkillSecildi(0);
+            }
             if (t >= nextDecision)
             {
                 nextDecision = t + Policy.DecideEvery;

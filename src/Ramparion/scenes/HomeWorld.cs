@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ramparion.Art;
 using Ramparion.Engine;
+using Ramparion.Shell;
 
 namespace Ramparion.Scenes;
 
@@ -22,38 +23,132 @@ public static class HomeWorld
         cam.depthFactor = DepthFactor;
         cam.viewportCenter = ViewCenter;
         cam.background = Color.Hex("#8FD0F0");
+        SceneryArt.DefineAll();
 
         var world = new GameObject("World").transform;
-        // Backdrops, farthest first.
-        Put(world, ArtNames.WorldSky, 540, 560, 90, new Vector2(1080, 1120));
-        Put(world, ArtNames.WorldMountains, 540, 700, 80, new Vector2(1200, 420));
+        // Backdrops, farthest first; wider than the screen so a drag of the camera finds no edge.
+        Put(world, ArtNames.WorldSky, 540, 560, 90, new Vector2(WorldWidth, 1120));
+        Put(world, ArtNames.WorldMountains, 540, 700, 80, new Vector2(WorldWidth, 420));
         Put(world, ArtNames.Cloud1, 220, 300, 85).gameObject.AddComponent<Drift>().speed = 12;
         Put(world, ArtNames.Cloud2, 820, 390, 85).gameObject.AddComponent<Drift>().speed = 8;
         Put(world, ArtNames.Cloud3, 560, 250, 85).gameObject.AddComponent<Drift>().speed = 15;
         Put(world, ArtNames.WorldHills, 540, 910, 70, new Vector2(1300, 430));
-        Put(world, ArtNames.WorldGround, 540, 1410, 60, new Vector2(1080, 1040));
+        Put(world, ArtNames.WorldGround, 540, 1410, 60, new Vector2(WorldWidth, 1040));
         Put(world, ArtNames.WorldPath, 540, 1100, 50, new Vector2(360, 780));
 
         // The castle in the middle, village life around it.
-        Put(world, ArtNames.TreePine, 130, 860, 40);
-        Put(world, ArtNames.TreePine, 960, 840, 40);
+        Sway(Put(world, ArtNames.TreePine, 130, 860, 40));
+        Sway(Put(world, ArtNames.TreePine, 960, 840, 40));
         Put(world, ArtNames.Windmill, 900, 960, 35);
-        Put(world, ArtNames.WorldCastle, 540, 1120, 30, new Vector2(640, 600));
+        Castle = Put(world, ArtNames.WorldCastle, 540, 1120, 30, new Vector2(640, 600));
         Put(world, ArtNames.House, 170, 1130, 25);
         Put(world, ArtNames.Tent, 870, 1190, 24);
-        Put(world, ArtNames.TreeOak, 80, 1290, 20);
-        Put(world, ArtNames.Pond, 840, 1420, 18);
+        Sway(Put(world, ArtNames.TreeOak, 80, 1290, 20));
+        var pond = Put(world, ArtNames.Pond, 840, 1420, 18);
+        Fish(pond.transform, 0);
+        Fish(pond.transform, 1);
         Put(world, ArtNames.Fence, 230, 1360, 16);
-        Put(world, ArtNames.TreeFruit, 1000, 1330, 17);
-        Put(world, ArtNames.Bush1, 380, 1300, 15);
+        Sway(Put(world, ArtNames.TreeFruit, 1000, 1330, 17));
+        Sway(Put(world, ArtNames.Bush1, 380, 1300, 15), 2f);
         Put(world, ArtNames.Rock1, 690, 1330, 14);
-        Wander(Put(world, ArtNames.Sheep, 250, 1480, 10), 160);
-        Wander(Put(world, ArtNames.Sheep, 420, 1560, 8), 120);
-        Wander(Put(world, ArtNames.Chicken, 700, 1590, 7), 90);
+        Animal(world, ArtNames.Sheep, 250, 1480, 10);
+        Animal(world, ArtNames.Sheep, 420, 1560, 8);
+        Animal(world, ArtNames.Chicken, 700, 1590, 7);
         Put(world, ArtNames.Bush2, 120, 1620, 6);
         Put(world, ArtNames.Rock2, 980, 1620, 5);
-        Put(world, ArtNames.TreeOak, 1010, 1600, 4);
+        Sway(Put(world, ArtNames.TreeOak, 1010, 1600, 4));
+        EventCoins(world);
+
+        var drag = camGo.AddComponent<CameraDrag>();
+        drag.activeWith = world.gameObject;
+        drag.reach = new Vector2(DragReach / PixelsPerUnit, 40f / (PixelsPerUnit * DepthFactor));
+        var nod = camGo.AddComponent<SmoothMoveCamera>();
+        nod.targetYPosition = -0.35f;
+        // A tap on the castle gets a little nod of the view.
+        drag.Tapped += p =>
+        {
+            if (Castle != null && Castle.gameObject.activeInHierarchy && CastleRect().Contains(p)) nod.StartSmoothMove();
+        };
         return cam;
+    }
+
+    /// <summary>Width of the backdrops; half the extra is the room a drag has on either side.</summary>
+    public const float WorldWidth = 1300f;
+    public const float DragReach = 90f;
+
+    /// <summary>The castle of the last built world.</summary>
+    public static SpriteRenderer? Castle { get; private set; }
+
+    // The castle picture's rectangle on the canvas as the camera shows it now (its foot is its position).
+    private static Rect CastleRect()
+    {
+        var cam = Camera.main;
+        if (cam == null || Castle == null) return default;
+        var foot = cam.WorldToCanvas(Castle.transform.position);
+        var size = Castle.size * cam.pixelsPerUnit;
+        return new Rect(foot.X - size.X / 2, foot.Y - size.Y, size.X, size.Y);
+    }
+
+    private static void Sway(SpriteRenderer r, float degrees = 3f)
+    {
+        var anim = r.gameObject.AddComponent<Animator>();
+        anim.AddState(CevreHareketEnvir.Sway(degrees));
+        r.gameObject.AddComponent<CevreHareketEnvir>().anim = anim;
+    }
+
+    // Animals wander about a pen where they were placed, on the meadow's ground plane.
+    private static void Animal(Transform world, string sprite, float canvasX, float canvasY, float depth)
+    {
+        var pen = new GameObject(sprite + "Pen");
+        pen.transform.SetParent(world, false);
+        pen.transform.localPosition = CanvasToWorld(canvasX, canvasY, depth);
+        var r = Put(pen.transform, sprite, 0, 0, 0);
+        r.transform.localPosition = Vector3.Zero;
+        var walker = r.gameObject.AddComponent<GezenTavuk>();
+        // Whole steps of a third of a metre: a couple of metres each way, and a little in depth.
+        walker.step = 1f / 3f;
+        walker.minOffset = -6;
+        walker.maxOffset = 7;
+        walker.speed = 0.7f;
+        walker.spriteScale = 1f;
+    }
+
+    // Koi under the pond's water; the pond is drawn face-on, so their depth runs up the picture.
+    private static void Fish(Transform pond, int n)
+    {
+        var go = new GameObject("Fish" + n);
+        go.transform.SetParent(pond, false);
+        go.transform.localPosition = new Vector3(n == 0 ? -0.8f : 0.9f, n == 0 ? 0.1f : -0.3f, -0.05f);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = SceneryArt.Fish;
+        r.color = Color.white.WithAlpha(0.8f);
+        r.size = new Vector2(46f / PixelsPerUnit, 0);
+        var fish = go.AddComponent<Fishes>();
+        fish.faceOn = true;
+        // The water is about 5.5 by 2.6 metres as drawn; whole steps of its small bounds fit inside.
+        fish.step = new Vector2(0.3f, 0.075f);
+        fish.speed = 0.45f + 0.15f * n;
+    }
+
+    /// <summary>The ladder-event coins that may turn up on the meadow, and their spawner.</summary>
+    public static EventCoinSpawner? CoinSpawner { get; private set; }
+
+    private static void EventCoins(Transform world)
+    {
+        var spawnerObject = new GameObject("EventCoins");
+        spawnerObject.transform.SetParent(world, false);
+        var spawner = spawnerObject.AddComponent<EventCoinSpawner>();
+        (float x, float y, float depth)[] spots = { (330, 1440, 12), (610, 1470, 11), (150, 1540, 9), (900, 1560, 8), (520, 1640, 6) };
+        foreach (var (x, y, depth) in spots)
+        {
+            var r = Put(spawnerObject.transform, ArtNames.IconSkull, x, y, depth, new Vector2(84, 84));
+            r.gameObject.AddComponent<Breathe>().speed = 3f;
+            var coin = r.gameObject.AddComponent<EventCoinTekil>();
+            coin.spawner = spawner;
+            coin.tapRadius = 60f;
+            spawner.CoinPool_.Add(coin);
+        }
+        CoinSpawner = spawner;
     }
 
     /// <summary>Stands a sprite so that its pivot lands on the canvas point at the given depth.</summary>
@@ -75,12 +170,6 @@ public static class HomeWorld
         float y = (res.Y * ViewCenter.Y - canvasY) / PixelsPerUnit - depth * DepthFactor;
         return new Vector3(x, y, depth);
     }
-
-    private static void Wander(SpriteRenderer r, float range)
-    {
-        var w = r.gameObject.AddComponent<Wanderer>();
-        w.range = range / PixelsPerUnit;
-    }
 }
 
 /// <summary>Slides a cloud sideways and brings it round again past the edge.</summary>
@@ -94,43 +183,6 @@ public sealed class Drift : Behaviour
         var p = transform.localPosition;
         p.X += speed / HomeWorld.PixelsPerUnit * Time.deltaTime;
         if (p.X > Span / 2) p.X -= Span;
-        transform.localPosition = p;
-    }
-}
-
-/// <summary>Lets an animal amble to and fro about where it was placed, pausing now and then.</summary>
-public sealed class Wanderer : Behaviour
-{
-    public float range = 2f;
-    public float speed = 0.6f;
-    private Vector3 _home;
-    private float _target;
-    private float _pause;
-
-    protected override void Start()
-    {
-        _home = transform.localPosition;
-        _target = Ramparion.Engine.Random.Range(-range, range);
-    }
-
-    protected override void Update()
-    {
-        if (_pause > 0) { _pause -= Time.deltaTime; return; }
-        var p = transform.localPosition;
-        float dx = _home.X + _target - p.X;
-        float step = speed * Time.deltaTime;
-        var r = GetComponent<SpriteRenderer>();
-        if (System.Math.Abs(dx) <= step)
-        {
-            p.X = _home.X + _target;
-            _target = Ramparion.Engine.Random.Range(-range, range);
-            _pause = Ramparion.Engine.Random.Range(0.8f, 3f);
-        }
-        else
-        {
-            p.X += System.Math.Sign(dx) * step;
-            if (r != null) r.flipX = dx < 0;
-        }
         transform.localPosition = p;
     }
 }

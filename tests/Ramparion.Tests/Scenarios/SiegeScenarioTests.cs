@@ -109,12 +109,11 @@ public sealed class SiegeScenarioTests : System.IDisposable
         runner.Play(claimTimes: 1);
         Assert.Equal(0, runner.Controller.SkillLevel);
 
-        int offered = 0;
-        WarController.SkillChoiceRequested += _ => offered++;
+        Assert.Equal(0, runner.SkillChoicesOffered);
         var r = runner.Play(claimTimes: 0);
         Assert.Equal(1, r.Siege);
-        Assert.True(offered > 0, "a kill-rich siege at level 1 offers a skill");
-        Assert.Equal(offered, runner.Controller.SkillLevel);
+        Assert.True(runner.SkillChoicesOffered > 0, "a kill-rich siege at level 1 offers a skill");
+        Assert.Equal(runner.SkillChoicesOffered, runner.Controller.SkillLevel);
     }
 
     [Fact]

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Ramparion.Battle;
+using Ramparion.Engine;
+
+namespace Ramparion.Scenes;
+
+/// <summary>
+/// The battle on screen and the way into and out of it: the home screen's battle button, the transition,
+/// the battle's heads-up display wired into the controller, the battlefield's ground and castle, and the
+/// look of every unit. Built once with the main scene; the battle itself stays the controller's.
+/// </summary>
+public static partial class BattleView
+{
+    public const int HudSortingOrder = 10;
+    /// <summary>Battle camera scale: the field (x −9 to 9, z 0 to 44) fits between the two bars.</summary>
+    public const float PixelsPerUnit = 44f;
+    public const float DepthFactor = 0.55f;
+    /// <summary>Canvas height where the ground at z = 0 (the castle's wall) lands.</summary>
+    public const float FieldZeroY = 1400f;
+    public const float TopHudHeight = 290f;
+    public const float BottomHudTop = 1470f;
+
+    /// <summary>What <see cref="Build"/> made for the current main scene; null before it ran.</summary>
+    public static Parts? Current { get; private set; }
+
+    /// <summary>The pieces a test or another page may need to reach.</summary>
+    public sealed class Parts
+    {
+        public required MainSceneContext ctx;
+        public required GecisControl gecis;
+        public required Canvas hud;
+        public required Button battleButton;
+        public required BattleButtonPanel homePanel;
+        public required BuyUnitUi[] summonButtons;
+        public required Button speedButton;
+        public required Button pauseButton;
+        public required Button claimButton;
+        public required Button claimX2Button;
+        public required Button continueButton;
+        public required Button exitButton;
+        public required Button silverUpgradeButton;
+        public required Button freeSilverButton;
+        public required GameObject transition;
+        public required GameObject battleRoot;
+    }
+
+    public static void Build(MainSceneContext ctx)
+    {
+        BattleFx.DefineAll();
+        var war = ctx.war;
+        var battleRoot = war.transform.root.gameObject;
+
+        var hud = BuildHud(ctx, battleRoot.transform, out var hudParts);
+        var field = BuildField(war, battleRoot.transform);
+        DressBattle(war);
+
+        var transition = BuildTransition(ctx.overlayCanvas.transform);
+        var gecisObject = new GameObject("GecisControl");
+        var gecis = gecisObject.AddComponent<GecisControl>();
+        gecis.warController = war;
+        gecis.SiegeBattleArea = battleRoot;
+        gecis.KaleAlani = ctx.homeWorld;
+        gecis.GenelCanvases = new GameObject?[] { ctx.mainCanvas.gameObject };
+        gecis.gecisanim = transition;
+        gecis.castleinbattle = field.castleLook;
+        war.gecisControl = gecis;
+        war.SiegeBattleArea ??= field.area;
+
+        var home = BuildHomePanel(ctx, gecis);
+        gecis.canvasJobs = home.panel;
+        gecis.MapParent = home.panel.mapParent;
+
+        var cameraHome = CameraPose.Of(ctx.camera);
+        gecis.battleAreaShown = () => AimCamera(ctx.camera);
+        gecis.castleAreaShown = () => cameraHome.Apply(ctx.camera);
+
+        var keys = new GameObject("BattleKeys").AddComponent<BattleKeys>();
+        keys.war = war;
+        keys.gecis = gecis;
+        keys.bottomPages = ctx.bottomPages;
+        keys.summon = hudParts.summonButtons;
+        keys.speed = hudParts.speedButton;
+
+        Current = new Parts
+        {
+            ctx = ctx,
+            gecis = gecis,
+            hud = hud,
+            battleButton = home.button,
+            homePanel = home.panel,
+            summonButtons = hudParts.summonButtons,
+            speedButton = hudParts.speedButton,
+            pauseButton = hudParts.pauseButton,
+            claimButton = hudParts.claimButton,
+            claimX2Button = hudParts.claimX2Button,
+            continueButton = hudParts.continueButton,
+            exitButton = hudParts.exitButton,
+            silverUpgradeButton = hudParts.silverUpgradeButton,
+            freeSilverButton = hudParts.freeSilverButton,
+            transition = transition,
+            battleRoot = battleRoot,
+        };
+    }
+
+    /// <summary>Aims the camera at the battlefield: the castle at the bottom, the enemies' entry under the top bar.</summary>
+    public static void AimCamera(Camera camera)
+    {
+        camera.pixelsPerUnit = PixelsPerUnit;
+        camera.depthFactor = DepthFactor;
+        camera.viewportCenter = new Vector2(0.5f, FieldZeroY / Canvas.DefaultResolution.Y);
+        camera.transform.position = Vector3.Zero;
+        camera.background = GroundColor;
+    }
+
+    /// <summary>Where a camera was and how it looked, so the home world gets exactly its own view back.</summary>
+    private readonly record struct CameraPose(Vector3 position, float ppu, float depth, Vector2 center, Color background)
+    {
+        public static CameraPose Of(Camera c) => new(c.transform.position, c.pixelsPerUnit, c.depthFactor, c.viewportCenter, c.background);
+
+        public void Apply(Camera c)
+        {
+            c.transform.position = position;
+            c.pixelsPerUnit = ppu;
+            c.depthFactor = depth;
+            c.viewportCenter = center;
+            c.background = background;
+        }
+    }
+
+    private static readonly System.Collections.Generic.List<(Behaviour owner, System.Func<bool> close)> EscapeClosers = new();
+
+    /// <summary>
+    /// Lets Escape close a page at home. Asked from the last added; <paramref name="close"/> returns true
+    /// when it closed something. The bottom pages come after all of them. Dropped with its owner.
+    /// </summary>
+    public static void AddEscapeCloser(Behaviour owner, System.Func<bool> close) => EscapeClosers.Add((owner, close));
+
+    /// <summary>Closes the top page at home; false when nothing was open.</summary>
+    public static bool CloseTopPage(Shell.BottomPages? bottomPages)
+    {
+        EscapeClosers.RemoveAll(e => e.owner.gameObject.destroyed);
+        for (int i = EscapeClosers.Count - 1; i >= 0; i--)
+        {
+            var (owner, close) = EscapeClosers[i];
+            if (owner.isActiveAndEnabled && close()) return true;
+        }
+        if (bottomPages != null && bottomPages.sonacilan >= 0 && bottomPages.sonacilan != Shell.BottomPages.Home)
+        {
+            bottomPages.OpenPage(Shell.BottomPages.Home);
+            return true;
+        }
+        return false;
+    }
+}

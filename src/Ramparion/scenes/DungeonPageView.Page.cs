@@ -1,0 +1,245 @@
+using System.Numerics;
+using Ramparion.Art;
+using Ramparion.Battle;
+using Ramparion.Core;
+using Ramparion.Engine;
+using Ramparion.Shell;
+
+namespace Ramparion.Scenes;
+
+// The home button, the dungeon page with its three cards, the detail panel and the sweep notice.
+public static partial class DungeonPageView
+{
+    public const float PageTop = MainScene.TopBarHeight;
+    public const float CardHeight = 420f, CardGap = 25f, FirstCardY = 270f;
+    public const float SweepNoticeSeconds = 2.2f;
+
+    private sealed class PageParts
+    {
+        public Button[] cards = new Button[DungeonUi.DungeonCount];
+        public LockedforTask[] locks = new LockedforTask[DungeonUi.DungeonCount];
+        public Button close = null!;
+        public Button detailClose = null!;
+    }
+
+    private static DungeonUi BuildPage(MainSceneContext ctx, out PageParts parts)
+    {
+        parts = new PageParts();
+        // The page's keeper stays on while the page is hidden, so the key timer starts with the scene.
+        var node = Ui.Node(ctx.mainCanvas.transform, "Dungeon").Stretch(0, PageTop, 0, 0);
+        var ui = node.gameObject.AddComponent<DungeonUi>();
+
+        var page = Ui.Panel(node, "DungeonPage", Palette.Night).Stretch();
+        var pattern = Ui.Node(page.transform, "Pattern").Stretch();
+        pattern.gameObject.AddComponent<Mask>();
+        var scroll = pattern.gameObject.AddComponent<AkanRawimage>();
+        scroll.sprite = ArtNames.NavDungeon;
+        scroll.tint = Color.white.WithAlpha(0.07f);
+        scroll.uzun = true;
+        scroll.x = 0.04f;
+        scroll.y = 0.06f;
+        ui.page = page.gameObject;
+
+        // Header: the title on a wooden sign and the close button.
+        var sign = Pill(page.transform, "TitleSign", Palette.Wood, 34).Place(Ui.Top, new Vector2(0, 22), new Vector2(560, 120));
+        ui.titleLabel = Text(sign.transform, "Title", "", 80, Palette.Gold).Stretch(20, 6, 20, 6);
+        ui.titleLabel.outlineWidth = 5;
+        parts.close = CloseButton(page.transform, "CloseButton", ui.Closedungeonpage);
+
+        var timer = Pill(page.transform, "TimerPill", Palette.Pill, 36).Place(Ui.Top, new Vector2(0, 162), new Vector2(880, 84));
+        ui.timerLabel = Text(timer.transform, "TimerLabel", "", 44, Palette.Cream).Stretch(24, 6, 24, 6);
+
+        for (int i = 0; i < DungeonUi.DungeonCount; i++)
+        {
+            int kind = i;
+            float y = FirstCardY + i * (CardHeight + CardGap);
+            var card = Ui.Button(page.transform, "DungeonButton" + i, Palette.Parchment, 36, () => ui.OneCikar(kind), Palette.Ink, 6)
+                .Place(Ui.Top, new Vector2(0, y), new Vector2(1000, CardHeight));
+            parts.cards[i] = card;
+            var frame = Pill(card.transform, "Frame", DungeonColors[i], 30).Place(Ui.Left, new Vector2(28, 0), new Vector2(300, 300), new Vector2(0, 0.5f));
+            Ui.Picture(frame.transform, "Picture", Pictures[i]).Stretch(14, 14, 14, 14);
+
+            ui.nameLabels[i] = Text(card.transform, "Name", "", 60, Palette.Ink, TextAnchor.MiddleLeft, outline: false)
+                .Place(Ui.TopLeft, new Vector2(356, 26), new Vector2(614, 84));
+            ui.nameLabels[i]!.wrap = false;
+            ui.subtitleLabels[i] = Text(card.transform, "Subtitle", "", 36, Palette.InkSoft, TextAnchor.UpperLeft, outline: false)
+                .Place(Ui.TopLeft, new Vector2(356, 112), new Vector2(614, 160));
+            var level = Pill(card.transform, "LevelPill", Palette.Wood, 30).Place(Ui.TopLeft, new Vector2(356, 296), new Vector2(290, 92));
+            ui.levelLabels[i] = Text(level.transform, "LevelLabel", "", 46, Palette.Cream).Stretch(14, 6, 14, 6);
+            var keys = Pill(card.transform, "KeyPill", Palette.Pill, 30).Place(Ui.TopLeft, new Vector2(666, 296), new Vector2(304, 92));
+            ui.keyLabels[i] = Text(keys.transform, "KeyLabel", "", 50, Palette.Cream).Stretch(14, 6, 14, 6);
+
+            parts.locks[i] = BuildLock(card, kind);
+        }
+
+        BuildDetailPanel(page.transform, ui, parts);
+        BuildSweepNotice(page.transform, ui);
+        page.gameObject.SetActive(false);
+        return ui;
+    }
+
+    // A dungeon not open yet at the stage reached: a dark cover with the stage it opens at. A tap on it
+    // repeats the message with a nudge; the cover goes for good once the stage is reached.
+    private static LockedforTask BuildLock(Button card, int kind)
+    {
+        var cover = Ui.Button(card.transform, "Lock", Palette.Night.WithAlpha(0.82f), 36, null).Stretch();
+        Ui.Picture(cover.transform, "LockIcon", ArtNames.IconLock).Place(Ui.Top, new Vector2(0, 60), new Vector2(150, 150));
+        var message = Text(cover.transform, "LockMessage", "", 50, Palette.Cream).Place(Ui.Top, new Vector2(0, 236), new Vector2(900, 140));
+        var anim = cover.gameObject.AddComponent<Animator>();
+        anim.unscaledTime = true;
+        anim.AddState(Animator.Pulse("Kilitbilgiver", 0.35f, 0.04f));
+        // The cover is only built here; it checks the stage when it is first shown with the page.
+        cover.gameObject.SetActive(false);
+        var lockComponent = cover.gameObject.AddComponent<LockedforTask>();
+        lockComponent.LockedKac = DungeonUi.UnlockLevels[kind];
+        lockComponent.lockedButton = card;
+        lockComponent.message = message.gameObject;
+        lockComponent.messageLabel = message;
+        lockComponent.messageAnimator = anim;
+        cover.onClick.AddListener(lockComponent.Clicked);
+        // The message is there before the first tap, in the language of the moment.
+        Lang.TaskKacLazim = lockComponent.LockedKac;
+        message.text = Lang.Get.taskkactamamlamalisin;
+        cover.gameObject.SetActive(true);
+        return lockComponent;
+    }
+
+    private static void BuildDetailPanel(Transform page, DungeonUi ui, PageParts parts)
+    {
+        var dim = Ui.Panel(page, "DetailPanel", Palette.Night.WithAlpha(0.8f)).Stretch();
+        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, -10), new Vector2(960, 1320));
+        ui.detailPanel = dim.gameObject;
+
+        var ribbon = Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(760, 130));
+        ui.detailNameLabel = Text(ribbon.transform, "Name", "", 64, Palette.Gold).Stretch(24, 8, 24, 8);
+        ui.detailNameLabel.wrap = false;
+        parts.detailClose = CloseButton(panel.transform, "CloseButton", ui.CloseOneCikan);
+
+        for (int i = 0; i < DungeonUi.DungeonCount; i++)
+        {
+            var frame = Pill(panel.transform, "Picture" + i, DungeonColors[i], 40).Place(Ui.Top, new Vector2(0, 118), new Vector2(340, 320));
+            Ui.Picture(frame.transform, "Picture", Pictures[i]).Stretch(16, 16, 16, 16);
+            ui.detailIcons[i] = frame.gameObject;
+        }
+        ui.detailDescriptionLabel = Text(panel.transform, "Description", "", 40, Palette.InkSoft, TextAnchor.MiddleCenter, outline: false)
+            .Place(Ui.Top, new Vector2(0, 458), new Vector2(860, 150));
+
+        var level = Pill(panel.transform, "LevelPill", Palette.Wood, 30).Place(Ui.Top, new Vector2(-210, 626), new Vector2(400, 96));
+        ui.detailLevelLabel = Text(level.transform, "LevelLabel", "", 50, Palette.Cream).Stretch(14, 6, 14, 6);
+        var keys = Pill(panel.transform, "KeyPill", Palette.Pill, 30).Place(Ui.Top, new Vector2(210, 626), new Vector2(400, 96));
+        ui.detailKeyLabel = Text(keys.transform, "KeyLabel", "", 52, Palette.Cream).Stretch(14, 6, 14, 6);
+
+        var reward = Pill(panel.transform, "RewardBox", Palette.Cream, 30).Place(Ui.Top, new Vector2(0, 746), new Vector2(820, 190));
+        ui.rewardTitleLabel = Text(reward.transform, "RewardTitle", "", 44, Palette.InkSoft, TextAnchor.MiddleCenter, outline: false)
+            .Place(Ui.Top, new Vector2(0, 10), new Vector2(760, 60));
+        for (int i = 0; i < DungeonUi.DungeonCount; i++)
+        {
+            var icon = Ui.Picture(reward.transform, "RewardIcon" + i, GoodsIcons[i]).Place(Ui.TopLeft, new Vector2(260, 74), new Vector2(104, 104));
+            ui.rewardIcons[i] = icon.gameObject;
+        }
+        ui.rewardLabel = Text(reward.transform, "RewardLabel", "", 72, Palette.Gold, TextAnchor.MiddleLeft)
+            .Place(Ui.TopLeft, new Vector2(380, 72), new Vector2(400, 108));
+        ui.rewardLabel.outlineWidth = 4;
+
+        var challenge = Ui.Button(panel.transform, "ChallengeButton", ChallengeFace, 36, ui.GoDungeon, Palette.Ink, 6)
+            .Place(Ui.Top, new Vector2(0, 966), new Vector2(660, 150));
+        ui.challengeButton = challenge;
+        ui.challengeLabel = Text(challenge.transform, "Label", "", 66, Palette.Cream).Stretch(20, 10, 20, 10);
+        challenge.gameObject.AddComponent<InteractableLook>();
+        var sweep = Ui.Button(panel.transform, "SweepButton", SweepFace, 32, ui.SweepThis, Palette.Ink, 5)
+            .Place(Ui.Top, new Vector2(0, 1136), new Vector2(660, 120));
+        ui.sweepButton = sweep;
+        ui.sweepLabel = Text(sweep.transform, "Label", "", 46, Palette.Cream).Stretch(20, 8, 20, 8);
+        sweep.gameObject.AddComponent<InteractableLook>();
+        dim.gameObject.SetActive(false);
+    }
+
+    private static void BuildSweepNotice(Transform page, DungeonUi ui)
+    {
+        var notice = Pill(page, "SweepNotice", Palette.Ink.WithAlpha(0.94f), 36).Place(Ui.Bottom, new Vector2(0, -60), new Vector2(920, 120), new Vector2(0.5f, 1));
+        notice.outlineColor = Palette.Gold;
+        ui.sweepNoticeLabel = Text(notice.transform, "Label", "", 48, Palette.Cream).Stretch(24, 8, 24, 8);
+        var hider = notice.gameObject.AddComponent<FalseDestroyLater>();
+        hider.second = SweepNoticeSeconds;
+        hider.falseit = true;
+        ui.sweepNotice = notice.gameObject;
+        ui.sweepNoticeHider = hider;
+        notice.gameObject.SetActive(false);
+    }
+
+    // A round wooden button above the battle banner, with the dungeon gate and a badge when keys wait.
+    private static Button BuildHomeButton(MainSceneContext ctx, DungeonUi ui, out GameObject badge)
+    {
+        var root = ctx.mainCanvas.transform;
+        var b = Ui.Button(root, "DungeonHomeButton", Palette.Wood, 100, ui.OpenDungeon, Palette.Ink, 6)
+            .Place(Ui.TopLeft, new Vector2(26, 1150), new Vector2(200, 200));
+        // Under the page overlay like the other home controls, so an open page covers it.
+        b.transform.SetSiblingIndex(0);
+        var shine = Ui.Panel(b.transform, "Shine", Color.white.WithAlpha(0.12f), 80);
+        shine.raycastTarget = false;
+        shine.Stretch(12, 10, 12, 92);
+        Ui.Picture(b.transform, "Icon", ArtNames.NavDungeon).Place(Ui.Top, new Vector2(0, 14), new Vector2(132, 132));
+        var label = Text(b.transform, "Label", Lang.Get.dungeontxt, 38, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -12), new Vector2(190, 50), new Vector2(0.5f, 1));
+        label.wrap = false;
+        badge = Ui.Panel(b.transform, "Badge", CloseFace, 26, Palette.Cream, 4).Place(Ui.TopRight, new Vector2(4, -4), new Vector2(52, 52), new Vector2(1, 0)).gameObject;
+        badge.GetComponent<Image>()!.raycastTarget = false;
+        Text(badge.transform, "Mark", "!", 38, Palette.Cream).Stretch(4, 2, 4, 2);
+        var badgeTimer = b.gameObject.AddComponent<DungeonBadge>();
+        badgeTimer.badge = badge;
+        badge.SetActive(false);
+        return b;
+    }
+}
+
+/// <summary>The home dungeon button's badge: re-checked 1.3 s after it is shown, 8 s later, then every 3 s.</summary>
+public sealed class DungeonBadge : Behaviour
+{
+    public const float FirstCheck = 1.3f, Every = 3f, AfterFirst = -5f;
+
+    public GameObject? badge;
+    public float timer;
+    private bool _firstDone;
+
+    protected override void OnEnable()
+    {
+        timer = Every - FirstCheck;
+        _firstDone = false;
+    }
+
+    protected override void Update()
+    {
+        timer += Time.unscaledDeltaTime;
+        if (timer < Every) return;
+        timer = _firstDone ? 0f : AfterFirst;
+        _firstDone = true;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        bool on = DungeonUi.BadgeShown();
+        if (badge != null && badge.activeSelf != on) badge.SetActive(on);
+    }
+}
+
+/// <summary>Greys a button's face while it cannot be pressed, so a player sees why nothing happens.</summary>
+public sealed class InteractableLook : Behaviour
+{
+    private Button? _button;
+    private Color _face;
+    private bool _shown = true;
+
+    protected override void Awake()
+    {
+        _button = GetComponent<Button>();
+        _face = GetComponent<Image>()?.color ?? Color.white;
+    }
+
+    protected override void Update()
+    {
+        if (_button == null || _button.interactable == _shown) return;
+        _shown = _button.interactable;
+        var img = GetComponent<Image>();
+        if (img != null) img.color = _shown ? _face : Color.Hex("#9A8F84");
+    }
+}

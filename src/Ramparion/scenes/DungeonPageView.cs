@@ -1,0 +1,134 @@
+using System.Numerics;
+using Ramparion.Art;
+using Ramparion.Battle;
+using Ramparion.Engine;
+using Ramparion.Shell;
+
+namespace Ramparion.Scenes;
+
+/// <summary>
+/// The dungeons on screen: the home button and the dungeon page with its detail panel, the dungeon end page
+/// and the three dungeon maps of the battle; also the full-screen reward effects, the doubled-earnings
+/// display and the scatter of the battle's drops.
+/// </summary>
+public static partial class DungeonPageView
+{
+    /// <summary>Above the battle screen, under the skill choice and the overlay.</summary>
+    public const int DungeonCanvasOrder = 40;
+
+    /// <summary>Each dungeon's picture on the page: a goblin, the mossy golem of the slime cave, the dragon.</summary>
+    public static readonly string[] Pictures = { ArtNames.EnemyGrunt, ArtNames.BossGolem, ArtNames.BossDragon };
+    /// <summary>The goods each dungeon pays.</summary>
+    public static readonly string[] GoodsIcons = { ArtNames.IconGold, ArtNames.IconScroll, ArtNames.IconHeroStone };
+    /// <summary>Each dungeon's colour: mossy cave, slime teal, lava red.</summary>
+    public static readonly Color[] DungeonColors = { Color.Hex("#5E7A3A"), Color.Hex("#2F8C86"), Color.Hex("#A8452F") };
+
+    public static readonly Color ChallengeFace = Color.Hex("#5DBB46");
+    public static readonly Color SweepFace = Color.Hex("#3D84D6");
+    public static readonly Color CloseFace = Color.Hex("#D9503F");
+
+    /// <summary>What <see cref="Build"/> made for the current main scene; null before it ran.</summary>
+    public static Parts? Current { get; private set; }
+
+    /// <summary>The pieces a test or another page may need to reach.</summary>
+    public sealed class Parts
+    {
+        public required DungeonUi ui;
+        public required Button homeButton;
+        public required GameObject homeBadge;
+        public required Button[] dungeonButtons;
+        public required LockedforTask[] locks;
+        public required Button closeButton;
+        public required Button detailCloseButton;
+        public required Button continueButton;
+        public required PowerUpTimers booster;
+        public required BuyukParticle effects;
+        public required Canvas dungeonCanvas;
+    }
+
+    public static void Build(MainSceneContext ctx)
+    {
+        SceneryArt.DefineAll();
+        var war = ctx.war;
+        var effects = BuildEffects(ctx);
+        var booster = BuildBooster(ctx);
+
+        var ui = BuildPage(ctx, out var page);
+        ui.warController = war;
+        var home = BuildHomeButton(ctx, ui, out var badge);
+        var canvas = BuildDungeonEndPage(war, out var continueButton);
+        BuildDungeonMaps(war);
+        AttachDropScatter(war);
+
+        // Static hooks: one subscription each, however often the scene is built.
+        WarController.RewardEffect -= BuyukParticle.OnRewardEffect;
+        WarController.RewardEffect += BuyukParticle.OnRewardEffect;
+        WarController.DungeonSettleRequested -= DungeonUi.OnSettleRequested;
+        WarController.DungeonSettleRequested += DungeonUi.OnSettleRequested;
+        BattleView.AddEscapeCloser(ui, () => CloseTop(ui));
+        if (BattleView.Current is { } battle && battle.ctx == ctx)
+        {
+            battle.gecis.dungeonUi = ui;
+            ui.dungeonTransition = battle.gecis.DungeonGit;
+        }
+
+        var locks = page.locks;
+        var gm = ctx.gameManager;
+        var all = new LockedforTask[gm.LockedforTask.Length + locks.Length];
+        gm.LockedforTask.CopyTo(all, 0);
+        locks.CopyTo(all, gm.LockedforTask.Length);
+        gm.LockedforTask = all;
+
+        Current = new Parts
+        {
+            ui = ui,
+            homeButton = home,
+            homeBadge = badge,
+            dungeonButtons = page.cards,
+            locks = locks,
+            closeButton = page.close,
+            detailCloseButton = page.detailClose,
+            continueButton = continueButton,
+            booster = booster,
+            effects = effects,
+            dungeonCanvas = canvas,
+        };
+    }
+
+    /// <summary>Escape at home: the detail panel first, then the page.</summary>
+    public static bool CloseTop(DungeonUi ui)
+    {
+        // Only the page of the scene being played answers.
+        if (ui != DungeonUi.instance || ui.gameObject.scene != SceneManager.ActiveScene) return false;
+        if (ui.DetailOpen) { ui.CloseOneCikan(); return true; }
+        if (ui.PageOpen) { ui.Closedungeonpage(); return true; }
+        return false;
+    }
+
+    // ---- small helpers ----
+
+    private static Label Text(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool outline = true)
+    {
+        var l = Ui.Text(parent, name, text, size, color, align);
+        if (outline)
+        {
+            l.outlineColor = Palette.Ink;
+            l.outlineWidth = size >= 40 ? 3 : 2;
+        }
+        return l;
+    }
+
+    private static Button CloseButton(Transform parent, string name, System.Action onClick)
+    {
+        var b = Ui.Button(parent, name, CloseFace, 50, onClick, Palette.Ink, 5).Place(Ui.TopRight, new Vector2(-18, 18), new Vector2(104, 104), new Vector2(1, 0));
+        Ui.Picture(b.transform, "Icon", ArtNames.IconClose).Stretch(10, 10, 10, 10);
+        return b;
+    }
+
+    private static Image Pill(Transform parent, string name, Color face, float radius = 30)
+    {
+        var p = Ui.Panel(parent, name, face, radius, Palette.Ink, 4);
+        p.raycastTarget = false;
+        return p;
+    }
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using Ramparion.Battle;
+using Ramparion.Core;
+using Ramparion.Engine;
+using Ramparion.Scenes;
+using Ramparion.Shell;
+using Ramparion.Visual.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Ramparion.Visual.Tests;
+
+/// <summary>
+/// Into a siege and out again through the real buttons, in the real window: the battle button, the
+/// transition, summons, the battlefield mid-wave, the pause menu, the end page and the claim.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class BattleScreenTests : System.IDisposable
+{
+    private readonly WindowFixture _window;
+    private readonly ITestOutputHelper _output;
+    private readonly string _saveFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ramparion-battle-" + System.Guid.NewGuid().ToString("N"));
+
+    public BattleScreenTests(WindowFixture window, ITestOutputHelper output)
+    {
+        _window = window;
+        _output = output;
+    }
+
+    public void Dispose()
+    {
+        if (WindowFixture.SkipReason == null) _window.Run(() => { _window.Reset(); SaveStore.Close(); });
+        Clock.Provider = System.TimeProvider.System;
+        Time.timeScale = 1f;
+        try { System.IO.Directory.Delete(_saveFolder, true); } catch (System.IO.IOException) { }
+    }
+
+    // ---- the journeys ----------------------------------------------------------------------------
+
+    [WindowFact]
+    public void A_siege_is_won_from_the_home_button_and_the_home_screen_shows_the_next_siege()
+    {
+        _window.Run(() =>
+        {
+            var view = StartAtSiege("English", 13);
+            var war = view.ctx.war;
+            EnterBattle(view, "battle-transition");
+            SummonAnArmy(view);
+
+            Assert.True(StepUntil(view, () => war.currentWaveIndex >= 3 && war.activeEnemies.Count >= 6, 3000), "no wave under way");
+            var mid = Shot("battle-mid-wave");
+            AssertBattleLooksRight(view, mid);
+
+            Assert.True(StepUntil(view, () => war.sonlandirOpened, 12000), "the siege did not end");
+            _window.Step(30);
+            var end = Shot("battle-end");
+            Assert.True(war.endWasVictory, "the strengthened army lost");
+            AssertEndPage(view, end, Lang.Get.victory);
+
+            ClaimAndReturn(view);
+            Assert.Equal(14, GameManager.Level);
+            Assert.Equal(Lang.Get.Siege + " 14: " + war.waveDataList[14].SiegeName, view.homePanel.siegeLabel!.text);
+            Shot("home-after-battle");
+        });
+    }
+
+    [WindowFact]
+    public void In_korean_the_pause_menu_leaves_the_siege_as_a_loss_and_the_home_screen_keeps_the_siege()
+    {
+        _window.Run(() =>
+        {
+            var view = StartAtSiege("Korean", 7);
+            Assert.Equal(1, GameManager.Language);
+            var war = view.ctx.war;
+            EnterBattle(view, null);
+            SummonAnArmy(view);
+            Assert.True(StepUntil(view, () => war.currentWaveIndex >= 2 && war.activeEnemies.Count >= 4, 3000), "no wave under way");
+            var mid = Shot("battle-mid-wave-ko");
+            AssertBattleLooksRight(view, mid);
+
+            Tap(view.pauseButton);
+            Assert.True(war.pauseMenu!.activeSelf);
+            Assert.Equal(0f, Time.timeScale);
+            var paused = Shot("battle-paused-ko");
+            AssertLabelsFit(view.hud);
+            Assert.True(EventSystem.IsReachable(view.continueButton));
+            Assert.Equal(new LangKR().paused, war.menuPausedLabel!.text);
+            AssertNotBlank(paused);
+
+            Tap(view.exitButton);
+            Assert.True(war.sonlandirOpened);
+            _window.Step(30);
+            var end = Shot("battle-end-ko");
+            AssertEndPage(view, end, new LangKR().lose);
+
+            ClaimAndReturn(view);
+            Assert.Equal(7, GameManager.Level);
+            Assert.Equal(new LangKR().Siege + " 7: " + war.waveDataList[7].SiegeName, view.homePanel.siegeLabel!.text);
+            AssertLabelsFit(view.ctx.mainCanvas);
+        });
+    }
+
+    // ---- steps -----------------------------------------------------------------------------------
+
+    /// <summary>A fresh game through the loading scene, then the save brought to <paramref name="level"/> with a strong army.</summary>
+    private BattleView.Parts StartAtSiege(string language, int level)
+    {
+        _window.Reset();
+        GameState.ResetProcessState();
+        Clock.Provider = new ManualTimeProvider(new System.DateTimeOffset(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero));
+        Ramparion.Engine.Random.InitState(7);
+        Application.systemLanguage = language;
+        SaveStore.Open(System.IO.Path.Combine(_saveFolder, language, "vexapac.sav"));
+        GameScenes.Register();
+        _window.Platform.RegisterTexts(GameTexts.All());
+        SceneManager.LoadScene(LoadingScene.Name);
+        for (int i = 0; i < 900 && !(SceneManager.ActiveScene?.name == MainScene.Name && GameManager.instance is { StartupDone: true }); i++) _window.Step();
+        Assert.True(GameManager.instance is { StartupDone: true }, "the home screen did not come up");
+        _window.Step(40);
+
+        var view = BattleView.Current!;
+        Assert.Same(MainScene.Context, view.ctx);
+        // As if the player had come this far and spent gold on the army.
+        GameManager.Level = level;
+        SaveStore.Save("Seviye", level);
+        var u = PlayerData.CoinUpgrades;
+        u.WarriorLevel = 400; u.StrikerLevel = 400; u.RangerLevel = 400;
+        u.WarriorMilestone = 4; u.StrikerMilestone = 3; u.RangerMilestone = 5;
+        u.CastleLevel = 300;
+        u.PlayerAtkLevel = 300; u.PlayerHpLevel = 300;
+        for (int c = 0; c < 3; c++) view.ctx.war.IconAyarla(c);
+        view.homePanel.UpdateStageInfos();
+        view.gecis.MapDuzenle();
+        _window.Step(5);
+
+        Assert.Equal(Lang.Get.Siege + " " + level + ": " + view.ctx.war.waveDataList[level].SiegeName, view.homePanel.siegeLabel!.text);
+        Assert.True(EventSystem.IsReachable(view.battleButton), "the battle button cannot be tapped");
+        AssertLabelsFit(view.ctx.mainCanvas);
+        return view;
+    }
+
+    private void EnterBattle(BattleView.Parts view, string? transitionShot)
+    {
+        Tap(view.battleButton);
+        Assert.True(view.gecis.gecisyapiliyor, "the battle button started no transition");
+        // A second tap during the transition starts nothing more.
+        Tap(view.battleButton);
+        var doors = view.transition.GetComponent<TransitionDoors>()!;
+        for (int i = 0; i < 120 && !doors.Shut; i++) _window.Step();
+        Assert.True(doors.Shut, "the doors never closed");
+        if (transitionShot != null)
+        {
+            // Shut doors cover the whole screen: wood left and right of the seam, the emblem on it.
+            var shot = Shot(transitionShot);
+            Assert.True(Screenshot.Near(shot.At(new Vector2(270, 1200)), BattleView.DoorWood, 16), "the left door does not cover the screen");
+            Assert.True(Screenshot.Near(shot.At(new Vector2(810, 600)), BattleView.DoorWood, 16), "the right door does not cover the screen");
+            Assert.True(Screenshot.Near(shot.At(new Vector2(540, 880)), Palette.Gold, 24), "no emblem on the seam");
+        }
+        for (int i = 0; i < 200 && (view.transition.activeSelf || view.gecis.gecisyapiliyor); i++) _window.Step();
+        Assert.False(view.transition.activeSelf, "the transition did not finish");
+
+        var ctx = view.ctx;
+        Assert.True(view.battleRoot.activeSelf);
+        Assert.False(ctx.homeWorld.activeSelf);
+        Assert.False(ctx.mainCanvas.gameObject.activeSelf);
+        Assert.Equal(BattleView.PixelsPerUnit, ctx.camera.pixelsPerUnit);
+        Assert.Equal(GameManager.Level, ctx.war.CurrentSiegeNum);
+        Assert.NotNull(ctx.war.currentWaveData);
+    }
+
+    private void SummonAnArmy(BattleView.Parts view)
+    {
+        var war = view.ctx.war;
+        // The free silver, then savings for a full army (the income would bring it in a few minutes).
+        Tap(view.freeSilverButton);
+        Assert.False(view.freeSilverButton.gameObject.activeSelf);
+        war.AddSilver(600);
+        for (int round = 0; round < 12; round++)
+            for (int c = 0; c < 3; c++)
+            {
+                if (c == 1 && round % 2 == 1) continue;
+                Tap(view.summonButtons[c].button!);
+            }
+        Assert.True(war.activeTroops.Count >= 25, $"only {war.activeTroops.Count} allied units after the summons");
+        Assert.Equal("<sprite=7>" + war.urunfiyatlar[0], view.summonButtons[0].priceLabel!.text);
+    }
+
+    private void ClaimAndReturn(BattleView.Parts view)
+    {
+        var ctx = view.ctx;
+        Assert.True(EventSystem.IsReachable(view.claimButton), "Claim is covered");
+        Tap(view.claimButton);
+        Assert.True(view.gecis.gecisyapiliyor, "the claim started no transition");
+        for (int i = 0; i < 200 && (view.transition.activeSelf || view.gecis.gecisyapiliyor); i++) _window.Step();
+        _window.Step(10);
+        Assert.False(view.battleRoot.activeSelf, "the battle is still shown");
+        Assert.True(ctx.homeWorld.activeSelf);
+        Assert.True(ctx.mainCanvas.gameObject.activeSelf);
+        Assert.Equal(Scenes.HomeWorld.PixelsPerUnit, ctx.camera.pixelsPerUnit);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(EventSystem.IsReachable(view.battleButton), "the battle button cannot be tapped after the return");
+    }
+
+    /// <summary>Steps frames until the condition holds; a skill choice that stops time is passed over.</summary>
+    private bool StepUntil(BattleView.Parts view, System.Func<bool> done, int maxFrames)
+    {
+        var war = view.ctx.war;
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            if (Time.timeScale == 0 && !war.sonlandirOpened && war.pauseMenu is { activeSelf: false })
+            {
+                war.skillSecimPage?.Close();
+                war.ResumeTime();
+            }
+            _window.Step();
+        }
+        return done();
+    }
+
+    private void Tap(Selectable s) => _window.Tap(s.hitRect.center);
+
+    private Screenshot Shot(string name)
+    {
+        var shot = _window.Screenshot(name);
+        _output.WriteLine(shot.Path);
+        return shot;
+    }
+
+    // ---- checks ----------------------------------------------------------------------------------
+
+    private void AssertBattleLooksRight(BattleView.Parts view, Screenshot shot)
+    {
+        AssertNotBlank(shot);
+        foreach (var b in view.summonButtons) Assert.True(b.gameObject.activeInHierarchy);
+        // The HUD is on top of the field: its buttons take the taps where they are drawn.
+        Assert.True(EventSystem.IsReachable(view.pauseButton), "pause is covered");
+        Assert.True(EventSystem.IsReachable(view.speedButton), "the speed switch is covered");
+        Assert.True(EventSystem.HitTest(view.summonButtons[0].button!.hitRect.center) == view.summonButtons[0].button);
+        AssertLabelsFit(view.hud);
+        Assert.Equal("x3", view.ctx.war.speedLabel!.text);
+
+        // Units on the field: many sprites drawn, and the field is not just grass.
+        Assert.True(_window.Platform.LastSpritesDrawn > 80, $"only {_window.Platform.LastSpritesDrawn} sprites drawn");
+        var field = new Rect(60, BattleView.TopHudHeight, 960, BattleView.BottomHudTop - BattleView.TopHudHeight);
+        var notGrass = shot.Find(field, p => !(p.g > p.r && p.g > p.b && p.g > 120));
+        Assert.True(notGrass.count > 4000, $"the field shows almost nothing but grass ({notGrass.count} pixels)");
+        // The top and bottom bars are drawn where the layout puts them.
+        var bottom = shot.Find(new Rect(0, 1880, 1080, 30), p => Screenshot.Near(p, Palette.WoodDark, 14));
+        Assert.True(bottom.count > 200, "bottom bar not drawn");
+    }
+
+    private void AssertEndPage(BattleView.Parts view, Screenshot shot, string title)
+    {
+        var war = view.ctx.war;
+        AssertNotBlank(shot);
+        Assert.True(war.endPage!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(title, war.endTitleLabel!.text);
+        Assert.Equal(ShortScaleString.parseDouble(war.collectedcoinyazilan, 1, 1000000), war.endGoldLabel!.text);
+        Assert.Equal(war.VerilecekTalenScroll().ToString(), war.endTalentScrollLabel!.text);
+        Assert.Equal(war.VerilecekLeaderCoin().ToString(), war.endLeaderCoinLabel!.text);
+        Assert.Equal(Lang.Get.Claim + " x2", war.claimX2Label!.text);
+        Assert.True(EventSystem.IsReachable(view.claimX2Button));
+        // The end page covers the battle's own buttons.
+        Assert.False(EventSystem.IsReachable(view.pauseButton));
+        AssertLabelsFit(view.hud);
+    }
+
+    private static void AssertNotBlank(Screenshot shot) => Assert.True(shot.DistinctColours() > 800, $"{shot.Path} looks blank");
+
+    private static void AssertLabelsFit(Canvas canvas)
+    {
+        foreach (var label in canvas.gameObject.GetComponentsInChildren<Label>())
+        {
+            if (label.text.Length == 0 || !label.gameObject.activeInHierarchy) continue;
+            var layout = label.Layout();
+            Assert.True(layout.Fits, $"\"{label.text}\" does not fit its box ({label.gameObject.name})");
+            Assert.True(label.rectTransform.worldRect.Contains(layout.Bounds), $"\"{label.text}\" spills out of {label.gameObject.name}");
+        }
+    }
+}

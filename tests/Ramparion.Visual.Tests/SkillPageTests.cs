@@ -1,0 +1,137 @@
+using Ramparion.Battle;
+using Ramparion.Core;
+using Ramparion.Engine;
+using Ramparion.Scenes;
+using Ramparion.Shell;
+using Ramparion.Visual.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Ramparion.Visual.Tests;
+
+/// <summary>The roguelike skill choice in the real window: a full skill bar in a siege, the three cards, a tap on one.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SkillPageTests : System.IDisposable
+{
+    private readonly WindowFixture _window;
+    private readonly ITestOutputHelper _output;
+    private readonly string _saveFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ramparion-skill-" + System.Guid.NewGuid().ToString("N"));
+
+    public SkillPageTests(WindowFixture window, ITestOutputHelper output)
+    {
+        _window = window;
+        _output = output;
+    }
+
+    public void Dispose()
+    {
+        if (WindowFixture.SkipReason == null) _window.Run(() => { _window.Reset(); SaveStore.Close(); });
+        Clock.Provider = System.TimeProvider.System;
+        try { System.IO.Directory.Delete(_saveFolder, true); } catch (System.IO.IOException) { }
+    }
+
+    private bool StepToHome()
+    {
+        for (int i = 0; i < 900; i++)
+        {
+            if (SceneManager.ActiveScene?.name == MainScene.Name && GameManager.instance is { StartupDone: true }) return true;
+            _window.Step();
+        }
+        return false;
+    }
+
+    private void StartGame(int language)
+    {
+        _window.Reset();
+        GameState.ResetProcessState();
+        Clock.Provider = new ManualTimeProvider(new System.DateTimeOffset(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero));
+        Application.systemLanguage = language == 1 ? "Korean" : "English";
+        SaveStore.Open(System.IO.Path.Combine(_saveFolder, "lang" + language, "vexapac.sav"));
+        GameScenes.Register();
+        _window.Platform.RegisterTexts(GameTexts.All());
+        SceneManager.LoadScene(LoadingScene.Name);
+        Assert.True(StepToHome(), "the home screen did not come up");
+        Assert.Equal(language, GameManager.Language);
+    }
+
+    /// <summary>A siege at player level 1 with a full skill bar: the page is up and time stands still.</summary>
+    private static (WarController war, RogueLikeSkillSec page) OpenChoice()
+    {
+        var ctx = MainScene.Context!;
+        GameManager.Level = 1;
+        Currencys.AddCrystal(100);
+        ctx.homeWorld.SetActive(false);
+        ctx.war.transform.root.gameObject.SetActive(true);
+        ctx.war.YeniBolumBaslat(GameManager.Level);
+        // The scene wires the page in; built here as well in case this build of the scene does not yet.
+        SkillPageView.Build(ctx);
+        var page = Assert.IsType<RogueLikeSkillSec>(ctx.war.skillSecimPage);
+        ctx.war.AddSkillExp(ctx.war.SkillMaxExp());
+        return (ctx.war, page);
+    }
+
+    private static void AssertFits(Label label)
+    {
+        var layout = label.Layout();
+        Assert.True(layout.Fits, $"\"{label.text}\" does not fit its box ({label.gameObject.name})");
+        Assert.True(label.rectTransform.worldRect.Contains(layout.Bounds), $"\"{label.text}\" spills out of {label.gameObject.name}");
+    }
+
+    private void CheckChoice(int language, string shotName)
+    {
+        StartGame(language);
+        var (war, page) = OpenChoice();
+        _window.Step(30);
+        Assert.True(page.IsOpen);
+        Assert.Equal(0f, Time.timeScale);
+
+        var shot = _window.Screenshot(shotName);
+        _output.WriteLine(shot.Path);
+        Assert.True(shot.DistinctColours() > 400, "the skill page looks blank");
+
+        // The page is on top: its cards and the redraw button take the taps, not the battle screen below.
+        foreach (var card in page.cards) Assert.True(EventSystem.IsReachable(card.button!), card.root!.name + " cannot be tapped");
+        Assert.True(EventSystem.IsReachable(page.rerollButton!));
+        // Each card's frame shows its rarity colour.
+        var frame = page.cards[0].button!.rectTransform.worldRect;
+        var edge = shot.Find(new Rect(frame.x, frame.y, frame.width, 12), p => Screenshot.Near(p, page.rarityHighColors[0], 10));
+        Assert.True(edge.count > 100, "the rarity frame is not drawn");
+
+        foreach (var label in page.gameObject.GetComponentsInChildren<Label>())
+            if (label.text.Length > 0) AssertFits(label);
+
+        // Every skill's card, at the largest number it can show, fits as well.
+        var probe = page.cards[0];
+        foreach (var skill in page.SkillList)
+        {
+            int level = skill.Level;
+            skill.Level = RogueLikeSkillSec.MaxLevel - 1;
+            page.SelectedSkills[0] = skill;
+            page.SkillBilgiGir(0);
+            AssertFits(probe.nameLabel!);
+            AssertFits(probe.textLabel!);
+            skill.Level = level;
+        }
+        page.SkillSecimAcildi();
+        _window.Step(2);
+
+        var taken = page.SelectedSkills[1];
+        _window.Tap(page.cards[1].button!.hitRect.center);
+        Assert.False(page.IsOpen, "the page stayed open after a card was tapped");
+        Assert.False(page.page!.activeInHierarchy);
+        Assert.Equal(1, taken.Level);
+        Assert.Equal(GameManager.TimeScale, Time.timeScale);
+        Assert.True(Time.timeScale > 0);
+        _window.Step(5);
+        Assert.True(war.isActiveAndEnabled);
+    }
+
+    [WindowFact]
+    public void A_full_skill_bar_offers_three_cards_that_fit_and_a_tap_takes_one_in_english_and_korean()
+    {
+        _window.Run(() =>
+        {
+            CheckChoice(0, "skill-choice");
+            CheckChoice(1, "skill-choice-ko");
+        });
+    }
+}
