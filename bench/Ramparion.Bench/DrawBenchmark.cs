@@ -71,19 +71,6 @@ public static class DrawBenchmark
         }
     }
 
-    /// <summary>The battlefield fills the screen between the battle's top and bottom bars.</summary>
-    private static void AimAtBattlefield(Camera camera)
-    {
-        if (BattleCamera.Aim != null) { BattleCamera.Aim(camera); return; }
-        camera.pixelsPerUnit = 38f;
-        camera.depthFactor = 0.55f;
-        camera.viewportCenter = new System.Numerics.Vector2(0.5f, 0.5f);
-        camera.transform.position = new System.Numerics.Vector3(0, 0, 23);
-    }
-}
-
-/// <summary>How the battle view aims the camera; set by the battle screen so the benchmark draws what a player sees.</summary>
-public static class BattleCamera
-{
-    public static System.Action<Camera>? Aim;
+    /// <summary>The camera as the battle screen aims it, so the benchmark draws what a player sees.</summary>
+    private static void AimAtBattlefield(Camera camera) => BattleView.AimCamera(camera);
 }

@@ -41,12 +41,12 @@ public sealed class BattleScreenTests : System.IDisposable
     {
         _window.Run(() =>
         {
-            var view = StartAtSiege("English", 13);
+            var view = StartAtSiege("English", 22);
             var war = view.ctx.war;
             EnterBattle(view, "battle-transition");
             SummonAnArmy(view);
 
-            Assert.True(StepUntil(view, () => war.currentWaveIndex >= 3 && war.activeEnemies.Count >= 6, 3000), "no wave under way");
+            Assert.True(StepUntil(view, () => war.currentWaveIndex >= 6 && war.activeEnemies.Count >= 6 && BarsShown(war) >= 2, 6000), "no fight under way");
             var mid = Shot("battle-mid-wave");
             AssertBattleLooksRight(view, mid);
 
@@ -57,8 +57,8 @@ public sealed class BattleScreenTests : System.IDisposable
             AssertEndPage(view, end, Lang.Get.victory);
 
             ClaimAndReturn(view);
-            Assert.Equal(14, GameManager.Level);
-            Assert.Equal(Lang.Get.Siege + " 14: " + war.waveDataList[14].SiegeName, view.homePanel.siegeLabel!.text);
+            Assert.Equal(23, GameManager.Level);
+            Assert.Equal(Lang.Get.Siege + " 23: " + war.waveDataList[23].SiegeName, view.homePanel.siegeLabel!.text);
             Shot("home-after-battle");
         });
     }
@@ -99,6 +99,47 @@ public sealed class BattleScreenTests : System.IDisposable
         });
     }
 
+    [WindowFact]
+    public void Status_effects_health_bars_and_facing_are_drawn_on_the_field()
+    {
+        _window.Run(() =>
+        {
+            var view = StartAtSiege("English", 20);
+            var war = view.ctx.war;
+            EnterBattle(view, null);
+            war.StopBattleRoutines();
+            var pool = war.poolObjects!;
+            Enemy At(string tag, float x, float z) => pool.SpawnFromPool(tag, new Vector3(x, 0, z), Quaternion.Identity)!.GetComponent<Enemy>()!;
+            var frozen = At("Brute", -6, 24);
+            var slowed = At("Grunt", -2, 24);
+            var poisoned = At("WolfRider", 2, 24);
+            var burning = At("Shaman", 6, 24);
+            var boss = At("BossGolem", 0, 32);
+            frozen.Freeze();
+            slowed.Slow();
+            poisoned.AddPoisonEffect(1, 30);
+            burning.AddBurnEffect(1, 30, 0);
+            // Nearly still, so the picture is of the effects and not of the walk.
+            Time.timeScale = 0.02f;
+            boss.TakeDamage(boss.unitData.MaxHealth / 3, null);
+            _window.Step(3);
+            var shot = Shot("battle-effects");
+            AssertNotBlank(shot);
+
+            var cam = view.ctx.camera;
+            int Near(Enemy e, Color c) => shot.Find(Around(cam.WorldToCanvas(e.transform.position)), p => Screenshot.Near(p, c, 40)).count;
+            Assert.True(Near(frozen, UnitLook.FrozenTint) + Near(frozen, Color.Hex("#BFF2FF")) > 150, "no ice on the frozen enemy");
+            Assert.True(Near(burning, Color.Hex("#F5892B")) > 60, "no flames on the burning enemy");
+            Assert.True(Near(poisoned, Color.Hex("#9BE23A")) > 60, "no bubbles on the poisoned enemy");
+            Assert.True(boss.unitData._hpSlider!.gameObject.activeSelf);
+            var bar = cam.WorldToCanvas(boss.unitData._hpSlider.transform.position);
+            Assert.True(shot.Find(new Rect(bar.X - 40, bar.Y - 8, 80, 16), p => Screenshot.Near(p, BattleView.EnemyBarColor, 30)).count > 20, "the boss's health bar is not drawn");
+            Time.timeScale = 1f;
+        });
+    }
+
+    private static Rect Around(Vector2 feet) => new(feet.X - 70, feet.Y - 120, 140, 130);
+
     // ---- steps -----------------------------------------------------------------------------------
 
     /// <summary>A fresh game through the loading scene, then the save brought to <paramref name="level"/> with a strong army.</summary>
@@ -123,7 +164,7 @@ public sealed class BattleScreenTests : System.IDisposable
         GameManager.Level = level;
         SaveStore.Save("Seviye", level);
         var u = PlayerData.CoinUpgrades;
-        u.WarriorLevel = 400; u.StrikerLevel = 400; u.RangerLevel = 400;
+        u.WarriorLevel = 10; u.StrikerLevel = 10; u.RangerLevel = 10;
         u.WarriorMilestone = 4; u.StrikerMilestone = 3; u.RangerMilestone = 5;
         u.CastleLevel = 300;
         u.PlayerAtkLevel = 300; u.PlayerHpLevel = 300;
@@ -215,6 +256,17 @@ public sealed class BattleScreenTests : System.IDisposable
             _window.Step();
         }
         return done();
+    }
+
+    // Health bars show for a second after a hit: a fight is on.
+    private static int BarsShown(WarController war)
+    {
+        int n = 0;
+        foreach (var e in war.activeEnemies)
+            if (e.unitData._hpSlider is { } bar && bar.gameObject.activeSelf) n++;
+        foreach (var t in war.activeTroops)
+            if (t.troopSC?.unitData._hpSlider is { } bar && bar.gameObject.activeSelf) n++;
+        return n;
     }
 
     private void Tap(Selectable s) => _window.Tap(s.hitRect.center);

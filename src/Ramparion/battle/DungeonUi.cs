@@ -64,7 +64,6 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
     public Label? detailDescriptionLabel;
     public Label? detailLevelLabel;
     public Label? detailKeyLabel;
-    public Label? detailLevelTitleLabel;
     public Label? rewardTitleLabel;
     public Label? rewardLabel;
     /// <summary>The dungeon's own picture; only the chosen one is shown.</summary>
@@ -262,7 +261,6 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
         var l = Lang.Get;
         Write(titleLabel, l.Dungeon);
         Write(rewardTitleLabel, l.reward);
-        Write(detailLevelTitleLabel, l.seviye);
         Write(sweepLabel, l.sweepprevius);
         Write(challengeLabel, l.challange);
         Write(sweepNoticeLabel, l.sweepsucces);
@@ -407,9 +405,9 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
     {
         var wc = warController ?? WarController.instance;
         SettleRun(wc);
-        if (wc != null)
+        if (wc != null && wc.gecisControl == null)
         {
-            // Back at the castle the siege field is the one waiting, whatever the transition does.
+            // With no transition to put the fields back behind its doors, the siege field is set out here.
             Show(wc.DungeonBattleArea, false);
             Show(wc.SiegeBattleArea, true);
         }

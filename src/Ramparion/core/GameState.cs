@@ -59,6 +59,8 @@ public static class GameState
         Battle.WarController.ResetProcessState();
         Battle.WarController.ClearHooks();
         HeroController.ResetProcessState();
+        Battle.DungeonUi.ResetProcessState();
+        Battle.PowerUpTimers.ResetProcessState();
         GameManager.WeekSwitching = false;
         Time.timeScale = 1f;
     }

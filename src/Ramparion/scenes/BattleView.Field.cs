@@ -180,7 +180,8 @@ public static partial class BattleView
         float size = enemy.boss ? 1.5f : 1f;
         Effect(data.freezeEffObj, BattleFx.Freeze, size, Vector3.Zero, 6, FxMotion.Kind.Pulse, 0.03f, flat: false);
         Effect(data.slowEffObj, BattleFx.Slow, size, Vector3.Zero, 0, FxMotion.Kind.Sway, 0.12f, flat: true);
-        Effect(data.fireEffObj, BattleFx.Fire, size, Vector3.Zero, 6, FxMotion.Kind.Flicker, 0.14f, flat: false);
+        // Flames lick the legs and leave the face readable.
+        Effect(data.fireEffObj, BattleFx.Fire, size * 0.7f, Vector3.Zero, 6, FxMotion.Kind.Flicker, 0.14f, flat: false);
         Effect(data.poisonEffObj, BattleFx.Poison, size * 0.8f, new Vector3(0, top * 0.78f, 0), 6, FxMotion.Kind.Rise, 0.25f, flat: false);
         if (look != null)
         {

@@ -136,9 +136,11 @@ public static partial class BattleView
 
         var upg = Ui.Button(b, "SilverUpgradeButton", Palette.Gold, 26, war.BuySilverCoinTime, Palette.Ink, 5)
             .Place(Ui.TopLeft, new Vector2(704, 96), new Vector2(362, 98));
-        Ui.Picture(upg.transform, "Arrow", ArtNames.IconArrowUp).Place(Ui.Left, new Vector2(6, 0), new Vector2(64, 64), new Vector2(0, 0.5f));
-        war.silverIncomeTitleLabel = Text(upg.transform, "Title", "", 32, Palette.Ink).Place(Ui.TopLeft, new Vector2(70, 4), new Vector2(284, 44));
-        war.silverUpgPriceLabel = Text(upg.transform, "Price", "", 40, Palette.Ink).Place(Ui.TopLeft, new Vector2(70, 46), new Vector2(284, 48));
+        Ui.Picture(upg.transform, "Arrow", ArtNames.IconArrowUp).Place(Ui.Left, new Vector2(4, 0), new Vector2(60, 60), new Vector2(0, 0.5f));
+        war.silverIncomeTitleLabel = Text(upg.transform, "Title", "", 36, Palette.Ink).Place(Ui.TopLeft, new Vector2(64, 4), new Vector2(290, 46));
+        war.silverIncomeTitleLabel.outlineWidth = 0;
+        war.silverUpgPriceLabel = Text(upg.transform, "Price", "", 42, Palette.Ink).Place(Ui.TopLeft, new Vector2(64, 48), new Vector2(290, 46));
+        war.silverUpgPriceLabel.outlineWidth = 0;
         war.silverUpgButton = upg;
         war.silverUpgradeDisplay = upg.gameObject;
         upg.gameObject.AddComponent<ButtonLook>().button = upg;

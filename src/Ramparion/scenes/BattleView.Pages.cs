@@ -57,7 +57,7 @@ public static partial class BattleView
     private static void BuildEndPage(Transform root, WarController war, HudParts parts)
     {
         var dim = Ui.Panel(root, "EndPage", Palette.Night.WithAlpha(0.78f)).Stretch();
-        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, 40), new Vector2(940, 1120));
+        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, 60), new Vector2(940, 1010));
         var p = panel.transform;
 
         // Stars over a victory, a skull over a defeat.
@@ -84,10 +84,10 @@ public static partial class BattleView
         war.endLeaderCoinTitleLabel = coinTitle;
 
         var claim = Ui.Button(p, "ClaimButton", GreenFace, 32, () => war.CollectWon(1), Palette.Ink, 6)
-            .Place(Ui.Top, new Vector2(-215, 790), new Vector2(400, 170));
+            .Place(Ui.Top, new Vector2(-215, 770), new Vector2(400, 170));
         war.claimLabel = Text(claim.transform, "Label", "", 66, Palette.Cream).Stretch(16, 14, 16, 14);
         var claim2 = Ui.Button(p, "ClaimX2Button", Palette.Gold, 32, war.Reklamizle2xGold, Palette.Ink, 6)
-            .Place(Ui.Top, new Vector2(215, 790), new Vector2(400, 170));
+            .Place(Ui.Top, new Vector2(215, 770), new Vector2(400, 170));
         war.claimX2Label = Text(claim2.transform, "Label", "", 60, Palette.Cream).Place(Ui.Top, new Vector2(0, 14), new Vector2(370, 84));
         war.watchLabel = Text(claim2.transform, "Watch", "", 40, Palette.Ink).Place(Ui.Top, new Vector2(0, 100), new Vector2(370, 56));
         war.watchLabel.outlineWidth = 0;

@@ -14,14 +14,14 @@ public sealed class CevreHareketEnvir : Behaviour
     protected override void Start()
     {
         anim ??= GetComponent<Animator>();
-        _wait = Ramparion.Engine.Random.Range(3f, 9f);
+        _wait = SceneryRandom.Range(3f, 9f);
     }
 
     protected override void Update()
     {
         _wait -= Time.deltaTime;
         if (_wait > 0) return;
-        _wait = Ramparion.Engine.Random.Range(3f, 9f);
+        _wait = SceneryRandom.Range(3f, 9f);
         anim?.Play(SwayState, -1, 0f);
     }
 

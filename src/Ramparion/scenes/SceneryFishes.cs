@@ -49,8 +49,8 @@ public sealed class Fishes : Behaviour
     public void PickTarget()
     {
         var (x0, x1, z0, z1) = Water;
-        float x = Ramparion.Engine.Random.Range(x0, x1 + 1) * step.X;
-        float z = Ramparion.Engine.Random.Range(z0, z1 + 1) * step.Y;
+        float x = SceneryRandom.Range(x0, x1 + 1) * step.X;
+        float z = SceneryRandom.Range(z0, z1 + 1) * step.Y;
         var here = transform.localPosition;
         target = faceOn ? new Vector3(x, z, here.Z) : new Vector3(x, here.Y, z);
     }

@@ -31,7 +31,7 @@ public sealed class GezenTavuk : Behaviour
     {
         sprite ??= transform;
         target = transform.localPosition;
-        _nextWalk = Ramparion.Engine.Random.Range(3, 6);
+        _nextWalk = SceneryRandom.Range(3, 6);
     }
 
     protected override void Update()
@@ -42,7 +42,7 @@ public sealed class GezenTavuk : Behaviour
         if (_nextWalk <= 0)
         {
             PickTarget();
-            _nextWalk = Ramparion.Engine.Random.Range(3, 8);
+            _nextWalk = SceneryRandom.Range(3, 8);
         }
         Walk(dt);
         _faceTimer += dt;
@@ -56,8 +56,8 @@ public sealed class GezenTavuk : Behaviour
     /// <summary>A spot on the ground near the parent: whole-number offsets in x and z, at the animal's own ground height.</summary>
     public void PickTarget()
     {
-        float x = Ramparion.Engine.Random.Range(minOffset, maxOffset) * step;
-        float z = Ramparion.Engine.Random.Range(minOffset, maxOffset) * step;
+        float x = SceneryRandom.Range(minOffset, maxOffset) * step;
+        float z = SceneryRandom.Range(minOffset, maxOffset) * step;
         // The parent is the animal's pen; the animal keeps its own height above the pen's ground.
         target = new Vector3(x, transform.localPosition.Y, z);
         _walking = true;

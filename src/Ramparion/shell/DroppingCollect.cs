@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ramparion.Battle;
 using Ramparion.Engine;
+using Ramparion.Scenes;
 
 namespace Ramparion.Shell;
 
@@ -33,7 +34,7 @@ public sealed class DroppingCollect : Behaviour
             return;
         }
         var p = transform.position;
-        randomPoint = new Vector3(p.X + Ramparion.Engine.Random.Range(-Spread, Spread), p.Y, p.Z + Ramparion.Engine.Random.Range(-Spread, Spread));
+        randomPoint = new Vector3(p.X + SceneryRandom.Range(-Spread, Spread), p.Y, p.Z + SceneryRandom.Range(-Spread, Spread));
         _arrived = false;
         _waited = 0f;
     }

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Ramparion.Core;
 using Ramparion.Engine;
+using Ramparion.Scenes;
 
 namespace Ramparion.Shell;
 
@@ -49,7 +50,7 @@ public sealed class EventCoinSpawner : Behaviour
         foreach (var c in CoinPool_)
             if (c != null && !c.gameObject.activeSelf) hidden++;
         if (hidden == 0) return;
-        int pick = Ramparion.Engine.Random.Range(0, hidden);
+        int pick = SceneryRandom.Range(0, hidden);
         foreach (var c in CoinPool_)
         {
             if (c == null || c.gameObject.activeSelf) continue;
