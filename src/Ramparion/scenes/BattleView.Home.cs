@@ -47,12 +47,13 @@ public static partial class BattleView
         var shine = Ui.Panel(button.transform, "Shine", Color.white.WithAlpha(0.16f), 34);
         shine.raycastTarget = false;
         shine.Stretch(10, 10, 10, 104);
-        Ui.Picture(button.transform, "Icon", ArtNames.IconBattle).Place(Ui.Left, new Vector2(22, 0), new Vector2(150, 150), new Vector2(0, 0.5f));
+        var icon = Ui.Picture(button.transform, "Icon", ArtNames.IconBattle).Place(Ui.Left, new Vector2(22, 0), new Vector2(150, 150), new Vector2(0, 0.5f));
+        // Only the icon beats: a label that moves would be laid out again every frame.
+        var pulse = icon.gameObject.AddComponent<Breathe>();
+        pulse.speed = 3.5f;
+        pulse.amount = 0.06f;
         Text(button.transform, "Label", Shell.Lang.Get.startit, 80, Palette.Cream).Place(Ui.TopLeft, new Vector2(180, 14), new Vector2(430, 100));
         panel.bestSurviveLabel = Text(button.transform, "BestSurvive", "", 38, Palette.Cream).Place(Ui.TopLeft, new Vector2(180, 114), new Vector2(430, 56));
-        var pulse = button.gameObject.AddComponent<Breathe>();
-        pulse.speed = 3f;
-        pulse.amount = 0.025f;
         panel.button = button;
         return (panel, button);
     }

@@ -61,13 +61,13 @@ public static partial class BattleView
         // Collected gold, top left.
         var gold = Pill(bar.transform, "CollectedGold", new Vector2(18, 22), new Vector2(300, 84));
         Ui.Picture(gold.transform, "Icon", ArtNames.IconGold).Place(Ui.Left, new Vector2(-6, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
-        war.collectedGoldLabel = Text(gold.transform, "CollectedGoldLabel", "0", 50, Palette.Cream, TextAnchor.MiddleLeft).Stretch(96, 6, 16, 6);
+        war.collectedGoldLabel = Plain(Text(gold.transform, "CollectedGoldLabel", "0", 50, Palette.Cream, TextAnchor.MiddleLeft).Stretch(96, 6, 16, 6));
         war.collectedGoldDisplay = gold.gameObject;
 
         // Siege title and wave, top centre.
-        war.battleTitleLabel = Text(bar.transform, "BattleTitle", "", 34, Palette.Gold).Place(Ui.Top, new Vector2(0, 8), new Vector2(420, 46));
+        war.battleTitleLabel = Plain(Text(bar.transform, "BattleTitle", "", 34, Palette.Gold).Place(Ui.Top, new Vector2(0, 8), new Vector2(420, 46)));
         var wave = Ui.Node(bar.transform, "WaveDisplay").Place(Ui.Top, new Vector2(0, 52), new Vector2(420, 96));
-        war.waveLabel = Text(wave, "WaveLabel", "", 50, Palette.Cream).Place(Ui.Top, Vector2.Zero, new Vector2(420, 60));
+        war.waveLabel = Plain(Text(wave, "WaveLabel", "", 50, Palette.Cream).Place(Ui.Top, Vector2.Zero, new Vector2(420, 60)));
         war.waveSlider = Ui.Bar(wave, "WaveSlider", Palette.BarBack, Palette.Gold, 12).Place(Ui.Top, new Vector2(0, 66), new Vector2(360, 24));
         war.waveSlider.background!.outlineColor = Palette.Ink;
         war.waveSlider.background.outlineWidth = 3;
@@ -94,7 +94,7 @@ public static partial class BattleView
         war.skillSlider = Ui.Bar(skill, "SkillSlider", Palette.BarBack, SkillColor, 14).Place(Ui.Left, new Vector2(74, 0), new Vector2(830, 30), new Vector2(0, 0.5f));
         war.skillSlider.background!.outlineColor = Palette.Ink;
         war.skillSlider.background.outlineWidth = 3;
-        war.skillPercentLabel = Text(skill, "SkillPercent", "0%", 38, Palette.Cream, TextAnchor.MiddleRight).Place(Ui.Right, Vector2.Zero, new Vector2(124, 56), new Vector2(1, 0.5f));
+        war.skillPercentLabel = Plain(Text(skill, "SkillPercent", "0%", 38, Palette.Cream, TextAnchor.MiddleRight).Place(Ui.Right, Vector2.Zero, new Vector2(124, 56), new Vector2(1, 0.5f)));
         war.skillBarDisplay = skill.gameObject;
 
         // The countdown to the next wave floats just under the bar.
@@ -129,20 +129,22 @@ public static partial class BattleView
         // Silver, its income timer and the income upgrade.
         var silver = Pill(b, "Silver", new Vector2(12, 96), new Vector2(330, 98));
         Ui.Picture(silver.transform, "Icon", ArtNames.IconSilver).Place(Ui.Left, new Vector2(-4, -4), new Vector2(92, 92), new Vector2(0, 0.5f));
-        war.silverLabel = Text(silver.transform, "SilverLabel", "0", 60, Palette.Cream, TextAnchor.MiddleLeft).Place(Ui.TopLeft, new Vector2(96, 4), new Vector2(220, 68));
+        war.silverLabel = Plain(Text(silver.transform, "SilverLabel", "0", 60, Palette.Cream, TextAnchor.MiddleLeft).Place(Ui.TopLeft, new Vector2(96, 4), new Vector2(220, 68)));
         var timer = Ui.Bar(silver.transform, "SilverSlider", Palette.BarBack, SilverColor, 7).Place(Ui.TopLeft, new Vector2(100, 74), new Vector2(212, 14));
         war.silverSlider = timer;
-        war.silverIncomeLabel = Text(b, "SilverIncomeLabel", "", 36, Palette.Cream).Place(Ui.TopLeft, new Vector2(350, 96), new Vector2(346, 98));
+        // The income and its upgrade go together: a dungeon has neither.
+        var income = Ui.Node(b, "SilverUpgradeDisplay").Place(Ui.TopLeft, new Vector2(350, 96), new Vector2(716, 98));
+        war.silverIncomeLabel = Plain(Text(income, "SilverIncomeLabel", "", 36, Palette.Cream).Place(Ui.TopLeft, Vector2.Zero, new Vector2(346, 98)));
 
-        var upg = Ui.Button(b, "SilverUpgradeButton", Palette.Gold, 26, war.BuySilverCoinTime, Palette.Ink, 5)
-            .Place(Ui.TopLeft, new Vector2(704, 96), new Vector2(362, 98));
+        var upg = Ui.Button(income, "SilverUpgradeButton", Palette.Gold, 26, war.BuySilverCoinTime, Palette.Ink, 5)
+            .Place(Ui.TopLeft, new Vector2(354, 0), new Vector2(362, 98));
         Ui.Picture(upg.transform, "Arrow", ArtNames.IconArrowUp).Place(Ui.Left, new Vector2(4, 0), new Vector2(60, 60), new Vector2(0, 0.5f));
         war.silverIncomeTitleLabel = Text(upg.transform, "Title", "", 36, Palette.Ink).Place(Ui.TopLeft, new Vector2(64, 4), new Vector2(290, 46));
         war.silverIncomeTitleLabel.outlineWidth = 0;
         war.silverUpgPriceLabel = Text(upg.transform, "Price", "", 42, Palette.Ink).Place(Ui.TopLeft, new Vector2(64, 48), new Vector2(290, 46));
         war.silverUpgPriceLabel.outlineWidth = 0;
         war.silverUpgButton = upg;
-        war.silverUpgradeDisplay = upg.gameObject;
+        war.silverUpgradeDisplay = income.gameObject;
         upg.gameObject.AddComponent<ButtonLook>().button = upg;
         parts.silverUpgradeButton = upg;
 
@@ -163,7 +165,7 @@ public static partial class BattleView
 
         var key = Ui.Panel(t, "KeyBadge", Palette.Ink, 22).Place(Ui.TopLeft, new Vector2(10, 10), new Vector2(44, 44));
         key.raycastTarget = false;
-        Text(key.transform, "Key", (cls + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, Palette.Cream).Stretch();
+        Plain(Text(key.transform, "Key", (cls + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, Palette.Cream).Stretch());
 
         var ui = button.gameObject.AddComponent<BuyUnitUi>();
         ui.Num = cls;
@@ -179,7 +181,7 @@ public static partial class BattleView
         ui.healthLabel.outlineWidth = 0;
         var strip = Ui.Panel(t, "PriceStrip", Palette.Ink.WithAlpha(0.88f), 20).Place(Ui.TopLeft, new Vector2(10, 176), new Vector2(324, 52));
         strip.raycastTarget = false;
-        ui.priceLabel = Text(strip.transform, "Price", "", 42, Palette.Gold).Stretch(8, 2, 8, 2);
+        ui.priceLabel = Plain(Text(strip.transform, "Price", "", 42, Palette.Gold).Stretch(8, 2, 8, 2));
 
         var anim = button.gameObject.AddComponent<Animator>();
         anim.unscaledTime = true;
@@ -197,6 +199,13 @@ public static partial class BattleView
         var pill = Ui.Panel(parent, name, Palette.Pill, size.Y / 2, Palette.Gold, 3).Place(Ui.TopLeft, at, size);
         pill.raycastTarget = false;
         return pill;
+    }
+
+    /// <summary>Light text on a dark plate reads without an outline, and costs a ninth to draw.</summary>
+    private static Label Plain(Label l)
+    {
+        l.outlineWidth = 0;
+        return l;
     }
 
     /// <summary>A label with the game's dark outline.</summary>
