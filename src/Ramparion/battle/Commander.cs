@@ -388,30 +388,27 @@ public class Commander : Behaviour
             visual.transform.position = struck.transform.position;
             visual.SetActive(true);
         }
-        StartCoroutine(SkillAfterDelay(skillNedir, struck, visual, delay));
+        StartCoroutine(SkillAfterDelay(skillNedir, struck.transform.position, visual, delay));
     }
 
-    private IEnumerator SkillAfterDelay(SkillDamage kind, Enemy struck, GameObject? visual, float delay)
+    // The blow lands where the enemy was struck, even when that enemy dies during the delay: a pooled
+    // enemy may by then be back on the field as another one, somewhere else.
+    private IEnumerator SkillAfterDelay(SkillDamage kind, Vector3 struckAt, GameObject? visual, float delay)
     {
         yield return new WaitForSeconds(delay);
-        ApplySkill(kind, struck);
+        ApplySkill(kind, struckAt);
         yield return new WaitForSeconds(SkillVisualSeconds);
         visual?.SetActive(false);
     }
 
-    /// <summary>The area skill's effect on every enemy within 10 of the struck one, as it stands now.</summary>
-    public void ApplySkill(SkillDamage kind, Enemy struck)
+    /// <summary>The area skill's effect on every enemy within 10 of the point where the enemy was struck.</summary>
+    public void ApplySkill(SkillDamage kind, Vector3 struckAt)
     {
         var wc = Controller;
         if (wc == null) return;
-        if (struck == null || struck.IsDead || !struck.gameObject.activeInHierarchy)
-        {
-            Debug.Log("null");
-            return;
-        }
         long skillDamage = SkillDamageAmount();
         _skillTargets.Clear();
-        wc.GetEnemiesInRadius(struck.transform.position, SkillAreaRadius, _skillTargets);
+        wc.GetEnemiesInRadius(struckAt, SkillAreaRadius, _skillTargets);
         foreach (var e in _skillTargets)
         {
             switch (kind)

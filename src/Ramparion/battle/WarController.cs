@@ -234,6 +234,7 @@ public partial class WarController : Behaviour
         UpdatePrices();
         heroController?.CommanderKullan();
         InvalidateLabels();
+        WriteSilverIncomeLabel();
     }
 
     // The castle must be enabled before its health is set: enabling it later would take its class health.

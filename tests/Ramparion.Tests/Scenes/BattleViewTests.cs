@@ -163,6 +163,30 @@ public sealed class BattleViewTests : System.IDisposable
     }
 
     [Fact]
+    public void The_next_battle_shows_its_own_silver_income_from_its_first_frame()
+    {
+        var view = Start(level: 1);
+        var war = view.ctx.war;
+        var income = view.battleRoot.GetComponentsInChildren<Label>(true).Single(l => l.gameObject.name == "SilverIncomeLabel");
+        view.homePanel.Clicked();
+        Host.RunFor(1.1f);
+        Assert.Equal("<sprite=7>+5 /6.00 second", income.text);
+        war.AddSilver(100);
+        for (int i = 0; i < 3; i++) war.BuySilverCoinTime();
+        Host.Frame();
+        Assert.Equal("<sprite=7>+5 /3.00 second", income.text);
+
+        war.ExitFight();
+        Host.RunFor(0.5f);
+        war.CollectWon(1);
+        Host.RunFor(1.6f);
+        view.homePanel.Clicked();
+        Host.RunFor(1.1f);
+        Assert.Equal(0, war.SilverUpgCount);
+        Assert.Equal("<sprite=7>+5 /6.00 second", income.text);
+    }
+
+    [Fact]
     public void Keys_press_the_battle_buttons_and_escape_pauses_and_resumes()
     {
         var view = Start(level: 1);
