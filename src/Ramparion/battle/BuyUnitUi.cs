@@ -28,6 +28,7 @@ public class BuyUnitUi : Behaviour
     private static readonly AudioClip[] SilverClip = { SoundManager.silvercoin };
 
     private int _shownPriceState = int.MinValue;
+    private int _seenPrices = -1;
 
     private WarController? Controller => warController ??= WarController.instance;
 
@@ -104,6 +105,12 @@ public class BuyUnitUi : Behaviour
     {
         var wc = Controller;
         if (wc == null || (uint)Num > 2) return;
+        // A roguelike choice recomputes the prices and may change the class figures with them.
+        if (wc.PricesVersion != _seenPrices)
+        {
+            if (_seenPrices >= 0) UpdateData();
+            _seenPrices = wc.PricesVersion;
+        }
         if (button != null) button.interactable = CanSummon(wc, Num);
         if (priceLabel == null) return;
         // -1 marks "MAX"; otherwise the price, so the label is rebuilt only when it changes.

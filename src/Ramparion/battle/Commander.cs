@@ -444,7 +444,7 @@ public class Commander : Behaviour
     /// <summary>The hero falls: out of this battle until the next battle reset brings it back.</summary>
     public void Die()
     {
-        Controller?.heroKilledNotice?.SetActive(true);
+        Controller?.ShowHeroKilled();
         UnitSounds.Effect(UnitSounds.Die);
         gameObject.SetActive(false);
     }

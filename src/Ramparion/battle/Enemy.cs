@@ -125,7 +125,7 @@ public class Enemy : Behaviour
         unitData.fireEffObj?.SetActive(false);
         unitData.poisonEffObj?.SetActive(false);
         if (icon != null) icon.flash = 0;
-        if (boss) Controller?.bossComingNotice?.SetActive(true);
+        if (boss) Controller?.ShowBossComing();
     }
 
     protected override void OnDisable()

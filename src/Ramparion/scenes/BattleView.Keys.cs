@@ -32,7 +32,7 @@ public sealed class BattleKeys : Behaviour
         bool running = Time.timeScale > 0 && !wc.sonlandirOpened;
         if (Input.GetKeyDown(Key.Escape))
         {
-            if (wc.pauseMenu != null && wc.pauseMenu.activeSelf) wc.ContineuToFight();
+            if (wc.PauseMenuOpen) wc.ContineuToFight();
             else if (running) wc.OpenMenu();
             return;
         }

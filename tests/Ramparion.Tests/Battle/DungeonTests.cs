@@ -37,6 +37,14 @@ public sealed class DungeonTests : System.IDisposable
     private static DungeonUi Ui => DungeonUi.instance ?? throw new Xunit.Sdk.XunitException("no dungeon page in the scene");
     private static WarController War => MainScene.Context!.war;
 
+    /// <summary>The dungeon end page's view of the controller, brought up to date.</summary>
+    private static WarHud EndPage()
+    {
+        var hud = DungeonPageView.Current!.dungeonCanvas.GetComponent<WarHud>()!;
+        hud.Refresh();
+        return hud;
+    }
+
     private static void Stage(int level)
     {
         GameManager.Level = level;
@@ -148,7 +156,7 @@ public sealed class DungeonTests : System.IDisposable
         War.DungeonSonlandir(true);
         War.sonlandirOpened = true;
         Assert.Equal(0f, Time.timeScale);
-        Assert.True(War.dungeonEndPage!.activeSelf);
+        Assert.True(EndPage().dungeonEndPage!.activeSelf);
         War.DungeonTamamlandi();
         Assert.False(WarController.Dungeondayim);
         Assert.True(host.RunUntil(() => MainScene.Context!.homeWorld.activeSelf && !War.transform.root.gameObject.activeSelf, 3f), "no way back");
@@ -168,8 +176,9 @@ public sealed class DungeonTests : System.IDisposable
         host.RunFor(3f);
         War.OpenMenu();
         War.ExitFight();
-        Assert.Equal(Ramparion.Shell.Lang.Get.dungeonfailed, War.dungeonEndTitleLabel!.text);
-        Assert.True(War.dungeonDefeatObjects!.activeSelf);
+        var page = EndPage();
+        Assert.Equal(Ramparion.Shell.Lang.Get.dungeonfailed, page.dungeonEndTitleLabel!.text);
+        Assert.True(page.dungeonDefeatObjects!.activeSelf);
         War.DungeonTamamlandi();
         Assert.Equal(2, Currencys.Dungeon_1_Key);
         Assert.Equal(0, GameManager.DungeonLevels[0]);

@@ -82,12 +82,16 @@ public sealed class UnitsCommanderTests : UnitsFixture
     [Fact]
     public void A_fallen_hero_shows_the_notice_and_leaves_the_battle()
     {
-        Wc.heroKilledNotice = new GameObject("Hero Killed");
-        Wc.heroKilledNotice.SetActive(false);
+        var notice = new GameObject("Hero Killed");
+        notice.SetActive(false);
+        var hud = new GameObject("WarHud").AddComponent<WarHud>();
+        (hud.war, hud.heroKilledNotice) = (Wc, notice);
+        hud.Refresh();
         var hero = Hero();
         hero.TakeDamage(505, null);
         Assert.False(hero.gameObject.activeSelf);
-        Assert.True(Wc.heroKilledNotice.activeSelf);
+        hud.Refresh();
+        Assert.True(notice.activeSelf);
         Assert.DoesNotContain(hero.side!, Wc.activeTroops);
     }
 

@@ -92,7 +92,7 @@ public sealed class BattleViewTests : System.IDisposable
         Assert.Equal(10, ctx.war.Silver);
         Assert.Equal(3f, Time.timeScale);
         Assert.Equal(1, Played(SoundManager.warhorn.name));
-        Assert.Equal(ctx.war.waveDataList[2].SiegeName + " Siege", ctx.war.battleTitleLabel!.text);
+        Assert.Equal(ctx.war.waveDataList[2].SiegeName + " Siege", view.warHud.battleTitleLabel!.text);
 
         // The doors open again and leave.
         Host.RunFor(0.6f);
@@ -135,8 +135,8 @@ public sealed class BattleViewTests : System.IDisposable
 
         Assert.True(Host.RunUntil(() => war.sonlandirOpened, 600f), "the siege did not end");
         Assert.True(war.endWasVictory);
-        Assert.True(war.endPage!.activeSelf);
-        Assert.Equal("Victory", war.endTitleLabel!.text);
+        Assert.True(view.warHud.endPage!.activeSelf);
+        Assert.Equal("Victory", view.warHud.endTitleLabel!.text);
 
         // The page pops up before it can be tapped.
         Host.RunFor(0.5f);
@@ -205,12 +205,12 @@ public sealed class BattleViewTests : System.IDisposable
 
         Press(Key.Space);
         Assert.Equal(1f, GameManager.TimeScale);
-        Assert.Equal("x1", war.speedLabel!.text);
+        Assert.Equal("x1", view.warHud.speedLabel!.text);
         Press(Key.Space);
         Assert.Equal(3f, Time.timeScale);
 
         Press(Key.Escape);
-        Assert.True(war.pauseMenu!.activeSelf);
+        Assert.True(view.warHud.pauseMenu!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
         // Paused: summons and speed keys wait.
         war.AddSilver(50);
@@ -219,7 +219,7 @@ public sealed class BattleViewTests : System.IDisposable
         Assert.Equal(1, war.aktifTroopTypes[0]);
         Assert.Equal(3f, GameManager.TimeScale);
         Press(Key.Escape);
-        Assert.False(war.pauseMenu.activeSelf);
+        Assert.False(view.warHud.pauseMenu!.activeSelf);
         Assert.Equal(3f, Time.timeScale);
 
         // Leaving through the menu is a loss; the claim brings the same siege back on the map.
@@ -229,7 +229,7 @@ public sealed class BattleViewTests : System.IDisposable
         Assert.True(war.sonlandirOpened);
         Assert.False(war.endWasVictory);
         Press(Key.Escape);
-        Assert.False(war.pauseMenu.activeSelf);
+        Assert.False(view.warHud.pauseMenu!.activeSelf);
         Host.RunFor(0.5f);
         Tap(view.claimButton);
         Host.RunFor(1.05f);
