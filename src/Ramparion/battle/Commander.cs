@@ -10,7 +10,7 @@ namespace Ramparion.Battle;
 /// The player's hero on the battlefield. Fights like a troop and adds a skill on a cooldown, a double
 /// attack, blocking and life steal; its level and perks feed the hero stat formulas.
 /// </summary>
-public class Commander : Behaviour
+public class Commander : AllyUnit
 {
     public enum Durum
     {
@@ -37,7 +37,6 @@ public class Commander : Behaviour
 
     public const string LevelKeyPrefix = "CommanderHeroLv";
     public const float TurnInterval = 0.3f;
-    public const float FallBackSeconds = 2f;
     public const float FightingRadius = 1.6f;
     public const float IdleRadius = 1.2f;
     /// <summary>The skill fires only with more enemies than this on the field.</summary>
@@ -47,18 +46,8 @@ public class Commander : Behaviour
     public const int SilverSkillAmount = 10;
 
     public Durum durum;
-    public UnitDatas unitData = null!;
-    public Enemy? target;
-    public RvoMovement? rvoMovement;
     public int AttackRange = 4;
     public float GeriCekilmeMesafe = 30f;
-    public SpriteRenderer? icon;
-    public Transform? Char;
-    public Animator? Anim;
-    public Transform? okcuysaciktigiNokta;
-    public string ProjectileName = "";
-    public Vector3 myStandingPosition;
-    public bool pozisyonistendi;
     public GameObject? FireSkillObj;
     public GameObject? PoisonSkillObj;
     public GameObject? SwordSkillObj;
@@ -84,8 +73,6 @@ public class Commander : Behaviour
     public float HP_PerksTotal;
     public float CD_PerksTotal;
     public float SkillDamage_PerksTotal;
-    public float geriCekilmeTimer;
-    public float turntimer;
     public int Level;
     public List<Perk> perks = new();
     /// <summary>Crystals to obtain the hero; 0 = not for sale.</summary>
@@ -94,24 +81,21 @@ public class Commander : Behaviour
     public bool givenAtStart;
     /// <summary>The sprite of the hero's look (its display copies use it too).</summary>
     public string sprite = "";
-    public WarController? warController;
-    public PlayerSide? side;
 
     private readonly List<Enemy> _skillTargets = new();
     private bool _placedOnce;
-    private float _flashTimer;
     private float _skillEffectTimer;
-    private bool _attackParam;
 
-    private WarController? Controller => warController ??= WarController.instance;
+    protected override bool Ranged => durum == Durum.Uzakci;
+    protected override float TurnEvery => TurnInterval;
+    protected override float FallBackDistance => GeriCekilmeMesafe;
+    protected override float FightAgentRadius => FightingRadius;
+    protected override float IdleAgentRadius => IdleRadius;
 
     protected override void Awake()
     {
-        if (unitData == null) unitData = GetComponent<UnitDatas>()!;
+        base.Awake();
         unitData.commander = true;
-        side ??= GetComponent<PlayerSide>();
-        rvoMovement ??= GetComponent<RvoMovement>();
-        Anim ??= GetComponent<Animator>();
     }
 
     protected override void OnEnable()
@@ -127,12 +111,8 @@ public class Commander : Behaviour
         unitData.MaxHealth = PlayerData.PlayerStats.HP();
         unitData.health = unitData.MaxHealth;
         DataGuncelle();
-        target = null;
-        pozisyonistendi = false;
-        geriCekilmeTimer = 0;
-        turntimer = 0;
+        StartAllyLife();
         timercd = 0;
-        _flashTimer = 0;
         _skillEffectTimer = 0;
         // A skill cut short by the hero's fall leaves nothing showing in the next life.
         SkillUsingEffect?.SetActive(false);
@@ -140,13 +120,6 @@ public class Commander : Behaviour
         PoisonSkillObj?.SetActive(false);
         SwordSkillObj?.SetActive(false);
         SnowSkillObj?.SetActive(false);
-        if (icon != null) icon.flash = 0;
-        if (rvoMovement != null) rvoMovement.locked = false;
-        if (Anim != null)
-        {
-            _attackParam = false;
-            UnitAnimation.Restart(Anim);
-        }
     }
 
     /// <summary>The hero's level from the save store.</summary>
@@ -209,97 +182,31 @@ public class Commander : Behaviour
     protected override void Update()
     {
         float dt = Time.deltaTime;
-        if (_flashTimer > 0)
-        {
-            _flashTimer -= dt;
-            if (_flashTimer <= 0 && icon != null) icon.flash = 0;
-        }
+        TickFlash(dt);
         if (_skillEffectTimer > 0)
         {
             _skillEffectTimer -= dt;
             if (_skillEffectTimer <= 0) SkillUsingEffect?.SetActive(false);
         }
-        if (geriCekilmeTimer > 0) geriCekilmeTimer -= dt;
-
-        var wc = Controller;
-        var pos = transform.position;
-        target = wc?.GetClosestEnemy(pos, unitData.detectionRadius);
-        bool ranged = durum == Durum.Uzakci;
-        if (target != null)
-        {
-            var targetPos = target.transform.position;
-            float d = Vector3.Distance(pos, targetPos);
-            if (d <= unitData.attackRange)
-            {
-                unitData.isInAttackRange = true;
-                if (ranged && geriCekilmeTimer <= 0 && rvoMovement != null) rvoMovement.locked = true;
-                SetAttackParam(true);
-            }
-            else
-            {
-                unitData.isInAttackRange = false;
-                if (ranged && rvoMovement != null) rvoMovement.locked = false;
-                SetAttackParam(false);
-            }
-            rvoMovement?.SetTarget(geriCekilmeTimer > 0 ? myStandingPosition : targetPos);
-            TurnTowardsTarget(targetPos);
-            pozisyonistendi = false;
-            if (rvoMovement != null) rvoMovement.radius = FightingRadius;
-        }
-        else
-        {
-            if (ranged && rvoMovement != null) rvoMovement.locked = false;
-            SetAttackParam(false);
-            if (!pozisyonistendi)
-            {
-                pozisyonistendi = true;
-                if (rvoMovement != null) rvoMovement.radius = IdleRadius;
-            }
-            TurnTowardsTarget(myStandingPosition);
-            rvoMovement?.SetTarget(myStandingPosition);
-        }
+        SeekAndFight(dt);
         timercd += dt;
     }
 
-    private void SetAttackParam(bool value)
+    protected override void SetAttackParam(bool value)
     {
         if (Anim == null) return;
-        if (value != _attackParam)
-        {
-            _attackParam = value;
-            Anim.SetBool(UnitAnimation.AttackParam, value);
-        }
+        if (value != AttackParam) base.SetAttackParam(value);
         // A double attack's second swing hands back to the attack loop; once the fight is over it walks again.
         else if (!value && Anim.currentState != null && Anim.currentState != UnitAnimation.WalkState && Anim.HasState(UnitAnimation.WalkState))
             Anim.Play(UnitAnimation.WalkState);
     }
 
-    public void TurnTowardsTarget(Vector3 point)
-    {
-        turntimer += Time.deltaTime;
-        if (turntimer < TurnInterval) return;
-        UnitAnimation.Face(Char, point - transform.position);
-        turntimer = 0;
-    }
-
     /// <summary>The blow of the attack (and combo) animation.</summary>
     public void Attack()
     {
+        var t = FallBackOrTarget();
+        if (t == null) return;
         var wc = Controller;
-        var pos = transform.position;
-        if (!WarController.Dungeondayim && Vector3.Distance(pos, CastlePosition(wc)) > GeriCekilmeMesafe)
-        {
-            geriCekilmeTimer = FallBackSeconds;
-            if (rvoMovement != null)
-            {
-                rvoMovement.locked = false;
-                rvoMovement.SetTarget(myStandingPosition);
-            }
-        }
-        var t = target;
-        if (t == null || t.IsDead || !t.isActiveAndEnabled) return;
-        if (Vector3.Distance(pos, t.transform.position) > unitData.attackRange) return;
-
         if (wc != null && timercd >= SkillCooldown() && wc.activeEnemies.Count > SkillMinEnemies)
         {
             HitSkill();
@@ -322,27 +229,12 @@ public class Commander : Behaviour
             Anim.Play(UnitAnimation.ComboState, 0, 0f);
     }
 
-    private static Vector3 CastlePosition(WarController? wc) =>
-        wc?.CastleAsTroop != null ? wc.CastleAsTroop.transform.position : Vector3.Zero;
-
     private void ShootArrow(Enemy t, long hit)
     {
-        var pool = Controller?.poolObjects;
-        if (pool == null) return;
-        var from = okcuysaciktigiNokta ?? transform;
-        var go = pool.SpawnFromPool(ProjectileName, from.position, from.rotation);
-        var p = go?.GetComponent<Projectile>();
+        var p = LaunchArrow(t.transform.position, hit);
         if (p == null) return;
-        p.targetPosition = t.transform.position;
-        p.attackDamage = hit;
         p.HedefEnemiyse = t;
-        p.HedefTroopsa = null;
-        p.HedefCommandersa = null;
         p.BunuAtanCommandersa = this;
-        p.BunuAtanEnemiyse = null;
-        p.BunuAtanTroopsa = null;
-        p.sloweffect = false;
-        p.UpdateRotation();
         UnitSounds.Effect(UnitSounds.Throw);
     }
 
@@ -422,23 +314,18 @@ public class Commander : Behaviour
     }
 
     /// <summary>A hit from an enemy, unless the hero blocks it.</summary>
-    public void TakeDamage(long damage, Enemy? vuran)
+    public override void TakeDamage(long damage, Enemy? vuran)
     {
-        if (!gameObject.activeInHierarchy || unitData.health <= 0) return;
+        if (!CanBeHit) return;
         if (Troop.Chance(PlayerData.PlayerStats.BlockChance())) return;
-        unitData.health -= damage;
-        unitData.damageDealed = 1;
+        LoseHealth(damage);
         if (unitData.health <= 0)
         {
             Die();
             return;
         }
         Controller?.SwordSesVer();
-        if (icon != null)
-        {
-            icon.flash = Enemy.FlashAmount;
-            _flashTimer = Enemy.FlashSeconds;
-        }
+        Flash();
     }
 
     /// <summary>The hero falls: out of this battle until the next battle reset brings it back.</summary>
