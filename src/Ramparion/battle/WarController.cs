@@ -197,7 +197,7 @@ public partial class WarController : Behaviour
         StopBattleRoutines();
         ClearField();
         if (skillSecimPage != null) skillSecimPage.rollhakki = 0;
-        activeEnemies.Clear();
+        ClearEnemies();
         SilverUpgCount = 0;
         silvertimer = 0;
         won = false;
