@@ -40,6 +40,8 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
     private readonly List<int> _overflow = new();
 
     private int[] _head = System.Array.Empty<int>();
+    // Items per row of cells, so that a search crosses empty rows at once.
+    private int[] _rowCount = System.Array.Empty<int>();
     private float _minX, _minZ;
     private int _w, _h;
 
@@ -99,6 +101,7 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
             _items[s] = null;
         }
         System.Array.Fill(_head, -1);
+        System.Array.Clear(_rowCount);
         _overflow.Clear();
         _freeSlots.Clear();
         _slots = 0;
@@ -149,6 +152,7 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
 
     private void Link(int slot, int cell)
     {
+        _rowCount[cell / _w]++;
         int h = _head[cell];
         _next[slot] = h;
         _prev[slot] = -1;
@@ -165,6 +169,7 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
             return;
         }
         if (cell < 0) return;
+        _rowCount[cell / _w]--;
         int n = _next[slot], p = _prev[slot];
         if (p >= 0) _next[p] = n; else _head[cell] = n;
         if (n >= 0) _prev[n] = p;
@@ -186,6 +191,8 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
         _h = (int)h;
         if (_head.Length < _w * _h) _head = new int[_w * _h];
         System.Array.Fill(_head, -1);
+        if (_rowCount.Length < _h) _rowCount = new int[_h];
+        System.Array.Clear(_rowCount);
         // Every held item goes into the new grid; the one being placed is linked by the caller.
         _overflow.Clear();
         for (int s = 0; s < _slots; s++)
@@ -226,13 +233,16 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
             int x0 = qx - r, x1 = qx + r, z0 = qz - r, z1 = qz + r;
             for (int z = System.Math.Max(z0, 0); z <= System.Math.Min(z1, _h - 1); z++)
             {
+                if (_rowCount[z] == 0) continue;
                 bool edgeRow = z == z0 || z == z1;
-                int step = edgeRow ? 1 : x1 - x0;
-                for (int x = x0; x <= x1; x += step == 0 ? 1 : step)
+                int step = edgeRow || x1 == x0 ? 1 : x1 - x0;
+                int row = z * _w;
+                for (int x = x0; x <= x1; x += step)
                 {
                     if (x < 0 || x >= _w) continue;
-                    if (CellLowerBoundSq(x, z, position) > bestSq * PruneSlack) continue;
-                    for (int s = _head[z * _w + x]; s >= 0; s = _next[s])
+                    int s = _head[row + x];
+                    if (s < 0 || CellLowerBoundSq(x, z, position) > bestSq * PruneSlack) continue;
+                    for (; s >= 0; s = _next[s])
                         Consider(s, position, except, ref bestSq, ref result, ref resultOrder);
                 }
             }

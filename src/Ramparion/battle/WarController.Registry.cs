@@ -20,11 +20,13 @@ public partial class WarController
     /// <summary>Enabled units of each troop type (Warrior, Striker, Ranger, Castle) among sides with the troop flag.</summary>
     public readonly int[] aktifTroopTypes = new int[4];
 
-    /// <summary>Side of a cell of the targeting indexes, metres: a few units per cell in the thickest crowd.</summary>
-    public const float TargetingCellSize = 2f;
+    // Cell sides of the targeting indexes, metres: a few enemies per cell in the thickest crowd, which troops search
+    // within their detection radius; larger for the allies, whom every enemy seeks at any distance.
+    public const float EnemyCellSize = 2.5f;
+    public const float AllyCellSize = 4f;
 
-    private readonly SpatialIndex<Enemy> _enemyIndex = new(TargetingCellSize, Usable);
-    private readonly SpatialIndex<PlayerSide> _allyIndex = new(TargetingCellSize, Usable);
+    private readonly SpatialIndex<Enemy> _enemyIndex = new(EnemyCellSize, Usable);
+    private readonly SpatialIndex<PlayerSide> _allyIndex = new(AllyCellSize, Usable);
 
     public Vector3[] warriorDizilis = System.Array.Empty<Vector3>();
     public Vector3[] spearDizilis = System.Array.Empty<Vector3>();
