@@ -43,6 +43,8 @@ public static class BattleBenchmark
         Console.WriteLine($"| allocated (bytes/frame) | {m.bytesPerFrame:F1} | 0 |");
         Console.WriteLine($"| gen-0 collections | {m.gen0} | 0 |");
         Console.WriteLine($"| pool copies made while measuring | {m.poolGrown} | 0 |");
+        Console.WriteLine($"| frames that allocated | {m.allocatingFrames} of {m.frames} | 0 |");
+        Console.WriteLine($"| bytes in frames where the pool grew / the skill page opened / other | {m.bytesPoolGrowth} / {m.bytesSkillPage} / {m.bytesOther} | 0 |");
 
         if (System.Environment.GetEnvironmentVariable("RAMPARION_BENCH_ALLOC") == "1")
         {
@@ -56,13 +58,21 @@ public static class BattleBenchmark
         // Where the time goes: the same load again, timed per behaviour type.
         var profile = new FrameProfile();
         host.Engine.Profile = profile;
-        const int ProfiledFrames = 300;
+        const int ProfiledFrames = 3000;
         for (int i = 0; i < ProfiledFrames; i++) stress.Step();
         host.Engine.Profile = null;
         Console.WriteLine();
         Console.WriteLine("| behaviour | ms/frame |");
         Console.WriteLine("|---|---:|");
         foreach (var (type, ms) in profile.Totals().Take(8)) Console.WriteLine($"| {type} | {ms / ProfiledFrames:F3} |");
+        var allocs = profile.Allocations();
+        if (allocs.Count > 0)
+        {
+            Console.WriteLine();
+            Console.WriteLine("| allocating behaviour | bytes/frame |");
+            Console.WriteLine("|---|---:|");
+            foreach (var (type, bytes) in allocs.Take(6)) Console.WriteLine($"| {type} | {bytes / (double)ProfiledFrames:F1} |");
+        }
 
         // The cost as the crowd grows: linear growth keeps each doubling near 2× (the largest within 4.5× of 150/300).
         Console.WriteLine();
@@ -112,7 +122,8 @@ public static class BattleBenchmark
     }
 
     private readonly record struct Measurement(int frames, double median, double p99, double bytesPerFrame, int gen0, int poolGrown,
-        int kills, int summons, int skillChoices, double metres, int stoppedFrames, int heroFalls, double gameSeconds);
+        int kills, int summons, int skillChoices, double metres, int stoppedFrames, int heroFalls, double gameSeconds,
+        int allocatingFrames, long bytesPoolGrowth, long bytesSkillPage, long bytesOther);
 
     private static Measurement Measure(GameHost host, StressBattle stress, int frames)
     {
@@ -122,7 +133,8 @@ public static class BattleBenchmark
         long allocated = 0;
         double gameSeconds = 0;
         int gcBefore = System.GC.CollectionCount(0);
-        int done = 0;
+        int done = 0, allocatingFrames = 0;
+        long bytesPool = 0, bytesSkill = 0, bytesOther = 0;
         // Top up first, so that only what happens in the timed frames is counted.
         stress.Prepare();
         stress.ResetEvidence();
@@ -131,9 +143,19 @@ public static class BattleBenchmark
             if (!stress.Prepare()) break;
             long a0 = System.GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
+            int copies = wc.poolObjects.transform.childCount;
             host.Frame();
             times[done] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            allocated += System.GC.GetAllocatedBytesForCurrentThread() - a0;
+            long bytes = System.GC.GetAllocatedBytesForCurrentThread() - a0;
+            allocated += bytes;
+            // What the allocating frames had in them: the pool growing, the skill page opening, or something else.
+            if (bytes > 0)
+            {
+                allocatingFrames++;
+                if (wc.poolObjects.transform.childCount != copies) bytesPool += bytes;
+                else if (wc.skillSecimPage is RogueLikeSkillSec { IsOpen: true }) bytesSkill += bytes;
+                else bytesOther += bytes;
+            }
             gameSeconds += Time.deltaTime;
             stress.Finish();
         }
@@ -141,12 +163,12 @@ public static class BattleBenchmark
         int missing = stress.Enemies - wc.activeEnemies.Count;
         int kills = stress.Kills + System.Math.Max(0, missing);
         int gen0 = System.GC.CollectionCount(0) - gcBefore;
-        if (done == 0) return new Measurement(0, double.NaN, double.NaN, double.NaN, gen0, 0, 0, 0, 0, 0, 0, stress.HeroFalls, 0);
+        if (done == 0) return new Measurement(0, double.NaN, double.NaN, double.NaN, gen0, 0, 0, 0, 0, 0, 0, stress.HeroFalls, 0, 0, 0, 0, 0);
         var measured = times.AsSpan(0, done).ToArray();
         System.Array.Sort(measured);
         return new Measurement(done, measured[done / 2], measured[System.Math.Min(done - 1, (int)(done * 0.99))], allocated / (double)done, gen0,
             wc.poolObjects.transform.childCount - copiesBefore, kills, stress.Summons, stress.SkillChoices, stress.MetresMoved,
-            stress.FramesStopped, stress.HeroFalls, gameSeconds);
+            stress.FramesStopped, stress.HeroFalls, gameSeconds, allocatingFrames, bytesPool, bytesSkill, bytesOther);
     }
 }
 

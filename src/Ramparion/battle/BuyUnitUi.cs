@@ -117,7 +117,16 @@ public class BuyUnitUi : Behaviour
         int state = wc.aktifTroopTypes[Num] >= WarController.MaxTroopsPerClass ? -1 : wc.urunfiyatlar[Num];
         if (state == _shownPriceState) return;
         _shownPriceState = state;
-        priceLabel.text = state == -1 ? "MAX" : "<sprite=7>" + state.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (state == -1)
+        {
+            priceLabel.text = "MAX";
+            return;
+        }
+        // The price comes and goes with the cap many times a battle: written as characters, no string is made.
+        System.Span<char> text = stackalloc char[24];
+        "<sprite=7>".AsSpan().CopyTo(text);
+        state.TryFormat(text[10..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        priceLabel.SetText(text[..(10 + digits)]);
     }
 
     /// <summary>Attack and health of the class as the next summon will have them.</summary>

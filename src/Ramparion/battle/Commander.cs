@@ -86,6 +86,23 @@ public class Commander : AllyUnit
     private bool _placedOnce;
     private float _skillEffectTimer;
 
+    // Area skills between their blow and the end of their visual. Timers rather than routines, so a skill
+    // allocates nothing; a few can overlap when perks shorten the cooldown below the visual's time.
+    private struct PendingSkill
+    {
+        public SkillDamage kind;
+        public Vector3 struckAt;
+        public GameObject? visual;
+        public float at;
+        public float delay;
+        public bool started;
+        public bool applied;
+        public int frame;
+    }
+
+    private PendingSkill[] _pendingSkills = new PendingSkill[4];
+    private int _pendingCount;
+
     protected override bool Ranged => durum == Durum.Uzakci;
     protected override float TurnEvery => TurnInterval;
     protected override float FallBackDistance => GeriCekilmeMesafe;
@@ -114,6 +131,7 @@ public class Commander : AllyUnit
         StartAllyLife();
         timercd = 0;
         _skillEffectTimer = 0;
+        _pendingCount = 0;
         // A skill cut short by the hero's fall leaves nothing showing in the next life.
         SkillUsingEffect?.SetActive(false);
         FireSkillObj?.SetActive(false);
@@ -190,6 +208,36 @@ public class Commander : AllyUnit
         }
         SeekAndFight(dt);
         timercd += dt;
+    }
+
+    // After every unit's update, as a routine would run: each step waits in scaled time, counted from the
+    // frame it began in (a skill fired between frames begins with the next one).
+    protected override void LateUpdate()
+    {
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            ref var p = ref _pendingSkills[i];
+            if (!p.started)
+            {
+                p.started = true;
+                p.frame = Time.frameCount;
+                p.at = Time.time + p.delay;
+                continue;
+            }
+            if (p.frame == Time.frameCount || Time.time < p.at - 1e-6f) continue;
+            if (!p.applied)
+            {
+                p.applied = true;
+                p.frame = Time.frameCount;
+                p.at = Time.time + SkillVisualSeconds;
+                ApplySkill(p.kind, p.struckAt);
+                continue;
+            }
+            p.visual?.SetActive(false);
+            _pendingSkills[i] = _pendingSkills[--_pendingCount];
+            _pendingSkills[_pendingCount] = default;
+            i--;
+        }
     }
 
     protected override void SetAttackParam(bool value)
@@ -280,17 +328,19 @@ public class Commander : AllyUnit
             visual.transform.position = struck.transform.position;
             visual.SetActive(true);
         }
-        StartCoroutine(SkillAfterDelay(skillNedir, struck.transform.position, visual, delay));
-    }
-
-    // The blow lands where the enemy was struck, even when that enemy dies during the delay: a pooled
-    // enemy may by then be back on the field as another one, somewhere else.
-    private IEnumerator SkillAfterDelay(SkillDamage kind, Vector3 struckAt, GameObject? visual, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        ApplySkill(kind, struckAt);
-        yield return new WaitForSeconds(SkillVisualSeconds);
-        visual?.SetActive(false);
+        // The blow lands where the enemy was struck, even when that enemy dies during the delay: a pooled
+        // enemy may by then be back on the field as another one, somewhere else.
+        if (_pendingCount == _pendingSkills.Length) System.Array.Resize(ref _pendingSkills, _pendingCount * 2);
+        _pendingSkills[_pendingCount++] = new PendingSkill
+        {
+            kind = skillNedir,
+            struckAt = struck.transform.position,
+            visual = visual,
+            delay = delay,
+            started = Ramparion.Engine.Engine.Current?.InFrame == true,
+            at = Time.time + delay,
+            frame = Time.frameCount,
+        };
     }
 
     /// <summary>The area skill's effect on every enemy within 10 of the point where the enemy was struck.</summary>

@@ -109,7 +109,56 @@ public class WarHud : Behaviour
     private int _shownEnd = -1, _shownDungeonEnd = -1;
 
     private static string Num(long v) => v.ToString(CultureInfo.InvariantCulture);
-    private static string Two(float v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+
+    // Labels that change during the fight are composed here and handed over as characters, so the frame
+    // allocates no strings for them.
+    private char[] _buf = new char[128];
+    private int _n;
+
+    private WarHud Begin()
+    {
+        _n = 0;
+        return this;
+    }
+
+    private WarHud Add(string s)
+    {
+        Room(s.Length);
+        s.AsSpan().CopyTo(_buf.AsSpan(_n));
+        _n += s.Length;
+        return this;
+    }
+
+    private WarHud Add(long v)
+    {
+        Room(20);
+        v.TryFormat(_buf.AsSpan(_n), out int w, default, CultureInfo.InvariantCulture);
+        _n += w;
+        return this;
+    }
+
+    private WarHud Add(double v, string format)
+    {
+        Room(64);
+        if (!v.TryFormat(_buf.AsSpan(_n), out int w, format, CultureInfo.InvariantCulture)) return Add(v.ToString(format, CultureInfo.InvariantCulture));
+        _n += w;
+        return this;
+    }
+
+    private WarHud Add(float v, string? format)
+    {
+        Room(64);
+        if (!v.TryFormat(_buf.AsSpan(_n), out int w, format, CultureInfo.InvariantCulture)) return Add(v.ToString(format, CultureInfo.InvariantCulture));
+        _n += w;
+        return this;
+    }
+
+    private void Room(int more)
+    {
+        if (_n + more > _buf.Length) System.Array.Resize(ref _buf, System.Math.Max(_buf.Length * 2, _n + more));
+    }
+
+    private void Into(Label label) => label.SetText(_buf.AsSpan(0, _n));
 
     private static void Show(GameObject? go, bool on)
     {
@@ -250,7 +299,7 @@ public class WarHud : Behaviour
             if (g != _shownGold)
             {
                 _shownGold = g;
-                collectedGoldLabel.text = System.Math.Floor(g).ToString("0", CultureInfo.InvariantCulture);
+                Begin().Add(System.Math.Floor(g), "0").Into(collectedGoldLabel);
             }
         }
         int count = wc.WaveCount;
@@ -259,7 +308,7 @@ public class WarHud : Behaviour
         {
             _shownWave = wave;
             _shownWaveCount = count;
-            waveLabel.text = "<color=#FFEB8B>" + Lang.Get.wave + " " + Num(wave) + "</color>/" + Num(count);
+            Begin().Add("<color=#FFEB8B>").Add(Lang.Get.wave).Add(" ").Add(wave).Add("</color>/").Add(count).Into(waveLabel);
         }
         if (waveSlider != null)
         {
@@ -270,7 +319,7 @@ public class WarHud : Behaviour
         if (speedLabel != null && speed != _shownSpeed)
         {
             _shownSpeed = speed;
-            speedLabel.text = "x" + speed.ToString(CultureInfo.InvariantCulture);
+            Begin().Add("x").Add(speed, null).Into(speedLabel);
         }
     }
 
@@ -279,7 +328,7 @@ public class WarHud : Behaviour
         if (silverLabel != null && wc.Silver != _shownSilver)
         {
             _shownSilver = wc.Silver;
-            silverLabel.text = Num(wc.Silver);
+            Begin().Add(wc.Silver).Into(silverLabel);
         }
         float perPayment = wc.MaxSilverSlider();
         if (silverSlider != null)
@@ -292,7 +341,7 @@ public class WarHud : Behaviour
         if (silverIncomeLabel != null && perPayment != _shownIncome)
         {
             _shownIncome = perPayment;
-            silverIncomeLabel.text = "<sprite=7>+5 /" + Two(perPayment) + " " + Lang.Get.saniyeuzun;
+            Begin().Add("<sprite=7>+5 /").Add(perPayment, "0.00").Add(" ").Add(Lang.Get.saniyeuzun).Into(silverIncomeLabel);
         }
         if (silverUpgButton != null) silverUpgButton.interactable = wc.SilverUpgAllowed();
         if (silverUpgPriceLabel != null)
@@ -301,7 +350,8 @@ public class WarHud : Behaviour
             if (state != _shownUpgState)
             {
                 _shownUpgState = state;
-                silverUpgPriceLabel.text = state == -1 ? "MAX" : "<sprite=7>" + Num(state);
+                if (state == -1) silverUpgPriceLabel.text = "MAX";
+                else Begin().Add("<sprite=7>").Add(state).Into(silverUpgPriceLabel);
             }
         }
 
@@ -312,7 +362,7 @@ public class WarHud : Behaviour
         {
             _shownCastle = hp;
             _shownCastleMax = max;
-            castleLabel.text = Num(hp) + "/" + Num(max);
+            Begin().Add(hp).Add("/").Add(max).Into(castleLabel);
         }
     }
 
@@ -326,11 +376,11 @@ public class WarHud : Behaviour
         int needed = wc.SkillMaxExp();
         if (skillLevelLabel != null)
         {
-            skillLevelLabel.text = Num(level);
+            Begin().Add(level).Into(skillLevelLabel);
             Show(skillLevelLabel.gameObject, level > 0);
         }
         if (skillPercentLabel != null)
-            skillPercentLabel.text = Num((int)((float)exp / needed * 100f)) + "%";
+            Begin().Add((int)((float)exp / needed * 100f)).Add("%").Into(skillPercentLabel);
         if (skillSlider != null)
         {
             skillSlider.maxValue = needed;
@@ -350,7 +400,7 @@ public class WarHud : Behaviour
                 if (_shownWaveLabelState == 1 && hundredths == _shownWaveTimerHundredths) return;
                 _shownWaveLabelState = 1;
                 _shownWaveTimerHundredths = hundredths;
-                nextWaveLabel.text = Lang.Get.newwave + ": " + Two(wc.wavetimer);
+                Begin().Add(Lang.Get.newwave).Add(": ").Add(wc.wavetimer, "0.00").Into(nextWaveLabel);
             }
             else
             {
