@@ -30,6 +30,8 @@ public partial class WarController : Behaviour
         ChosenDungeon = 0;
     }
 
+    internal static readonly StateOwner Owner = new("2.1", ResetProcessState);
+
     // Wave records, one per siege and one per dungeon kind.
     public List<WaveData> waveDataList = new();
     public List<WaveData> DungeonList = new();

@@ -111,7 +111,20 @@ public partial class GameManager
         WeeklyLeaderboardCoin += kac;
         cColorCode += WeeklyCheckOf(kac);
         if (WeekSwitching) return;
-        SaveStore.Save(KaziWeeklySaveid, WeeklyLeaderboardCoin);
-        SaveStore.Save(KaziWeeklySaveid + "ColorCode", cColorCode);
+        Keys.Weekly.Current.Save(WeeklyLeaderboardCoin);
+        Keys.Weekly.With(WeeklyCheckTail).Save(cColorCode);
+    }
+
+    /// <summary>
+    /// Loads the week's leader coins and their check value from the current week's key, so the next victory
+    /// adds to what was saved rather than starting the week again. When only one of the two reads, the other
+    /// is rebuilt from it.
+    /// </summary>
+    public static void LoadWeeklyCoins()
+    {
+        bool hasCoins = Keys.Weekly.Current.TryLoad(out int coins);
+        bool hasCheck = Keys.Weekly.With(WeeklyCheckTail).TryLoad(out int check);
+        WeeklyLeaderboardCoin = hasCoins ? coins : hasCheck ? check / WeeklyCheckFactor : 0;
+        cColorCode = hasCheck ? check : WeeklyCheckOf(WeeklyLeaderboardCoin);
     }
 }
