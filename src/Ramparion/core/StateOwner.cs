@@ -86,10 +86,11 @@ public static class StateOwners
     }
 
     /// <summary>Declarations that clash: a name declared twice, a fixed name inside a numbered pattern, two ranks alike.</summary>
-    public static IReadOnlyList<string> Problems()
+    public static IReadOnlyList<string> Problems() => Problems(Keys);
+
+    internal static IReadOnlyList<string> Problems(IReadOnlyList<ISaveKey> keys)
     {
         var problems = new List<string>();
-        var keys = Keys;
         for (int i = 0; i < keys.Count; i++)
         for (int j = i + 1; j < keys.Count; j++)
         {
@@ -98,7 +99,7 @@ public static class StateOwners
             if (a.Name == b.Name || b.Matches(a.Example) || a.Matches(b.Example))
                 problems.Add($"\"{a.Name}\" ({a.Owner}) and \"{b.Name}\" ({b.Owner}) name the same key.");
         }
-        foreach (var rank in FirstRunTable.GroupBy(e => e.Rank).Where(g => g.Count() > 1))
+        foreach (var rank in keys.SelectMany(k => k.FirstRun).GroupBy(e => e.Rank).Where(g => g.Count() > 1))
             problems.Add($"First-run rank {rank.Key} is taken by {string.Join(", ", rank.Select(e => e.Key))}.");
         return problems;
     }
