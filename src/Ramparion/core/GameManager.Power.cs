@@ -26,8 +26,11 @@ public partial class GameManager
     public GameObject? dpsPanel;
     public Animator? dpsPanelAnimator;
     public FalseDestroyLater? dpsPanelHider;
+    /// <summary>The total power last shown.</summary>
     public long previousDPS;
+    /// <summary>Prefix of the change figure, green up or red down ("durum": state).</summary>
     public string dpsdurum = "";
+    /// <summary>The change figure now on the power panel; empty when no animation runs.</summary>
     public string newDPSIndicator = "";
 
     /// <summary>Hero, castle and army attack and health, summed.</summary>

@@ -14,10 +14,15 @@ public partial class GameManager
     public GameObject? loginEventButton;
     public Shell.LockedforTask[] LockedforTask = System.Array.Empty<Shell.LockedforTask>();
 
+    /// <summary>Start of the current ladder cycle (local time).</summary>
     public System.DateTime MerdivenlastResetDate;
+    /// <summary>The 30-second accumulator of the periodic saves.</summary>
     public float timekazanchesapla;
+    /// <summary>The first 30-second crossing has armed the periodic saves.</summary>
     public bool ilk30saniye;
+    /// <summary>The daily gift page opens after start-up ("göster": show).</summary>
     public bool gunlukhediyegoster;
+    /// <summary>The login-event page opens after start-up.</summary>
     public bool gunlukhediyegoster2;
     /// <summary>The staged start has finished and the overlay is gone.</summary>
     public bool StartupDone { get; private set; }
