@@ -228,21 +228,21 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
     public static void CoinReward(int sweep)
     {
         Currencys.AddCoin(WarController.DungeonOdulu(0, sweep));
-        BuyukParticle.Playit(RewardEffects[0]);
+        GameEvents.PlayRewardEffect(RewardEffects[0]);
     }
 
     /// <summary>Talent scrolls of the second dungeon: L × 5 + 40.</summary>
     public static void TalentReward(int sweep)
     {
         Currencys.AddTalentScroll(WarController.DungeonOdulu(1, sweep));
-        BuyukParticle.Playit(RewardEffects[1]);
+        GameEvents.PlayRewardEffect(RewardEffects[1]);
     }
 
     /// <summary>Hero stones of the third dungeon: L × 5 + 30.</summary>
     public static void HeroStoneReward(int sweep)
     {
         Currencys.AddHeroStone(WarController.DungeonOdulu(2, sweep));
-        BuyukParticle.Playit(RewardEffects[2]);
+        GameEvents.PlayRewardEffect(RewardEffects[2]);
     }
 
     private static void PayReward(int kind, int sweep)

@@ -58,11 +58,13 @@ public static class StateOwners
     public static IReadOnlyList<ISaveKey> Keys => _keys ??= All.SelectMany(o => o.Keys).ToList();
 
     /// <summary>Puts every owner's state back to a new process's, drops every event subscriber, then lets the owners subscribe again.</summary>
-    public static void ResetAll()
+    public static void ResetAll() => ResetAll(All);
+
+    internal static void ResetAll(IReadOnlyList<StateOwner> owners)
     {
-        foreach (var owner in All) owner.Reset?.Invoke();
+        foreach (var owner in owners) owner.Reset?.Invoke();
         GameEvents.Clear();
-        foreach (var owner in All) owner.Subscribe?.Invoke();
+        foreach (var owner in owners) owner.Subscribe?.Invoke();
     }
 
     /// <summary>The first-run table in its fixed order.</summary>

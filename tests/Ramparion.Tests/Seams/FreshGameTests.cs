@@ -99,6 +99,24 @@ public sealed class FreshGameTests : System.IDisposable
     }
 
     [Fact]
+    public void Owners_reset_then_lose_their_listeners_then_subscribe_afresh()
+    {
+        var log = new List<string>();
+        System.Action<int> onStage = n => log.Add("stage " + n);
+        var owners = new[]
+        {
+            new StateOwner("1.1", () => log.Add("reset a"), () => { log.Add("subscribe a"); GameEvents.StageRaised += onStage; }),
+            new StateOwner("2.1", () => log.Add("reset b")),
+        };
+        GameEvents.StageRaised += n => log.Add("old listener");
+        StateOwners.ResetAll(owners);
+        StateOwners.ResetAll(owners);
+        GameEvents.RaiseStage(4);
+        Assert.Equal(new[] { "reset a", "reset b", "subscribe a", "reset a", "reset b", "subscribe a", "stage 4" }, log);
+        Assert.Throws<System.ArgumentException>(() => new StateOwner("two", null));
+    }
+
+    [Fact]
     public void Task_progress_and_offers_go_through_the_game_events()
     {
         GameState.ResetProcessState();
