@@ -5,6 +5,9 @@ namespace Ramparion.Core;
 /// <summary>The pop-up that announces a feature the first time its lock opens.</summary>
 public partial class YeniButonAcildi
 {
+    /// <summary>Length of `bulundu`: the features a pop-up can announce (index 0 announces nothing).</summary>
+    public const int FeatureCount = 30;
+
     public static YeniButonAcildi? instance;
     public Label? titleLabel;
     public GameObject? popup;
