@@ -71,6 +71,8 @@ public static class PageRegistry
         public required GameObject Root { get; init; }
         /// <summary>The control a player taps to open it (for a bottom-bar page the bar's button).</summary>
         public Selectable? Opener { get; init; }
+        /// <summary>The object of the castle world a player taps to open a <see cref="PageOpener.WorldObject"/> page.</summary>
+        public GameObject? WorldOpener { get; init; }
         /// <summary>The page's own close control; also how a test sees that the page is on top.</summary>
         public Selectable? CloseControl { get; init; }
         /// <summary>Closes the page the way its close control does.</summary>
@@ -145,6 +147,8 @@ public static class PageRegistry
             throw new System.ArgumentException($"Page \"{d.Name}\": bottom slot {d.BottomSlot} is not a page slot (0 to 4, not home).");
         if (d.OpensFrom == PageOpener.Page && string.IsNullOrEmpty(d.ParentPage))
             throw new System.ArgumentException($"Page \"{d.Name}\" opens from another page but names none.");
+        if (d.OpensFrom == PageOpener.Page && d.ParentPage == d.Name)
+            throw new System.ArgumentException($"Page \"{d.Name}\" cannot open from itself.");
         if (d.LockedKac < 0) throw new System.ArgumentException($"Page \"{d.Name}\": the lock's stage is negative.");
         if (d.VarsaKim < 0 || d.VarsaKim >= YeniButonAcildi.FeatureCount)
             throw new System.ArgumentException($"Page \"{d.Name}\": new feature {d.VarsaKim} is outside 0 to {YeniButonAcildi.FeatureCount - 1}.");
@@ -286,8 +290,8 @@ public static class PageRegistry
         foreach (var p in All)
         {
             if (!p.Declaration.RevealedGradually) continue;
-            var opener = OpenerOf(p);
-            if (opener != null) yield return new KademeliAcilim.ButtonLevelPair { obje = opener.gameObject, requiredLevel = p.Declaration.LockedKac };
+            var opener = p.WorldOpener ?? OpenerOf(p)?.gameObject;
+            if (opener != null) yield return new KademeliAcilim.ButtonLevelPair { obje = opener, requiredLevel = p.Declaration.LockedKac };
         }
     }
 }
