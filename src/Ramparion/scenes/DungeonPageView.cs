@@ -79,7 +79,7 @@ public static partial class DungeonPageView
             Root = ui.page!,
             Opener = home,
             CloseControl = page.close,
-            Close = ui.Closedungeonpage,
+            CloseWith = ui.Closedungeonpage,
             IsOpenWhen = () => ui.PageOpen,
             Locks = locks,
         });
@@ -91,7 +91,7 @@ public static partial class DungeonPageView
             // The first dungeon's card; the others open the same panel.
             Opener = page.cards[0],
             CloseControl = page.detailClose,
-            Close = ui.CloseOneCikan,
+            CloseWith = ui.CloseOneCikan,
             IsOpenWhen = () => ui.PageOpen && ui.DetailOpen,
         });
 

@@ -75,8 +75,8 @@ public static class PageRegistry
         public GameObject? WorldOpener { get; init; }
         /// <summary>The page's own close control; also how a test sees that the page is on top.</summary>
         public Selectable? CloseControl { get; init; }
-        /// <summary>Closes the page the way its close control does.</summary>
-        public required System.Action Close { get; init; }
+        /// <summary>Closes the page the way its close control does; a bottom page goes back to home by default.</summary>
+        public System.Action? CloseWith { get; init; }
         public System.Func<bool>? IsOpenWhen { get; init; }
         /// <summary>Locks on the page's own controls (a card of a dungeon not open yet).</summary>
         public IReadOnlyList<LockedforTask> Locks { get; init; } = System.Array.Empty<LockedforTask>();
@@ -85,6 +85,14 @@ public static class PageRegistry
 
         public string Name => Declaration.Name;
         public bool IsOpen => IsOpenWhen?.Invoke() ?? Root.activeInHierarchy;
+
+        public void Close()
+        {
+            // Only a bottom page may come without one (registration checks).
+            if (CloseWith != null) CloseWith();
+            else Bar?.OpenPage(BottomPages.Home);
+        }
+
         internal int Order;
         internal bool Alive => !Owner.gameObject.destroyed;
     }
@@ -119,7 +127,7 @@ public static class PageRegistry
     public static Page Register(Page page)
     {
         var d = page.Declaration;
-        Validate(d);
+        Validate(page);
         Pages.RemoveAll(p => !p.Alive || p.Name == d.Name);
         foreach (var other in Pages)
         {
@@ -140,8 +148,11 @@ public static class PageRegistry
         return page;
     }
 
-    private static void Validate(PageDeclaration d)
+    private static void Validate(Page page)
     {
+        var d = page.Declaration;
+        if (page.CloseWith == null && d.OpensFrom != PageOpener.BottomBar)
+            throw new System.ArgumentException($"Page \"{d.Name}\" needs a way to close.");
         if (string.IsNullOrWhiteSpace(d.Name)) throw new System.ArgumentException("A page needs a name.");
         if (d.OpensFrom == PageOpener.BottomBar && (d.BottomSlot < 0 || d.BottomSlot >= BottomSlots || d.BottomSlot == BottomPages.Home))
             throw new System.ArgumentException($"Page \"{d.Name}\": bottom slot {d.BottomSlot} is not a page slot (0 to 4, not home).");

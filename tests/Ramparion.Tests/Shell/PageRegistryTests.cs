@@ -69,11 +69,8 @@ public sealed class PageRegistryTests : System.IDisposable
             Opener = opener,
             OpenerLock = openerLock,
             CloseControl = close,
-            Close = () =>
-            {
-                if (d.OpensFrom == PageOpener.BottomBar) ctx.bottomPages.OpenPage(BottomPages.Home);
-                else { root.gameObject.SetActive(false); PageRegistry.Closed(d); }
-            },
+            // A bottom page goes home by itself.
+            CloseWith = d.OpensFrom == PageOpener.BottomBar ? null : () => { root.gameObject.SetActive(false); PageRegistry.Closed(d); },
         });
         close.onClick.AddListener(page.Close);
         if (opener is Button b && d.OpensFrom != PageOpener.BottomBar)
