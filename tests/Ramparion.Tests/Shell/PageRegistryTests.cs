@@ -213,6 +213,37 @@ public sealed class PageRegistryTests : System.IDisposable
     }
 
     [Fact]
+    public void A_lock_drawn_over_the_opener_takes_the_page_declaration_and_opens_with_the_stage()
+    {
+        var ctx = Start(level: 1);
+        var opener = Ui.Button(ctx.mainCanvas.transform, "GearsButton", Color.white, 10, null).Place(Ui.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 200));
+        var cover = Ui.Button(opener.transform, "Lock", Color.black, 10, null).Stretch();
+        cover.gameObject.SetActive(false);
+        var lockOverlay = cover.gameObject.AddComponent<LockedforTask>();
+        lockOverlay.lockedButton = opener;
+        cover.onClick.AddListener(lockOverlay.Clicked);
+        var page = Declare(ctx, new PageDeclaration { Name = "Gears", OpensFrom = PageOpener.HomeButton, LockedKac = 4, VarsaKim = 9 }, opener, lockOverlay);
+        Assert.Equal((4, 9), (lockOverlay.LockedKac, lockOverlay.VarsaKim));
+        cover.gameObject.SetActive(true);
+        Assert.False(opener.interactable);
+
+        // The cover takes the tap and says where the page opens.
+        Tap(cover);
+        Assert.False(page.IsOpen);
+        Assert.Equal("It will be unlocked when you reach <color=#FFE014>Siege 4</color>", CanvasJobs.instance!.lockMessageLabel!.text);
+        Assert.True(CanvasJobs.instance.lockMessage!.activeSelf);
+
+        GameManager.Level = 4;
+        GameManager.instance!.OpenLockForTasks();
+        Assert.False(cover.gameObject.activeSelf);
+        Assert.True(opener.interactable);
+        Assert.Equal(1, YeniButonAcildi.bulundu[9]);
+        Host.RunFor(0.3f);
+        Tap(opener);
+        Assert.True(page.IsOpen);
+    }
+
+    [Fact]
     public void A_page_revealed_gradually_shows_its_opener_from_its_stage_and_keeps_it_from_stage_eight()
     {
         var ctx = Start(level: 2);
