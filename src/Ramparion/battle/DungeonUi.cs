@@ -35,7 +35,7 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
     {
         Name = "DungeonDetail",
         OpensFrom = PageOpener.Page,
-        ParentPage = "Dungeon",
+        ParentPage = PageInfo.Name,
     };
 
     /// <summary>Key icon markup of each dungeon.</summary>
