@@ -107,6 +107,9 @@ public sealed class Engine
     public void Tick(float dt)
     {
         InFrame = true;
+        // Awaits made during the frame resume on the frame loop, like the answers of web calls.
+        var outerContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(Dispatcher);
         Time.Advance(dt);
         Dispatcher.RunPending();
         Platform.PollInput();
@@ -147,6 +150,7 @@ public sealed class Engine
             _compactNeeded = false;
         }
         Platform.Render();
+        System.Threading.SynchronizationContext.SetSynchronizationContext(outerContext);
     }
 
     private static void Report(Behaviour b, string what, System.Exception e) =>
