@@ -39,7 +39,7 @@ public static class DrawBenchmark
             game = GameHost.Boot(Ramparion.Engine.Engine.Current!, GameStart.Simulated(save.SavePath));
             if (!game.RunToHome(30f)) throw new System.InvalidOperationException("the game did not reach the home screen");
 
-            // As if the player had come this far with a castle that holds for the whole measurement.
+            // As if the player had come this far, with a castle that holds for the whole measurement.
             PlayerData.CoinUpgrades.CastleHPBonus = 1_000_000_000_000;
             GameManager.Level = Siege;
             var view = BattleView.Current ?? throw new System.InvalidOperationException("the battle view is not built");
@@ -61,7 +61,10 @@ public static class DrawBenchmark
                 throw new System.InvalidOperationException("the transition did not lead into the siege");
 
             var stress = StressBattle.Join(wc);
-            for (int i = 0; i < WarmUpFrames; i++) { stress.TopUp(); game.Frame(); AnswerSkillChoice(wc); }
+            // The hero is kept fighting the way the castle is kept standing: healed between frames.
+            var hero = wc.activeTroops.Find(t => t.player)?.playerSC ?? throw new System.InvalidOperationException("the hero is not on the field");
+            void KeepHeroUp() => hero.unitData.health = hero.unitData.MaxHealth;
+            for (int i = 0; i < WarmUpFrames; i++) { stress.TopUp(); KeepHeroUp(); game.Frame(); AnswerSkillChoice(wc); }
 
             var frame = new double[Frames];
             var draw = new double[Frames];
@@ -73,6 +76,7 @@ public static class DrawBenchmark
             {
                 long t0 = Stopwatch.GetTimestamp();
                 stress.TopUp();
+                KeepHeroUp();
                 long t1 = Stopwatch.GetTimestamp();
                 game.Frame();
                 frame[i] = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;

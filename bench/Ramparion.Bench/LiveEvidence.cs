@@ -34,12 +34,14 @@ public sealed class LiveEvidence
     /// <summary>Metres walked over the ground by the units on the field, summed.</summary>
     public double Metres { get; private set; }
     public int HeroDownFrames { get; private set; }
+    /// <summary>Wall time spent looking, so a benchmark can leave it out of its figure.</summary>
+    public double OverheadSeconds { get; private set; }
 
     /// <summary>Notes who is on the field now; counting starts with the next frame.</summary>
     public void Begin(WarController wc)
     {
         Frames = StoppedFrames = Kills = Summons = HeroDownFrames = 0;
-        Metres = 0;
+        Metres = OverheadSeconds = 0;
         MinTimeScale = float.MaxValue;
         MaxTimeScale = 0;
         _counting = false;
@@ -50,11 +52,15 @@ public sealed class LiveEvidence
     /// <summary>Counts the frame just run.</summary>
     public void Observe(WarController wc)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Frames++;
+        // The scale the frame ran at (a page may change it during the frame, for the next one).
+        float scale = Time.unscaledDeltaTime > 0 ? Time.deltaTime / Time.unscaledDeltaTime : Time.timeScale;
         if (Time.deltaTime <= 0) StoppedFrames++;
-        MinTimeScale = System.MathF.Min(MinTimeScale, Time.timeScale);
-        MaxTimeScale = System.MathF.Max(MaxTimeScale, Time.timeScale);
+        MinTimeScale = System.MathF.Min(MinTimeScale, scale);
+        MaxTimeScale = System.MathF.Max(MaxTimeScale, scale);
         Look(wc);
+        OverheadSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
     }
 
     private void Look(WarController wc)

@@ -40,7 +40,7 @@ public static class SiegeBenchmark
             double startup = sw.Elapsed.TotalSeconds;
             evidence.Begin(runner.Controller);
             var r = runner.Play(claim: false);
-            double wall = sw.Elapsed.TotalSeconds;
+            double wall = sw.Elapsed.TotalSeconds - evidence.OverheadSeconds;
             totalGame += r.GameSeconds; totalWall += wall; totalStartup += startup;
             string scale = evidence.MaxTimeScale > evidence.MinTimeScale ? $"{evidence.MinTimeScale:0.##}–{evidence.MaxTimeScale:0.##}" : $"{evidence.MinTimeScale:0.##}";
             Console.WriteLine($"| {siege} | {(r.Won ? "won" : "lost")} | {r.WavesStarted}/{r.Waves} | {r.GameSeconds:F0} | {startup * 1000:F0} | {(wall - startup) * 1000:F0} | {wall * 1000:F0} | {r.GameSeconds / wall:F0} | {evidence.Kills} | {evidence.Summons} | {evidence.Metres:F0} | {scale} |");
