@@ -106,10 +106,16 @@ public sealed class Engine
     /// <summary>One frame of <paramref name="dt"/> real seconds.</summary>
     public void Tick(float dt)
     {
-        InFrame = true;
         // Awaits made during the frame resume on the frame loop, like the answers of web calls.
-        var outerContext = System.Threading.SynchronizationContext.Current;
+        var outer = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(Dispatcher);
+        try { RunFrame(dt); }
+        finally { System.Threading.SynchronizationContext.SetSynchronizationContext(outer); }
+    }
+
+    private void RunFrame(float dt)
+    {
+        InFrame = true;
         Time.Advance(dt);
         Dispatcher.RunPending();
         Platform.PollInput();
@@ -150,7 +156,6 @@ public sealed class Engine
             _compactNeeded = false;
         }
         Platform.Render();
-        System.Threading.SynchronizationContext.SetSynchronizationContext(outerContext);
     }
 
     private static void Report(Behaviour b, string what, System.Exception e) =>

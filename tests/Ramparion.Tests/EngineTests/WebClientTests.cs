@@ -64,15 +64,32 @@ public sealed class WebClientTests : System.IDisposable
         Assert.Equal("/events/keepwatch/odulvarmi.php?uniqueID=a%20b%26c%3D%C3%BC", seen.Target);
     }
 
+    /// <summary>Waits for a call both ways a behaviour can: a routine that yields it and an async method that awaits it.</summary>
     private sealed class Waiter : Behaviour
     {
-        public WebAnswer? Got;
-        public int Thread = -1;
-        public IEnumerator Ask(WebOperation op)
+        public WebOperation Op = null!;
+        public string? FromRoutine, FromAwait;
+        public int RoutineThread = -1, AwaitThread = -1;
+        public Task? Awaiting;
+
+        protected override void Start()
         {
-            yield return op;
-            Got = op.Answer;
-            Thread = System.Environment.CurrentManagedThreadId;
+            StartCoroutine(Ask());
+            Awaiting = AwaitIt();
+        }
+
+        private IEnumerator Ask()
+        {
+            yield return Op;
+            FromRoutine = Op.Answer!.Text;
+            RoutineThread = System.Environment.CurrentManagedThreadId;
+        }
+
+        private async Task AwaitIt()
+        {
+            var answer = await Op.Task;
+            FromAwait = answer.Text;
+            AwaitThread = System.Environment.CurrentManagedThreadId;
         }
     }
 
@@ -80,28 +97,17 @@ public sealed class WebClientTests : System.IDisposable
     public void Routines_and_awaits_resume_on_the_frame_loop()
     {
         _server.Handler = r => (200, Encoding.UTF8.GetBytes("1000"));
-        var waiter = new GameObject("Waiter").AddComponent<Waiter>();
         var op = _client.Send(WebCall.Get(_server.Url("/events/keepwatch/version.php?platform=android")));
-        waiter.StartCoroutine(waiter.Ask(op));
-        int awaitedOn = -1;
-        string? text = null;
-        async Task AwaitIt()
-        {
-            var a = await op.Task;
-            awaitedOn = System.Environment.CurrentManagedThreadId;
-            text = a.Text;
-        }
-        // Awaited from inside a frame, as a behaviour would.
-        Task? pending = null;
-        _engine.Dispatcher.Enqueue(() => pending = AwaitIt());
+        var waiter = new GameObject("Waiter").AddComponent<Waiter>();
+        waiter.Op = op;
         _engine.Tick(1f / 60f);
-        Assert.False(pending!.IsCompleted);
+        Assert.NotNull(waiter.Awaiting);
         Await(op);
+        // Both resume within a frame at the latest, on the frame loop's thread.
         _engine.Tick(1f / 60f);
-        Assert.True(pending.IsCompletedSuccessfully);
-        Assert.Equal(("1000", _mainThread), (text, awaitedOn));
-        Assert.Equal("1000", waiter.Got?.Text);
-        Assert.Equal(_mainThread, waiter.Thread);
+        Assert.True(waiter.Awaiting!.IsCompletedSuccessfully);
+        Assert.Equal(("1000", _mainThread), (waiter.FromAwait, waiter.AwaitThread));
+        Assert.Equal(("1000", _mainThread), (waiter.FromRoutine, waiter.RoutineThread));
         Assert.Equal("/events/keepwatch/version.php?platform=android", Assert.Single(_server.Requests).Target);
     }
 
