@@ -16,7 +16,7 @@ namespace Ramparion.Bench;
 public sealed class StressBattle
 {
     private static readonly string[] Kinds = { "Grunt", "Archer", "WolfRider", "Brute", "Imp", "Shaman" };
-    private readonly System.Action _frame;
+    private readonly System.Action? _frame;
     private readonly List<(Transform unit, Vector3 at)> _positions = new(4096);
     private int _next;
 
@@ -33,7 +33,7 @@ public sealed class StressBattle
     public int HeroFalls { get; private set; }
     public int FramesStopped { get; private set; }
 
-    private StressBattle(WarController wc, System.Action frame)
+    private StressBattle(WarController wc, System.Action? frame)
     {
         Controller = wc;
         _frame = frame;
@@ -56,6 +56,16 @@ public sealed class StressBattle
         var stress = new StressBattle(wc, frame);
         stress.Resize(troops, enemies);
         frame();
+        return stress;
+    }
+
+    /// <summary>The same crowd on a siege the player has entered through the battle button and the transition.</summary>
+    public static StressBattle Join(WarController wc, int troops = 150, int enemies = 300)
+    {
+        // Waves are stopped so the crowd stays at its size.
+        wc.StopBattleRoutines();
+        var stress = new StressBattle(wc, null);
+        stress.Resize(troops, enemies);
         return stress;
     }
 
@@ -150,7 +160,7 @@ public sealed class StressBattle
     public bool Step()
     {
         if (!Prepare()) return false;
-        _frame();
+        (_frame ?? throw new System.InvalidOperationException("a joined battle is stepped by its owner"))();
         Finish();
         return true;
     }
