@@ -40,6 +40,8 @@ public sealed class BattleScreenTests : System.IDisposable
         {
             var view = StartAtSiege("English", 22);
             var war = view.ctx.war;
+            // The hero's area skills land on every strike: a lighter hero leaves the troops a fight to show.
+            PlayerData.CoinUpgrades.PlayerAtkLevel = 150;
             EnterBattle(view, "battle-transition");
             SummonAnArmy(view);
 
