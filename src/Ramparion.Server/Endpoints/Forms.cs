@@ -20,10 +20,12 @@ internal static class Forms
             return (null, Answers.Refuse(e.StatusCode == StatusCodes.Status413PayloadTooLarge ? e.StatusCode : 400,
                 e.StatusCode == StatusCodes.Status413PayloadTooLarge ? "The request is too large." : "The form could not be read."));
         }
-        catch (InvalidDataException)
+        catch (InvalidDataException e)
         {
-            // The form reader's own limits: field count, field length, multipart section sizes.
-            return (null, Answers.Refuse(StatusCodes.Status413PayloadTooLarge, "The form exceeds a size limit."));
+            // The form reader's own limits (field count, field length, multipart section sizes) say "... limit ... exceeded".
+            return e.Message.Contains("limit", StringComparison.OrdinalIgnoreCase)
+                ? (null, Answers.Refuse(StatusCodes.Status413PayloadTooLarge, "The form exceeds a size limit."))
+                : (null, Answers.Refuse(400, "The form could not be read."));
         }
         catch (IOException)
         {
