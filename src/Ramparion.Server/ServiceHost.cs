@@ -47,8 +47,11 @@ public sealed class RunningService : IAsyncDisposable
 
     public ServiceStore Store => App.Services.GetRequiredService<ServiceStore>();
 
+    private int _disposed;
+
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
         await App.StopAsync();
         await App.DisposeAsync();
     }
@@ -74,6 +77,9 @@ public static class ServiceHost
         var settings = new Dictionary<string, string?>(start.Settings);
         if (start.SqlitePath != null) settings[$"{ServiceOptions.Section}:{nameof(ServiceOptions.SqlitePath)}"] = start.SqlitePath;
         if (start.PostgresConnectionString != null) settings["ConnectionStrings:PostgreSql"] = start.PostgresConnectionString;
+        // The host's level wins over appsettings.json, which may have been copied beside the host.
+        foreach (var category in new[] { "Default", "Microsoft", "Microsoft.AspNetCore", "Microsoft.Hosting.Lifetime" })
+            settings.TryAdd($"Logging:LogLevel:{category}", start.MinimumLogLevel.ToString());
 
         var app = Build([], builder =>
         {

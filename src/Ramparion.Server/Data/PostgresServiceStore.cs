@@ -40,12 +40,16 @@ public sealed class PostgresServiceStore : ServiceStore
     {
         await using var db = await _source.OpenConnectionAsync();
         await using var cmd = Command(db, null, """
-            WITH p AS (
+            WITH changed AS (
                 INSERT INTO players (unique_id, nickname, diamond, level, icon, created_at, updated_at)
                 VALUES (@u, @n, @d, @l, @i, @now, @now)
                 ON CONFLICT (unique_id) DO UPDATE SET nickname = excluded.nickname, diamond = excluded.diamond,
                     level = excluded.level, icon = excluded.icon, updated_at = excluded.updated_at
-                RETURNING id)
+                WHERE players.nickname <> excluded.nickname OR players.diamond <> excluded.diamond
+                    OR players.level <> excluded.level OR players.icon <> excluded.icon
+                RETURNING id),
+            p AS (SELECT id FROM changed UNION ALL
+                  SELECT id FROM players WHERE unique_id = @u AND NOT EXISTS (SELECT 1 FROM changed))
             INSERT INTO scores (week, player_id, score, reached_at) SELECT @w, p.id, @s, @now FROM p WHERE @s > 0
             ON CONFLICT (week, player_id) DO UPDATE SET score = excluded.score, reached_at = excluded.reached_at
             WHERE excluded.score > scores.score
@@ -95,6 +99,8 @@ public sealed class PostgresServiceStore : ServiceStore
         await ExecAsync(db, tx, "SELECT setval(pg_get_serial_sequence('players', 'id'), (SELECT max(id) FROM players))");
         await ExecAsync(db, tx, "ANALYZE players");
         await ExecAsync(db, tx, "ANALYZE scores");
+        await ExecAsync(db, tx, "ANALYZE score_counts");
+        await ExecAsync(db, tx, "ANALYZE bucket_counts");
         await tx.CommitAsync();
     }
 

@@ -46,8 +46,65 @@ internal static class Schema
                     stamp {big} NOT NULL, data {blob} NOT NULL, updated_at {big} NOT NULL)
                 """,
             ],
+            // 2: score counts per week, kept by triggers, so a rank costs a few hundred rows of sums instead of a
+            // scan of everyone above. Exact scores, and buckets of BucketWidth scores.
+            pg ? PostgresCounts : SqliteCounts,
         ];
     }
+
+    /// <summary>Scores per bucket row; a rank sums the buckets above, then the exact scores within its own bucket.</summary>
+    public const int BucketWidth = 64;
+
+    private const string CountTables = """
+        CREATE TABLE score_counts (week text NOT NULL, score integer NOT NULL, n integer NOT NULL, PRIMARY KEY (week, score));
+        CREATE TABLE bucket_counts (week text NOT NULL, bucket integer NOT NULL, n integer NOT NULL, PRIMARY KEY (week, bucket));
+        INSERT INTO score_counts (week, score, n) SELECT week, score, count(*) FROM scores GROUP BY week, score;
+        INSERT INTO bucket_counts (week, bucket, n) SELECT week, score / 64, count(*) FROM scores GROUP BY week, score / 64;
+        """;
+
+    private static readonly string[] SqliteCounts =
+    [
+        CountTables,
+        """
+        CREATE TRIGGER scores_counted_insert AFTER INSERT ON scores BEGIN
+            INSERT INTO score_counts (week, score, n) VALUES (NEW.week, NEW.score, 1)
+                ON CONFLICT (week, score) DO UPDATE SET n = n + 1;
+            INSERT INTO bucket_counts (week, bucket, n) VALUES (NEW.week, NEW.score / 64, 1)
+                ON CONFLICT (week, bucket) DO UPDATE SET n = n + 1;
+        END
+        """,
+        """
+        CREATE TRIGGER scores_counted_update AFTER UPDATE OF score ON scores WHEN OLD.score <> NEW.score BEGIN
+            UPDATE score_counts SET n = n - 1 WHERE week = OLD.week AND score = OLD.score;
+            UPDATE bucket_counts SET n = n - 1 WHERE week = OLD.week AND bucket = OLD.score / 64;
+            INSERT INTO score_counts (week, score, n) VALUES (NEW.week, NEW.score, 1)
+                ON CONFLICT (week, score) DO UPDATE SET n = n + 1;
+            INSERT INTO bucket_counts (week, bucket, n) VALUES (NEW.week, NEW.score / 64, 1)
+                ON CONFLICT (week, bucket) DO UPDATE SET n = n + 1;
+        END
+        """,
+    ];
+
+    private static readonly string[] PostgresCounts =
+    [
+        CountTables,
+        """
+        CREATE FUNCTION scores_counted() RETURNS trigger LANGUAGE plpgsql AS $$
+        BEGIN
+            IF TG_OP = 'UPDATE' THEN
+                IF OLD.score = NEW.score THEN RETURN NULL; END IF;
+                UPDATE score_counts SET n = n - 1 WHERE week = OLD.week AND score = OLD.score;
+                UPDATE bucket_counts SET n = n - 1 WHERE week = OLD.week AND bucket = OLD.score / 64;
+            END IF;
+            INSERT INTO score_counts (week, score, n) VALUES (NEW.week, NEW.score, 1)
+                ON CONFLICT (week, score) DO UPDATE SET n = score_counts.n + 1;
+            INSERT INTO bucket_counts (week, bucket, n) VALUES (NEW.week, NEW.score / 64, 1)
+                ON CONFLICT (week, bucket) DO UPDATE SET n = bucket_counts.n + 1;
+            RETURN NULL;
+        END $$
+        """,
+        "CREATE TRIGGER scores_counted AFTER INSERT OR UPDATE OF score ON scores FOR EACH ROW EXECUTE FUNCTION scores_counted()",
+    ];
 
     public const string VersionTable = "CREATE TABLE IF NOT EXISTS schema_version (version integer NOT NULL)";
 }

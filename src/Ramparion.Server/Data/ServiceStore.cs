@@ -46,14 +46,9 @@ public abstract class ServiceStore : IAsyncDisposable
         var db = lease.Connection;
         await using var tx = await db.BeginTransactionAsync();
         long playerId;
-        await using (var cmd = Command(db, tx, """
-            INSERT INTO players (unique_id, nickname, diamond, level, icon, created_at, updated_at)
-            VALUES (@u, @n, @d, @l, @i, @now, @now)
-            ON CONFLICT (unique_id) DO UPDATE SET nickname = excluded.nickname, diamond = excluded.diamond,
-                level = excluded.level, icon = excluded.icon, updated_at = excluded.updated_at
-            RETURNING id
-            """, ("u", post.UniqueId), ("n", post.Nickname), ("d", post.Diamond), ("l", post.Level), ("i", post.Icon), ("now", now)))
-            playerId = Convert.ToInt64(await cmd.ExecuteScalarAsync());
+        await using (var cmd = Command(db, tx, UpsertPlayerSql, ("u", post.UniqueId), ("n", post.Nickname), ("d", post.Diamond), ("l", post.Level), ("i", post.Icon), ("now", now)))
+        await using (var find = Command(db, tx, PlayerIdSql, ("u", post.UniqueId)))
+            playerId = Convert.ToInt64(await cmd.ExecuteScalarAsync() ?? await find.ExecuteScalarAsync());
 
         if (post.Score > 0)
         {
@@ -63,6 +58,22 @@ public abstract class ServiceStore : IAsyncDisposable
         }
         await tx.CommitAsync();
     }
+
+    /// <summary>
+    /// Inserts or updates the player, returning the id; when nothing changed no row is written (most posts only
+    /// raise the score) and nothing is returned, so <see cref="PlayerIdSql"/> follows.
+    /// </summary>
+    protected const string UpsertPlayerSql = """
+        INSERT INTO players (unique_id, nickname, diamond, level, icon, created_at, updated_at)
+        VALUES (@u, @n, @d, @l, @i, @now, @now)
+        ON CONFLICT (unique_id) DO UPDATE SET nickname = excluded.nickname, diamond = excluded.diamond,
+            level = excluded.level, icon = excluded.icon, updated_at = excluded.updated_at
+        WHERE players.nickname <> excluded.nickname OR players.diamond <> excluded.diamond
+            OR players.level <> excluded.level OR players.icon <> excluded.icon
+        RETURNING id
+        """;
+
+    protected const string PlayerIdSql = "SELECT id FROM players WHERE unique_id = @u";
 
     protected const string UpsertScoreSql = """
         INSERT INTO scores (week, player_id, score, reached_at) VALUES (@w, @p, @s, @now)
@@ -110,12 +121,14 @@ public abstract class ServiceStore : IAsyncDisposable
             score = Convert.ToInt64(r.GetValue(0));
             reached = r.GetInt64(1);
         }
-        // Two index range counts: everyone above, then everyone level with us who got there first.
+        // Everyone above: whole buckets above ours, exact scores above ours within it; then those level with us who got there first.
         await using (var cmd = Command(db, tx, """
-            SELECT (SELECT count(*) FROM scores WHERE week = @w AND score > @s)
+            SELECT (SELECT coalesce(sum(n), 0) FROM bucket_counts WHERE week = @w AND bucket > @b)
+                 + (SELECT coalesce(sum(n), 0) FROM score_counts WHERE week = @w AND score > @s AND score < @end)
                  + (SELECT count(*) FROM scores WHERE week = @w AND score = @s
                         AND (reached_at < @r OR (reached_at = @r AND player_id < @p)))
-            """, ("w", week), ("s", (int)score), ("r", reached), ("p", playerId)))
+            """, ("w", week), ("s", (int)score), ("b", (int)(score / Schema.BucketWidth)),
+            ("end", (score / Schema.BucketWidth + 1) * Schema.BucketWidth), ("r", reached), ("p", playerId)))
         {
             return 1 + Convert.ToInt32(await cmd.ExecuteScalarAsync(ct));
         }
