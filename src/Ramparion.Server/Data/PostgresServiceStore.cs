@@ -58,6 +58,23 @@ public sealed class PostgresServiceStore : ServiceStore
         await cmd.ExecuteNonQueryAsync();
     }
 
+    /// <summary>The player's rank in the week (1 is best), or 0 when they have no score in it. One statement: one round trip instead of three.</summary>
+    public override async Task<int> RankAsync(string week, string uniqueId, CancellationToken ct = default)
+    {
+        await using var lease = await ReadAsync(ct);
+        await using var cmd = Command(lease.Connection, null, $"""
+            WITH me AS (SELECT s.player_id AS id, s.score AS score, s.reached_at AS reached
+                        FROM scores s JOIN players p ON p.id = s.player_id WHERE p.unique_id = @u AND s.week = @w)
+            SELECT 1 + (SELECT coalesce(sum(n), 0) FROM bucket_counts WHERE week = @w AND bucket > me.score / {Schema.BucketWidth})
+                     + (SELECT coalesce(sum(n), 0) FROM score_counts WHERE week = @w AND score > me.score
+                            AND score < (me.score / {Schema.BucketWidth} + 1) * {Schema.BucketWidth})
+                     + (SELECT count(*) FROM scores WHERE week = @w AND score = me.score
+                            AND (reached_at < me.reached OR (reached_at = me.reached AND player_id < me.id)))
+            FROM me
+            """, ("u", uniqueId), ("w", week));
+        return await cmd.ExecuteScalarAsync(ct) is { } rank and not DBNull ? Convert.ToInt32(rank) : 0;
+    }
+
     internal override async Task SeedAsync(string week, int count, Func<int, int> scoreOf, long now)
     {
         await using var db = await _source.OpenConnectionAsync();

@@ -90,16 +90,39 @@ internal static class Schema
         CountTables,
         """
         CREATE FUNCTION scores_counted() RETURNS trigger LANGUAGE plpgsql AS $$
+        DECLARE
+            old_bucket integer;
+            new_bucket integer := NEW.score / 64;
         BEGIN
-            IF TG_OP = 'UPDATE' THEN
-                IF OLD.score = NEW.score THEN RETURN NULL; END IF;
+            -- Count rows are always locked in one order (score rows, then bucket rows, each ascending), so
+            -- concurrent posts may queue on a row but never wait on each other in a circle.
+            IF TG_OP = 'INSERT' THEN
+                INSERT INTO score_counts (week, score, n) VALUES (NEW.week, NEW.score, 1)
+                    ON CONFLICT (week, score) DO UPDATE SET n = score_counts.n + 1;
+                INSERT INTO bucket_counts (week, bucket, n) VALUES (NEW.week, new_bucket, 1)
+                    ON CONFLICT (week, bucket) DO UPDATE SET n = bucket_counts.n + 1;
+                RETURN NULL;
+            END IF;
+            IF OLD.score = NEW.score THEN RETURN NULL; END IF;
+            old_bucket := OLD.score / 64;
+            IF OLD.score < NEW.score THEN
                 UPDATE score_counts SET n = n - 1 WHERE week = OLD.week AND score = OLD.score;
-                UPDATE bucket_counts SET n = n - 1 WHERE week = OLD.week AND bucket = OLD.score / 64;
             END IF;
             INSERT INTO score_counts (week, score, n) VALUES (NEW.week, NEW.score, 1)
                 ON CONFLICT (week, score) DO UPDATE SET n = score_counts.n + 1;
-            INSERT INTO bucket_counts (week, bucket, n) VALUES (NEW.week, NEW.score / 64, 1)
-                ON CONFLICT (week, bucket) DO UPDATE SET n = bucket_counts.n + 1;
+            IF OLD.score > NEW.score THEN
+                UPDATE score_counts SET n = n - 1 WHERE week = OLD.week AND score = OLD.score;
+            END IF;
+            IF old_bucket < new_bucket THEN
+                UPDATE bucket_counts SET n = n - 1 WHERE week = OLD.week AND bucket = old_bucket;
+            END IF;
+            IF old_bucket <> new_bucket THEN
+                INSERT INTO bucket_counts (week, bucket, n) VALUES (NEW.week, new_bucket, 1)
+                    ON CONFLICT (week, bucket) DO UPDATE SET n = bucket_counts.n + 1;
+            END IF;
+            IF old_bucket > new_bucket THEN
+                UPDATE bucket_counts SET n = n - 1 WHERE week = OLD.week AND bucket = old_bucket;
+            END IF;
             RETURN NULL;
         END $$
         """,

@@ -97,12 +97,11 @@ public abstract class ServiceStore : IAsyncDisposable
     }
 
     /// <summary>The player's rank in the week (1 is best), or 0 when they have no score in it.</summary>
-    public async Task<int> RankAsync(string week, string uniqueId, CancellationToken ct = default)
+    public virtual async Task<int> RankAsync(string week, string uniqueId, CancellationToken ct = default)
     {
         await using var lease = await ReadAsync(ct);
         long playerId;
-        await using (var cmd = Command(lease.Connection, null,
-            "SELECT id FROM players WHERE unique_id = @u", ("u", uniqueId)))
+        await using (var cmd = Command(lease.Connection, null, PlayerIdSql, ("u", uniqueId)))
         {
             if (await cmd.ExecuteScalarAsync(ct) is not { } id) return 0;
             playerId = Convert.ToInt64(id);
