@@ -115,10 +115,10 @@ public sealed class PostgresServiceStore : ServiceStore
         // Explicit ids were copied in: move the identity past them.
         await ExecAsync(db, tx, "SELECT setval(pg_get_serial_sequence('players', 'id'), (SELECT max(id) FROM players))");
         await ExecAsync(db, tx, "ANALYZE players");
-        await ExecAsync(db, tx, "ANALYZE scores");
-        await ExecAsync(db, tx, "ANALYZE score_counts");
-        await ExecAsync(db, tx, "ANALYZE bucket_counts");
         await tx.CommitAsync();
+        // The triggers rewrote each count row many times over: clear the dead versions before anyone reads them.
+        foreach (var table in new[] { "players", "scores", "score_counts", "bucket_counts" })
+            await ExecAsync(db, null, $"VACUUM ANALYZE {table}");
     }
 
     protected override async ValueTask<Lease> ReadAsync(CancellationToken ct) => new(this, await _source.OpenConnectionAsync(ct), false);

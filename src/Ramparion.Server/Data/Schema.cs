@@ -127,6 +127,10 @@ internal static class Schema
         END $$
         """,
         "CREATE TRIGGER scores_counted AFTER INSERT OR UPDATE OF score ON scores FOR EACH ROW EXECUTE FUNCTION scores_counted()",
+        // Every post rewrites a count row: leave room on each page for in-place (HOT) updates and vacuum the dead
+        // versions often, or the bucket sums would read through thousands of them.
+        "ALTER TABLE bucket_counts SET (fillfactor = 50, autovacuum_vacuum_scale_factor = 0, autovacuum_vacuum_threshold = 2000, autovacuum_vacuum_cost_delay = 0)",
+        "ALTER TABLE score_counts SET (fillfactor = 70, autovacuum_vacuum_scale_factor = 0.05, autovacuum_vacuum_threshold = 5000)",
     ];
 
     public const string VersionTable = "CREATE TABLE IF NOT EXISTS schema_version (version integer NOT NULL)";
