@@ -162,7 +162,7 @@ public sealed class BattleScreenTests : System.IDisposable
         Assert.Same(MainScene.Context, view.ctx);
         // As if the player had come this far and spent gold on the army.
         GameManager.Level = level;
-        SaveStore.Save("Seviye", level);
+        SaveStore.Save(Ramparion.Core.GameManager.Keys.Seviye.Name, level);
         var u = PlayerData.CoinUpgrades;
         u.WarriorLevel = 10; u.StrikerLevel = 10; u.RangerLevel = 10;
         u.WarriorMilestone = 4; u.StrikerMilestone = 3; u.RangerMilestone = 5;
