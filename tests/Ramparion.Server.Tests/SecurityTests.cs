@@ -122,12 +122,11 @@ public sealed class SecurityTests
     }
 
     [Fact]
-    public async Task The_default_password_hash_uses_600000_rounds()
+    public void The_default_password_hash_uses_600000_rounds()
     {
         var hash = PasswordHashes.Hash("x", new ServiceOptions().Accounts.PasswordIterations);
         Assert.StartsWith("pbkdf2-sha256$600000$", hash);
         Assert.True(PasswordHashes.Verify("x", hash));
-        await Task.CompletedTask;
     }
 
     [SkippableTheory, MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
