@@ -20,7 +20,6 @@ public sealed class PageRegistryWindowTests : System.IDisposable
 
     private readonly WindowFixture _window;
     private readonly ITestOutputHelper _output;
-    private readonly string _saveFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ramparion-pages-" + System.Guid.NewGuid().ToString("N"));
 
     public PageRegistryWindowTests(WindowFixture window, ITestOutputHelper output)
     {
@@ -30,27 +29,15 @@ public sealed class PageRegistryWindowTests : System.IDisposable
 
     public void Dispose()
     {
-        if (WindowFixture.SkipReason == null) _window.Run(() => { _window.Reset(); SaveStore.Close(); });
-        Clock.Provider = System.TimeProvider.System;
-        try { System.IO.Directory.Delete(_saveFolder, true); } catch (System.IO.IOException) { }
+        if (WindowFixture.SkipReason == null) _window.Run(_window.Reset);
     }
 
     private void StartGame(string systemLanguage)
     {
-        _window.Reset();
-        GameState.ResetProcessState();
-        Clock.Provider = new ManualTimeProvider(new System.DateTimeOffset(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero));
-        Application.systemLanguage = systemLanguage;
-        SaveStore.Open(System.IO.Path.Combine(_saveFolder, systemLanguage, "vexapac.sav"));
-        GameScenes.Register();
-        _window.Platform.RegisterTexts(GameTexts.All());
-        SceneManager.LoadScene(LoadingScene.Name);
-        for (int i = 0; i < 900 && !(SceneManager.ActiveScene?.name == MainScene.Name && GameManager.instance is { StartupDone: true }); i++)
-            _window.Step();
-        Assert.True(GameManager.instance is { StartupDone: true }, "the home screen did not come up");
+        _window.StartGame(systemLanguage);
         GameManager.Level = EveryPageOpen;
-        SaveStore.Save(Ramparion.Core.GameManager.Keys.Seviye.Name, EveryPageOpen);
-        GameManager.instance.OpenLockForTasks();
+        SaveStore.Save(GameManager.Keys.Seviye.Name, EveryPageOpen);
+        GameManager.instance!.OpenLockForTasks();
         _window.Step(30);
     }
 
@@ -95,17 +82,6 @@ public sealed class PageRegistryWindowTests : System.IDisposable
         Assert.True(page.IsOpen, $"{d.Name} did not open from its {d.OpensFrom}");
     }
 
-    private static void AssertLabelsFit(PageRegistry.Page page)
-    {
-        foreach (var label in page.Root.GetComponentsInChildren<Label>())
-        {
-            if (label.text.Length == 0) continue;
-            var layout = label.Layout();
-            Assert.True(layout.Fits, $"{page.Name}: \"{label.text}\" does not fit its box ({label.gameObject.name})");
-            Assert.True(label.rectTransform.worldRect.Contains(layout.Bounds), $"{page.Name}: \"{label.text}\" spills out of {label.gameObject.name}");
-        }
-    }
-
     private void Check(string systemLanguage, string suffix)
     {
         StartGame(systemLanguage);
@@ -122,7 +98,7 @@ public sealed class PageRegistryWindowTests : System.IDisposable
             Assert.True(page.CloseControl != null && EventSystem.IsReachable(page.CloseControl), $"{d.Name}'s close control is covered");
             if (d.OpensFrom is PageOpener.HomeButton or PageOpener.Page)
                 Assert.False(EventSystem.IsReachable(PageRegistry.OpenerOf(page)!), $"{d.Name} leaves its opener tappable");
-            AssertLabelsFit(page);
+            Labels.AssertAllFit(page.Root);
             var shot = _window.Screenshot("page-" + d.Name + "-" + suffix);
             _output.WriteLine(shot.Path);
             Assert.True(shot.DistinctColours() > 200, $"{d.Name} looks blank");
