@@ -8,12 +8,17 @@ namespace Ramparion.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(RaylibOptions.FromEnvironment());
+
+    /// <summary>Runs the game in a window until it closes (or <paramref name="keepRunning"/> says stop, for benchmarks).</summary>
+    public static int Run(RaylibOptions options, System.Func<bool>? keepRunning = null)
     {
         try
         {
-            var options = RaylibOptions.FromEnvironment();
-            RaylibHost.Run(options, Boot);
+            // Reading the content and opening the save file need no window: they run beside its opening.
+            _content = System.Threading.Tasks.Task.Run(Battle.BattleContent.Load);
+            _save = System.Threading.Tasks.Task.Run(SaveStore.OpenDefault);
+            RaylibHost.Run(options, Boot, AfterFirstFrame, keepRunning);
             return 0;
         }
         catch (ContentException e)
@@ -24,18 +29,26 @@ public static class Program
         }
     }
 
+    private static System.Threading.Tasks.Task? _content, _save;
+
     private static void Boot(Engine.Engine engine)
     {
-        // Content is checked before anything is shown: a broken file stops the game with a clear message.
-        Battle.BattleContent.Load();
         GameScenes.Register();
-        if (engine.Platform is RaylibPlatform platform) platform.RegisterTexts(GameTexts.All());
-        SaveStore.OpenDefault();
+        // The text tables are read for their characters on a worker; glyphs follow before they are drawn.
+        if (engine.Platform is RaylibPlatform platform) _ = System.Threading.Tasks.Task.Run(() => platform.RegisterTexts(GameTexts.All()));
+        (_save ?? System.Threading.Tasks.Task.Run(SaveStore.OpenDefault)).GetAwaiter().GetResult();
         Debug.Log("Save file: " + SaveStore.FilePath);
         var probe = new GameObject("FirstFrameProbe");
         GameObject.DontDestroyOnLoad(probe);
         probe.AddComponent<FirstFrameProbe>();
         SceneManager.LoadScene(LoadingScene.Name);
+    }
+
+    private static void AfterFirstFrame(Engine.Engine engine)
+    {
+        // The loading page needs no content, so it shows while the content is read; a broken file then stops
+        // the game with a message that names it, before anything else happens.
+        (_content ?? System.Threading.Tasks.Task.Run(Battle.BattleContent.Load)).GetAwaiter().GetResult();
     }
 }
 
