@@ -42,14 +42,20 @@ internal sealed class SpriteTextures : System.IDisposable
     /// <summary>Changes whenever what is stored for a sprite changes meaning.</summary>
     private const int CacheFormat = 1;
 
-    /// <summary>A painted picture: straight-alpha RGBA, from the painter or from the cache file.</summary>
-    private readonly unsafe struct Pixels
+    /// <summary>
+    /// A painted picture: straight-alpha RGBA, from the painter or from the cache file. A class, like the
+    /// other types here that go into generic collections and tasks, so those use the runtime's shared,
+    /// precompiled code instead of being compiled on the first frame.
+    /// </summary>
+    private sealed unsafe class Pixels
     {
+        public static readonly Pixels None = new();
         public readonly byte[]? Array;
         public readonly byte* Pointer;
         public readonly bool Painted;
-        public Pixels(byte[] painted) { Array = painted; Pointer = null; Painted = true; }
-        public Pixels(byte* cached) { Array = null; Pointer = cached; Painted = false; }
+        private Pixels() { }
+        public Pixels(byte[] painted) { Array = painted; Painted = true; }
+        public Pixels(byte* cached) { Pointer = cached; }
         public bool Empty => Array == null && Pointer == null;
         public byte* Lock(out System.Runtime.InteropServices.GCHandle handle)
         {
@@ -57,6 +63,13 @@ internal sealed class SpriteTextures : System.IDisposable
             handle = System.Runtime.InteropServices.GCHandle.Alloc(Array, System.Runtime.InteropServices.GCHandleType.Pinned);
             return (byte*)handle.AddrOfPinnedObject();
         }
+    }
+
+    /// <summary>A sprite's place in its texture.</summary>
+    private sealed class Member
+    {
+        public required SpriteDef Def;
+        public required Rectangle Source;
     }
 
     /// <summary>A texture's whole mipmap chain in native memory, ready to upload.</summary>
@@ -73,7 +86,7 @@ internal sealed class SpriteTextures : System.IDisposable
         /// <summary>Done when the pixels of every member are.</summary>
         public required Task Ready;
         public required System.Func<Chain> Build;
-        public readonly List<(SpriteDef def, Rectangle source)> Members = new();
+        public readonly List<Member> Members = new();
         public bool Own;
         public bool Uploaded;
         private readonly TaskCompletionSource<Chain> _made = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -220,7 +233,7 @@ internal sealed class SpriteTextures : System.IDisposable
             {
                 var pixels = _pixels[def];
                 var job = new Job { Own = true, Ready = pixels, Build = () => OwnChain(def, pixels.Result) };
-                job.Members.Add((def, new Rectangle(0, 0, def.Width, def.Height)));
+                job.Members.Add(new Member { Def = def, Source = new Rectangle(0, 0, def.Width, def.Height) });
                 jobs.Add(job);
             }
             else packed.Add(def);
@@ -228,7 +241,7 @@ internal sealed class SpriteTextures : System.IDisposable
         jobs.AddRange(Pack(packed));
         foreach (var job in jobs)
         {
-            foreach (var (def, _) in job.Members) _pending[def.Name] = job;
+            foreach (var m in job.Members) _pending[m.Def.Name] = job;
             _jobs.Add(job);
         }
         if (first) _firstBatchSettled = SettleFirstBatch(batch, jobs, cacheReaders);
@@ -295,7 +308,7 @@ internal sealed class SpriteTextures : System.IDisposable
     /// <summary>The sprite's pixels, from the cache when it has them, painted otherwise. Runs on a worker.</summary>
     private unsafe Pixels Paint(SpriteDef def, bool useCache)
     {
-        if (def.Width <= 0 || def.Height <= 0) return default;
+        if (def.Width <= 0 || def.Height <= 0) return Pixels.None;
         if (useCache)
         {
             var cache = _cache.Result;
@@ -307,7 +320,7 @@ internal sealed class SpriteTextures : System.IDisposable
         catch (System.Exception e)
         {
             Debug.LogError($"Painting sprite \"{def.Name}\" failed; it is not drawn: {e}");
-            return default;
+            return Pixels.None;
         }
         BleedIntoTransparent(pixels, def.Width, def.Height);
         return new Pixels(pixels);
@@ -351,14 +364,14 @@ internal sealed class SpriteTextures : System.IDisposable
         int width = 256;
         while (width < PageWidth && ((long)width * width < area * 5 / 4 || width < widest)) width *= 2;
 
-        var members = new List<(SpriteDef def, Rectangle source)>();
+        var members = new List<Member>();
         int x = 0, y = 0, shelf = 0;
         void Close()
         {
             int height = System.Math.Max(4, (y + shelf + 7) & ~7);
             var list = members.ToArray();
             var tasks = new Task<Pixels>[list.Length];
-            for (int i = 0; i < list.Length; i++) tasks[i] = _pixels[list[i].def];
+            for (int i = 0; i < list.Length; i++) tasks[i] = _pixels[list[i].Def];
             var job = new Job { Ready = Task.WhenAll(tasks).ContinueWith(_ => { }, TaskScheduler.Default), Build = () => PageChain(width, height, list, tasks) };
             job.Members.AddRange(list);
             jobs.Add(job);
@@ -370,7 +383,7 @@ internal sealed class SpriteTextures : System.IDisposable
             int w = d.Width + 2 * Padding, h = d.Height + 2 * Padding;
             if (x + w > width) { x = 0; y += shelf; shelf = 0; }
             if (y + h > MaxPageHeight) Close();
-            members.Add((d, new Rectangle(x + Padding, y + Padding, d.Width, d.Height)));
+            members.Add(new Member { Def = d, Source = new Rectangle(x + Padding, y + Padding, d.Width, d.Height) });
             x += w;
             shelf = System.Math.Max(shelf, h);
         }
@@ -378,7 +391,7 @@ internal sealed class SpriteTextures : System.IDisposable
         return jobs;
     }
 
-    private static unsafe Chain PageChain(int width, int height, (SpriteDef def, Rectangle source)[] members, Task<Pixels>[] pixels)
+    private static unsafe Chain PageChain(int width, int height, Member[] members, Task<Pixels>[] pixels)
     {
         var chain = NewChain(width, height);
         for (int i = 0; i < members.Length; i++)
@@ -386,7 +399,8 @@ internal sealed class SpriteTextures : System.IDisposable
             if (!pixels[i].IsCompletedSuccessfully) continue;
             var px = pixels[i].Result;
             if (px.Empty) continue;
-            var (def, src) = members[i];
+            var def = members[i].Def;
+            var src = members[i].Source;
             var p = px.Lock(out var handle);
             try { ExtrudeInto(p, def.Width, def.Height, chain.Data, width, (int)src.X - Padding, (int)src.Y - Padding, Padding); }
             finally { if (handle.IsAllocated) handle.Free(); }
@@ -417,8 +431,10 @@ internal sealed class SpriteTextures : System.IDisposable
         TextureBytes += chain.Bytes;
         if (!job.Own) _pages.Add(tex);
         bool used = false;
-        foreach (var (def, source) in job.Members)
+        foreach (var m in job.Members)
         {
+            var def = m.Def;
+            var source = m.Source;
             if (!_pending.TryGetValue(def.Name, out var owner) || owner != job) continue;
             _pending.Remove(def.Name);
             // A later definition under the same name replaces the picture.
@@ -431,8 +447,8 @@ internal sealed class SpriteTextures : System.IDisposable
 
     private void Forget(Job job)
     {
-        foreach (var (def, _) in job.Members)
-            if (_pending.TryGetValue(def.Name, out var owner) && owner == job) _pending.Remove(def.Name);
+        foreach (var m in job.Members)
+            if (_pending.TryGetValue(m.Def.Name, out var owner) && owner == job) _pending.Remove(m.Def.Name);
     }
 
     private static unsafe Texture2D Load(Chain chain)

@@ -192,7 +192,7 @@ internal sealed class FontSet : System.IDisposable
     {
         public required HashSet<int> CodePoints;
         public required bool Rebuild;
-        public required Task<List<(int source, GlyphAtlas.Page page)>> Pages;
+        public required Task<List<GlyphAtlas.Page>> Pages;
     }
 
     private Job? _job;
@@ -231,7 +231,7 @@ internal sealed class FontSet : System.IDisposable
             Rebuild = rebuild,
             Pages = Task.Run(() =>
             {
-                var pages = new List<(int, GlyphAtlas.Page)>();
+                var pages = new List<GlyphAtlas.Page>();
                 for (int s = 0; s < perSource.Length; s++)
                 {
                     if (perSource[s].Count == 0) continue;
@@ -243,7 +243,7 @@ internal sealed class FontSet : System.IDisposable
         };
     }
 
-    private static void Rasterise(int source, byte[] file, string path, int[] codePoints, bool mipmaps, List<(int, GlyphAtlas.Page)> pages)
+    private static void Rasterise(int source, byte[] file, string path, int[] codePoints, bool mipmaps, List<GlyphAtlas.Page> pages)
     {
         var result = GlyphAtlas.TryRasterise(file, codePoints, BaseSize, mipmaps, out var page);
         if (result == GlyphAtlas.Result.TooLarge && codePoints.Length > 1)
@@ -259,7 +259,8 @@ internal sealed class FontSet : System.IDisposable
             Debug.LogError($"Could not rasterise font \"{path}\"; {codePoints.Length} of its characters will not show.");
             return;
         }
-        pages.Add((source, page));
+        page.Source = source;
+        pages.Add(page);
     }
 
     /// <summary>
@@ -285,16 +286,17 @@ internal sealed class FontSet : System.IDisposable
     {
         var job = _job!;
         _job = null;
-        List<(int source, GlyphAtlas.Page page)> made;
+        List<GlyphAtlas.Page> made;
         try { made = job.Pages.GetAwaiter().GetResult(); }
         catch (System.Exception e)
         {
             Debug.LogError($"Rasterising {job.CodePoints.Count} characters failed; they will not show: {e}");
-            made = new List<(int, GlyphAtlas.Page)>();
+            made = new List<GlyphAtlas.Page>();
         }
         if (job.Rebuild) UnloadPages();
-        foreach (var (source, raster) in made)
+        foreach (var raster in made)
         {
+            int source = raster.Source;
             long bytes = raster.Bytes;
             if (!GlyphAtlas.Upload(raster, Filter, out var font))
             {
@@ -339,7 +341,7 @@ internal sealed class FontSet : System.IDisposable
     {
         if (_job != null)
         {
-            try { foreach (var (_, page) in _job.Pages.GetAwaiter().GetResult()) GlyphAtlas.Free(page); }
+            try { foreach (var page in _job.Pages.GetAwaiter().GetResult()) GlyphAtlas.Free(page); }
             catch (System.Exception) { }
             foreach (var cp in _job.CodePoints) _pending.Add(cp);
             _job = null;

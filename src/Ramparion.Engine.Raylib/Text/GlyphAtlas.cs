@@ -27,6 +27,8 @@ internal static unsafe class GlyphAtlas
         public Rectangle* Recs;
         public int Count;
         public int Size;
+        /// <summary>Which font of a set the page belongs to.</summary>
+        public int Source;
         public byte* Chain;
         public int Width, Height, Levels;
         public long Bytes;
