@@ -1,8 +1,7 @@
 using Ramparion.Core;
 using Ramparion.Engine;
 using Ramparion.Engine.Raylib;
-using Ramparion.Scenes;
-using Ramparion.Shell;
+using Ramparion.Host;
 
 namespace Ramparion.Desktop;
 
@@ -33,22 +32,19 @@ public static class Program
 
     private static void Boot(Engine.Engine engine)
     {
-        GameScenes.Register();
-        // The text tables are read for their characters on a worker; glyphs follow before they are drawn.
-        if (engine.Platform is RaylibPlatform platform) _ = System.Threading.Tasks.Task.Run(() => platform.RegisterTexts(GameTexts.All()));
-        (_save ?? System.Threading.Tasks.Task.Run(SaveStore.OpenDefault)).GetAwaiter().GetResult();
+        // The desktop's own save folder, clock, language and network.
+        GameHost.Boot(engine, new GameStart { Web = new HttpWebClient(), ContentLoading = _content, SaveOpening = _save });
         Debug.Log("Save file: " + SaveStore.FilePath);
         var probe = new GameObject("FirstFrameProbe");
         GameObject.DontDestroyOnLoad(probe);
         probe.AddComponent<FirstFrameProbe>();
-        SceneManager.LoadScene(LoadingScene.Name);
     }
 
     private static void AfterFirstFrame(Engine.Engine engine)
     {
         // The loading page needs no content, so it shows while the content is read; a broken file then stops
         // the game with a message that names it, before anything else happens.
-        (_content ?? System.Threading.Tasks.Task.Run(Battle.BattleContent.Load)).GetAwaiter().GetResult();
+        _content?.GetAwaiter().GetResult();
     }
 }
 

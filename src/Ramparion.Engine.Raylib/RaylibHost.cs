@@ -86,7 +86,7 @@ public static class RaylibHost
         }
         // Escape belongs to the game (closes the top page or opens the pause menu).
         R.SetExitKey(KeyboardKey.Null);
-        R.SetWindowMinSize(180, 320);
+        R.SetWindowMinSize(RaylibOptions.MinWidth, RaylibOptions.MinHeight);
 
         RaylibPlatform platform;
         try { platform = new RaylibPlatform(options, fonts.GetAwaiter().GetResult(), cache, audio, renderer, msaa); }

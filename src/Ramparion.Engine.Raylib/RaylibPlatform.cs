@@ -95,11 +95,23 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
     /// The game passes all its text tables in its boot; code points met later, like a typed name, are
     /// added at the end of the frame they show up in.
     /// </summary>
+    /// <remarks>
+    /// The texts are read on a worker thread (reading every text table costs tens of milliseconds that the
+    /// first frame need not wait for), so the sequence must not depend on the calling thread. A glyph
+    /// drawn before its text arrived is made when it is drawn, so nothing shows up a frame late either way.
+    /// </remarks>
     public void RegisterTexts(IEnumerable<string> texts)
     {
         System.ArgumentNullException.ThrowIfNull(texts);
-        foreach (var t in texts)
-            if (!string.IsNullOrEmpty(t)) _registeredTexts.Enqueue(t);
+        _ = System.Threading.Tasks.Task.Run(() =>
+        {
+            try
+            {
+                foreach (var t in texts)
+                    if (!string.IsNullOrEmpty(t)) _registeredTexts.Enqueue(t);
+            }
+            catch (System.Exception e) { Debug.LogError("Reading the texts to prepare their glyphs failed: " + e); }
+        });
     }
 
     private void TakeRegisteredTexts()

@@ -109,15 +109,32 @@ internal sealed class FontSet : System.IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             var g = Resolve(rune.Value);
-            // A glyph still being rasterised is waited for rather than left out of this frame.
-            if (g.Source >= 0 && g.Page < 0 && _job is { Rebuild: false } job && job.CodePoints.Contains(g.Drawn))
-            {
-                Complete();
-                g = Resolve(rune.Value);
-            }
+            // A glyph not rasterised yet is made now rather than left out of this frame.
+            if (g.Source >= 0 && g.Page < 0 && MakeNow(g.Drawn)) g = Resolve(rune.Value);
             if (g.Source >= 0 && g.Page >= 0 && g.Drawn != ' ') DrawGlyph(g, x, top.Y, size, color);
             x += g.Advance * size;
         }
+    }
+
+    /// <summary>
+    /// Rasterises the code point at once, waiting for a job that has it or starting one. Only adds pages (a
+    /// rebuild would replace pages the current draw batch uses), so it is safe while drawing.
+    /// </summary>
+    private bool MakeNow(int cp)
+    {
+        if (_job != null && !_job.CodePoints.Contains(cp))
+        {
+            if (_job.Rebuild) return false;
+            Complete();
+        }
+        if (_job == null)
+        {
+            if (!_pending.Contains(cp) || !_loaded || _pages.Count - _pagesAfterRebuild >= MaxExtraPages) return false;
+            Prepare();
+        }
+        if (_job == null || _job.Rebuild || !_job.CodePoints.Contains(cp)) return false;
+        Complete();
+        return true;
     }
 
     private void DrawGlyph(in Glyph g, float x, float y, float size, RlColor color)

@@ -14,8 +14,5 @@ public static class GameScenes
         BattleFx.DefineAll();
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(MainScene.Name, MainScene.Build);
-        MainScene.Built -= BattleView.Build; MainScene.Built += BattleView.Build;
-        MainScene.Built -= DungeonPageView.Build; MainScene.Built += DungeonPageView.Build;
-        MainScene.Built -= SkillPageView.Build; MainScene.Built += SkillPageView.Build;
     }
 }
