@@ -13,8 +13,7 @@ namespace Ramparion.Bench;
 /// Start-up as a player meets it, against an empty raylib window started the same way in the same run:
 /// each measurement is a fresh process (this program again, in a child mode), timed from the moment it
 /// is launched. Reports the first drawn frame, when the home screen shows and when it is usable, resident
-/// memory on the home screen and at the stress battle, and the stress battle's frame rate with the
-/// default drawing settings and with multisampling forced on.
+/// memory on the home screen and at the stress battle, and what multisampling costs an empty window.
 /// </summary>
 public static class StartupBenchmark
 {
@@ -67,7 +66,6 @@ public static class StartupBenchmark
             else { warm.Add(Launch("game", cache.Folder)); empty.Add(Launch("empty", cache.Folder)); }
         }
         var battle = Launch("battle", cache.Folder);
-        var battleMsaa = Launch("battle", cache.Folder, ("RAMPARION_MSAA", "1"));
         var emptyMsaa = Launch("empty-msaa", cache.Folder);
 
         double emptyFirst = Median(empty, r => r.Ms("first"));
@@ -92,11 +90,10 @@ public static class StartupBenchmark
         Console.WriteLine($"| resident memory, home screen (MB) | {homeRss:F0} | {emptyRss:F0} empty window | +{homeRss - emptyRss:F0} MB | ≤ +60 MB |");
         Console.WriteLine($"| resident memory, stress battle (MB) | {battleRss:F0} | {emptyRss:F0} empty window | +{battleRss - emptyRss:F0} MB | ≤ +60 MB |");
         Console.WriteLine($"| resident memory, home screen, against a multisampled empty window (MB) | {homeRss:F0} | {msaaRss:F0} | +{homeRss - msaaRss:F0} MB | |");
-        Console.WriteLine($"| stress battle, default settings (fps, multisampling {battle.Text("msaa")}) | {battle.Number("fps"):F0} | {emptyMsaa.Number("fps") :F0} empty window, multisampling on; {Median(empty, r => r.Number("fps")):F0} off | | ≥ 60 |");
-        Console.WriteLine($"| stress battle, multisampling forced on (fps) | {battleMsaa.Number("fps"):F0} | | {battle.Number("fps") / battleMsaa.Number("fps"):F2}× default | |");
         Console.WriteLine();
         Console.WriteLine($"Home screen: managed heap {warm[^1].Mb("heap-home"):F0} MB live, {warm[^1].Mb("committed-home"):F0} MB committed; textures {warm[^1].Mb("textures-home"):F0} MB. " +
-            $"Stress battle: {battle.Text("crowd")}, time scale {battle.Text("timescale")}, frame median {battle.Number("frame"):F2} ms (drawing {battle.Number("draw"):F2} ms).");
+            $"Stress battle: {battle.Text("crowd")}. Empty frames per second (unlimited): {Median(empty, r => r.Number("fps")):F0}, " +
+            $"{emptyMsaa.Number("fps"):F0} with multisampling. The stress battle's frame rate, live, is the draw benchmark's.");
     }
 
     private static double Median(List<Report> reports, System.Func<Report, double> pick)
