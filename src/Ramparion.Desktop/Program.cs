@@ -17,6 +17,9 @@ public static class Program
             // Reading the content and opening the save file need no window: they run beside its opening.
             _content = System.Threading.Tasks.Task.Run(Battle.BattleContent.Load);
             _save = System.Threading.Tasks.Task.Run(SaveStore.OpenDefault);
+            // The first reset of the process state mostly initialises types; done here it is ready when the
+            // boot resets again on the window's thread.
+            _types = System.Threading.Tasks.Task.Run(GameState.ResetProcessState);
             RaylibHost.Run(options, Boot, AfterFirstFrame, keepRunning);
             return 0;
         }
@@ -28,10 +31,11 @@ public static class Program
         }
     }
 
-    private static System.Threading.Tasks.Task? _content, _save;
+    private static System.Threading.Tasks.Task? _content, _save, _types;
 
     private static void Boot(Engine.Engine engine)
     {
+        _types?.GetAwaiter().GetResult();
         // The desktop's own save folder, clock, language and network.
         GameHost.Boot(engine, new GameStart { Web = new HttpWebClient(), ContentLoading = _content, SaveOpening = _save });
         Debug.Log("Save file: " + SaveStore.FilePath);
