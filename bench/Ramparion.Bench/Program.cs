@@ -13,6 +13,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["campaign"] = CampaignBenchmark.Run,
     ["draw"] = DrawBenchmark.Run,
     ["startup"] = StartupBenchmark.Run,
+    ["service"] = ServiceBenchmark.Run,
 };
 
 if (args.Any(a => a is "-h" or "--help" or "--list"))
