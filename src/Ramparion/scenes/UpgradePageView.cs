@@ -1,0 +1,183 @@
+using System.Numerics;
+using Ramparion.Art;
+using Ramparion.Engine;
+using Ramparion.Progression;
+using Ramparion.Shell;
+
+namespace Ramparion.Scenes;
+
+/// <summary>
+/// The upgrade page of the bottom bar (its hero tab: hero attack, hero health, castle health) and the
+/// not-enough-gold dialog of the top bar, which any purchase may open.
+/// </summary>
+public static class UpgradePageView
+{
+    /// <summary>The band at the page's head left to the power change, which shows there for a moment after a purchase.</summary>
+    public const float HeaderTop = 118f;
+    public const float RowTop = HeaderTop + 582f, RowHeight = 230f, RowGap = 16f;
+
+    public static readonly Color BuyFace = Color.Hex("#5DBB46");
+    public static readonly Color CloseFace = Color.Hex("#D9503F");
+    public static readonly Color TabFace = Color.Hex("#8A5A36");
+    /// <summary>Frame colours of the three rows: steel for attack, red for health, stone for the castle.</summary>
+    public static readonly Color[] RowColors = { Color.Hex("#3D84D6"), Color.Hex("#C8443A"), Color.Hex("#7C7468") };
+    public static readonly string[] RowIcons = { ArtNames.IconAttack, ArtNames.IconHeart, ArtNames.IconCastle };
+
+    public static Parts? Current { get; private set; }
+
+    public sealed class Parts
+    {
+        public required UpgradeFlatParent page;
+        public required PlayerCoinUpgrade hero;
+        public required Button closeButton;
+        public required Button[] tabButtons;
+        public required Button goldYokClose;
+        public required Button goldYokGet;
+    }
+
+    internal static readonly MainScenePart ScenePart = new(Build, after: typeof(DungeonPageView));
+
+    public static void Build(MainSceneContext ctx)
+    {
+        var root = Ui.Node(ctx.mainCanvas.transform, "UpgradePage").Stretch(0, MainScene.TopBarHeight, 0, MainScene.BottomBarHeight);
+        var parent = root.gameObject.AddComponent<UpgradeFlatParent>();
+        var back = Ui.Panel(root, "Background", Palette.Night).Stretch();
+
+        var sign = Pill(back.transform, "TitleSign", Palette.Wood, 34).Place(Ui.Top, new Vector2(0, HeaderTop), new Vector2(600, 112));
+        parent.titleLabel = Text(sign.transform, "Title", "", 70, Palette.Gold).Stretch(20, 6, 20, 6);
+        var close = Ui.Button(back.transform, "CloseButton", CloseFace, 50, parent.Close, Palette.Ink, 5)
+            .Place(Ui.TopRight, new Vector2(-18, 18), new Vector2(104, 104), new Vector2(1, 0));
+        Ui.Picture(close.transform, "Icon", ArtNames.IconClose).Stretch(10, 10, 10, 10);
+
+        // The tab row; the troops tab joins it when its page exists.
+        var tabRow = Ui.Node(back.transform, "Tabs").Place(Ui.Top, new Vector2(0, HeaderTop + 136), new Vector2(1000, 110));
+        var marker = Ui.Panel(tabRow, "SelectionMarker", Palette.Gold, 6).Place(Ui.Top, new Vector2(0, 96), new Vector2(260, 12));
+        marker.raycastTarget = false;
+        var heroTab = Ui.Button(tabRow, "HeroTab", TabFace, 30, () => parent.OpenTab(0), Palette.Ink, 4)
+            .Place(Ui.Top, new Vector2(0, 0), new Vector2(320, 90));
+        var heroTabLabel = Text(heroTab.transform, "Label", Lang.Get.hero, 50, Palette.Cream).Stretch(12, 4, 12, 4);
+
+        var heroPage = Ui.Node(back.transform, "HeroPage").Stretch(0, 0, 0, 0);
+        var hero = BuildHeroTab(heroPage);
+
+        parent.pages = new GameObject?[] { heroPage.gameObject };
+        parent.tabLabels = new Label?[] { heroTabLabel };
+        parent.tabs = new RectTransform?[] { heroTab.rectTransform };
+        parent.selectionMarker = marker.rectTransform;
+        root.gameObject.SetActive(false);
+
+        PageRegistry.Register(new PageRegistry.Page
+        {
+            Declaration = UpgradeFlatParent.PageInfo,
+            Owner = parent,
+            Root = root.gameObject,
+            CloseControl = close,
+            CloseWith = parent.Close,
+        });
+
+        var dialog = BuildGoldYok(ctx, out var dialogClose, out var get);
+        // The power change shows over the page it came from.
+        ctx.gameManager.dpsPanel?.transform.SetAsLastSibling();
+        dialog.transform.SetAsLastSibling();
+
+        Current = new Parts
+        {
+            page = parent,
+            hero = hero,
+            closeButton = close,
+            tabButtons = new[] { heroTab },
+            goldYokClose = dialogClose,
+            goldYokGet = get,
+        };
+    }
+
+    private static PlayerCoinUpgrade BuildHeroTab(RectTransform tab)
+    {
+        var panel = tab.gameObject.AddComponent<PlayerCoinUpgrade>();
+
+        // The commander's card: picture and commander level.
+        var card = Ui.Panel(tab, "CommanderCard", Palette.Parchment, 36, Palette.Ink, 6).Place(Ui.Top, new Vector2(0, HeaderTop + 262), new Vector2(1000, 300));
+        card.raycastTarget = false;
+        var frame = Pill(card.transform, "HeroFrame", Color.Hex("#6B4AA8"), 30).Place(Ui.Left, new Vector2(24, 0), new Vector2(260, 260), new Vector2(0, 0.5f));
+        panel.heroIcon = Ui.Picture(frame.transform, "HeroIcon", ArtNames.Heroes[0]).Stretch(12, 12, 12, 12);
+        panel.commanderLevelTitle = Text(card.transform, "CommanderLevelTitle", "", 52, Palette.Ink, TextAnchor.MiddleLeft, outline: false)
+            .Place(Ui.TopLeft, new Vector2(320, 30), new Vector2(640, 80));
+        var levelPill = Pill(card.transform, "CommanderLevelPill", Palette.Wood, 40).Place(Ui.TopLeft, new Vector2(320, 130), new Vector2(300, 140));
+        panel.commanderLevelLabel = Text(levelPill.transform, "CommanderLevel", "", 96, Palette.Gold).Stretch(14, 6, 14, 6);
+        panel.commanderLevelLabel.outlineWidth = 5;
+        Ui.Picture(card.transform, "PowerIcon", ArtNames.IconPower).Place(Ui.TopLeft, new Vector2(670, 130), new Vector2(140, 140));
+
+        var anim = card.gameObject.AddComponent<Animator>();
+        anim.unscaledTime = true;
+        anim.AddState(Animator.Pulse("coinupgplayerarea", 0.25f, 0.03f));
+        panel.panelAnimator = anim;
+
+        var buys = new System.Action[] { panel.UpgradePlayerATK, panel.UpgradePlayerHP, panel.UpgradeCastle };
+        for (int i = 0; i < PlayerCoinUpgrade.KindCount; i++)
+        {
+            float y = RowTop + i * (RowHeight + RowGap);
+            var row = Ui.Panel(tab, "Row" + i, Palette.Parchment, 32, Palette.Ink, 5).Place(Ui.Top, new Vector2(0, y), new Vector2(1000, RowHeight));
+            row.raycastTarget = false;
+            var iconFrame = Pill(row.transform, "IconFrame", RowColors[i], 28).Place(Ui.Left, new Vector2(22, 0), new Vector2(186, 186), new Vector2(0, 0.5f));
+            Ui.Picture(iconFrame.transform, "Icon", RowIcons[i]).Stretch(18, 18, 18, 18);
+            panel.subtitleLabels[i] = Text(row.transform, "Subtitle", "", 54, Palette.Ink, TextAnchor.MiddleLeft, outline: false)
+                .Place(Ui.TopLeft, new Vector2(240, 28), new Vector2(400, 80));
+            panel.levelLabels[i] = Text(row.transform, "Level", "", 46, Palette.InkSoft, TextAnchor.MiddleLeft, outline: false)
+                .Place(Ui.TopLeft, new Vector2(240, 126), new Vector2(220, 76));
+            panel.incrementLabels[i] = Text(row.transform, "Increment", "", 50, Color.Hex("#3E9A2C"), TextAnchor.MiddleLeft, outline: false)
+                .Place(Ui.TopLeft, new Vector2(470, 126), new Vector2(180, 76));
+            var buy = Ui.Button(row.transform, "BuyButton", BuyFace, 32, buys[i], Palette.Ink, 5)
+                .Place(Ui.Right, new Vector2(-24, 0), new Vector2(310, 170), new Vector2(1, 0.5f));
+            Text(buy.transform, "Label", Lang.Get.gelistir, 40, Palette.Cream).Place(Ui.Top, new Vector2(0, 10), new Vector2(290, 60));
+            panel.priceLabels[i] = Text(buy.transform, "Price", "", 56, Palette.Cream).Place(Ui.Top, new Vector2(0, 72), new Vector2(290, 86));
+            panel.buyButtons[i] = buy;
+        }
+        return panel;
+    }
+
+    // Over everything on the home canvas: a dim cover that takes every tap, and the message with its buttons.
+    private static GameObject BuildGoldYok(MainSceneContext ctx, out Button close, out Button get)
+    {
+        var jobs = CanvasJobs.instance!;
+        var dim = Ui.Panel(ctx.mainCanvas.transform, "GoldYokDialog", Palette.Night.WithAlpha(0.75f)).Stretch();
+        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, -20), new Vector2(900, 760));
+        var ribbon = Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -40), new Vector2(780, 140));
+        jobs.goldYokTitle = Text(ribbon.transform, "Title", "", 54, Palette.Gold).Stretch(24, 8, 24, 8);
+        close = Ui.Button(panel.transform, "CloseButton", CloseFace, 50, CanvasJobs.CloseNotGold, Palette.Ink, 5)
+            .Place(Ui.TopRight, new Vector2(-18, 18), new Vector2(104, 104), new Vector2(1, 0));
+        Ui.Picture(close.transform, "Icon", ArtNames.IconClose).Stretch(10, 10, 10, 10);
+        Ui.Picture(panel.transform, "GoldIcon", ArtNames.IconGold).Place(Ui.Top, new Vector2(0, 130), new Vector2(200, 200));
+
+        var detail = Ui.Node(panel.transform, "Detail").Place(Ui.Top, new Vector2(0, 350), new Vector2(860, 380));
+        jobs.goldYokInfo = Text(detail, "Info", "", 44, Palette.InkSoft, TextAnchor.MiddleCenter, outline: false)
+            .Place(Ui.Top, new Vector2(0, 0), new Vector2(800, 170));
+        get = Ui.Button(detail, "GetButton", BuyFace, 36, CanvasJobs.GoGold, Palette.Ink, 6)
+            .Place(Ui.Top, new Vector2(0, 200), new Vector2(520, 140));
+        jobs.goldYokGetLabel = Text(get.transform, "Label", "", 62, Palette.Cream).Stretch(16, 10, 16, 10);
+
+        jobs.goldYokPanel = panel.rectTransform;
+        jobs.goldYokDialog = dim.gameObject;
+        jobs.goldYokDetail = detail.gameObject;
+        jobs.goldYokGetButton = get;
+        dim.gameObject.SetActive(false);
+        return dim.gameObject;
+    }
+
+    private static Label Text(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool outline = true)
+    {
+        var l = Ui.Text(parent, name, text, size, color, align);
+        if (outline)
+        {
+            l.outlineColor = Palette.Ink;
+            l.outlineWidth = size >= 40 ? 3 : 2;
+        }
+        return l;
+    }
+
+    private static Image Pill(Transform parent, string name, Color face, float radius = 30)
+    {
+        var p = Ui.Panel(parent, name, face, radius, Palette.Ink, 4);
+        p.raycastTarget = false;
+        return p;
+    }
+}
