@@ -68,6 +68,28 @@ public sealed class UpgradePageTests : System.IDisposable
         var bought = _window.Screenshot("upgrades-bought-" + suffix);
         _output.WriteLine(bought.Path);
 
+        // The troops tab: three class rows; a warrior level bought.
+        Tap(parts.tabButtons[1]);
+        _window.Step(20);
+        Assert.Equal(1, parts.page.openTab);
+        Assert.False(hero.gameObject.activeInHierarchy);
+        var warrior = parts.troops[0];
+        Assert.Equal(Lang.GetWarriorClassName(0), warrior.classNameLabel!.text);
+        Assert.Equal("<sprite=0>5", warrior.priceLabel!.text);
+        Tap(warrior.buyButton!);
+        _window.Step(20);
+        Assert.Equal(2, PlayerData.CoinUpgrades.WarriorLevel);
+        Assert.Equal(20, Currencys.Coin);
+        Assert.Equal("<sprite=0>8", warrior.priceLabel!.text);
+        Assert.Equal(PlayerData.warriorData.ATK().ToString(), warrior.attackLabel!.text);
+        Labels.AssertAllFit(parts.page.gameObject, shownOnly: true);
+        var troops = _window.Screenshot("upgrades-troops-" + suffix);
+        _output.WriteLine(troops.Path);
+        Assert.True(troops.DistinctColours() > 600, "the troops tab looks blank");
+        Tap(parts.tabButtons[0]);
+        _window.Step(10);
+        Assert.True(hero.gameObject.activeInHierarchy);
+
         // Too little gold: the game's own dialog, on top, and nothing bought.
         Currencys.SpendCoin(Currencys.Coin);
         _window.Step(5);

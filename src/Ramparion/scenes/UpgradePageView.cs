@@ -29,6 +29,8 @@ public static class UpgradePageView
     {
         public required UpgradeFlatParent page;
         public required PlayerCoinUpgrade hero;
+        /// <summary>The troops tab's rows in class order.</summary>
+        public required ArmyUnitUpgradeTek[] troops;
         public required Button closeButton;
         public required Button[] tabButtons;
         public required Button goldYokClose;
@@ -49,20 +51,24 @@ public static class UpgradePageView
             .Place(Ui.TopRight, new Vector2(-18, 18), new Vector2(104, 104), new Vector2(1, 0));
         Ui.Picture(close.transform, "Icon", ArtNames.IconClose).Stretch(10, 10, 10, 10);
 
-        // The tab row; the troops tab joins it when its page exists.
         var tabRow = Ui.Node(back.transform, "Tabs").Place(Ui.Top, new Vector2(0, HeaderTop + 136), new Vector2(1000, 110));
         var marker = Ui.Panel(tabRow, "SelectionMarker", Palette.Gold, 6).Place(Ui.Top, new Vector2(0, 96), new Vector2(260, 12));
         marker.raycastTarget = false;
         var heroTab = Ui.Button(tabRow, "HeroTab", TabFace, 30, () => parent.OpenTab(0), Palette.Ink, 4)
-            .Place(Ui.Top, new Vector2(0, 0), new Vector2(320, 90));
-        var heroTabLabel = Text(heroTab.transform, "Label", Lang.Get.hero, 50, Palette.Cream).Stretch(12, 4, 12, 4);
+            .Place(Ui.Top, new Vector2(-180, 0), new Vector2(320, 90));
+        var heroTabLabel = Text(heroTab.transform, "Label", Lang.Get.hero, 50, Color.white).Stretch(12, 4, 12, 4);
+        var troopsTab = Ui.Button(tabRow, "TroopsTab", TabFace, 30, () => parent.OpenTab(1), Palette.Ink, 4)
+            .Place(Ui.Top, new Vector2(180, 0), new Vector2(320, 90));
+        var troopsTabLabel = Text(troopsTab.transform, "Label", Lang.Get.troops, 50, Color.white).Stretch(12, 4, 12, 4);
 
         var heroPage = Ui.Node(back.transform, "HeroPage").Stretch(0, 0, 0, 0);
         var hero = BuildHeroTab(heroPage);
+        var troopsPage = Ui.Node(back.transform, "TroopsPage").Stretch(0, 0, 0, 0);
+        var rows = BuildTroopsTab(troopsPage);
 
-        parent.pages = new GameObject?[] { heroPage.gameObject };
-        parent.tabLabels = new Label?[] { heroTabLabel };
-        parent.tabs = new RectTransform?[] { heroTab.rectTransform };
+        parent.pages = new GameObject?[] { heroPage.gameObject, troopsPage.gameObject };
+        parent.tabLabels = new Label?[] { heroTabLabel, troopsTabLabel };
+        parent.tabs = new RectTransform?[] { heroTab.rectTransform, troopsTab.rectTransform };
         parent.selectionMarker = marker.rectTransform;
         root.gameObject.SetActive(false);
 
@@ -84,8 +90,9 @@ public static class UpgradePageView
         {
             page = parent,
             hero = hero,
+            troops = rows,
             closeButton = close,
-            tabButtons = new[] { heroTab },
+            tabButtons = new[] { heroTab, troopsTab },
             goldYokClose = dialogClose,
             goldYokGet = get,
         };
@@ -133,6 +140,65 @@ public static class UpgradePageView
             panel.buyButtons[i] = buy;
         }
         return panel;
+    }
+
+    public const float TroopRowTop = HeaderTop + 262f, TroopRowHeight = 350f, TroopRowGap = 16f;
+    /// <summary>Frame colours of the three classes.</summary>
+    public static readonly Color[] ClassColors = { Color.Hex("#4F7CC4"), Color.Hex("#C0703A"), Color.Hex("#4E9A4A") };
+
+    private static ArmyUnitUpgradeTek[] BuildTroopsTab(RectTransform tab)
+    {
+        var rows = new ArmyUnitUpgradeTek[3];
+        for (int c = 0; c < 3; c++)
+        {
+            float y = TroopRowTop + c * (TroopRowHeight + TroopRowGap);
+            var card = Ui.Panel(tab, "ClassRow" + c, Palette.Parchment, 32, Palette.Ink, 5).Place(Ui.Top, new Vector2(0, y), new Vector2(1000, TroopRowHeight));
+            card.raycastTarget = false;
+            var row = card.gameObject.AddComponent<ArmyUnitUpgradeTek>();
+            row.TypeNum = c;
+            row.troopType = (Battle.Troop.TroopType)c;
+            var t = card.transform;
+
+            var frame = Pill(t, "IconFrame", ClassColors[c], 28).Place(Ui.TopLeft, new Vector2(22, 20), new Vector2(240, 240));
+            row.icon = Ui.Picture(frame.transform, "Icon", ArtNames.Troop(c, 0)).Stretch(10, 10, 10, 10);
+            row.classNameLabel = Text(t, "ClassName", "", 38, Palette.Ink, TextAnchor.MiddleCenter, outline: false)
+                .Place(Ui.TopLeft, new Vector2(12, 268), new Vector2(260, 64));
+
+            row.titleLabel = Text(t, "Title", "", 54, Palette.Ink, TextAnchor.MiddleLeft, outline: false)
+                .Place(Ui.TopLeft, new Vector2(290, 22), new Vector2(400, 74));
+            row.levelLabel = Text(t, "Level", "", 44, Palette.InkSoft, TextAnchor.MiddleLeft, outline: false)
+                .Place(Ui.TopLeft, new Vector2(290, 100), new Vector2(400, 64));
+            Ui.Picture(t, "AttackIcon", ArtNames.IconAttack).Place(Ui.TopLeft, new Vector2(290, 178), new Vector2(60, 60));
+            row.attackLabel = Text(t, "Attack", "", 44, Palette.Ink, TextAnchor.MiddleLeft, outline: false)
+                .Place(Ui.TopLeft, new Vector2(356, 176), new Vector2(150, 64));
+            Ui.Picture(t, "HealthIcon", ArtNames.IconHeart).Place(Ui.TopLeft, new Vector2(520, 178), new Vector2(60, 60));
+            row.healthLabel = Text(t, "Health", "", 44, Palette.Ink, TextAnchor.MiddleLeft, outline: false)
+                .Place(Ui.TopLeft, new Vector2(586, 176), new Vector2(150, 64));
+
+            var slider = Ui.Bar(t, "Progress", Palette.BarBack, Palette.Gold, 18).Place(Ui.TopLeft, new Vector2(290, 266), new Vector2(520, 44));
+            slider.background!.outlineColor = Palette.Ink;
+            slider.background.outlineWidth = 3;
+            row.slider = slider;
+            Ui.Picture(t, "MilestoneIcon", ArtNames.IconStar).Place(Ui.TopLeft, new Vector2(824, 256), new Vector2(64, 64));
+            row.milestoneLabel = Text(t, "NextMilestone", "", 42, Palette.Ink, TextAnchor.MiddleLeft, outline: false)
+                .Place(Ui.TopLeft, new Vector2(890, 256), new Vector2(100, 64));
+
+            var buy = Ui.Button(t, "BuyButton", BuyFace, 32, () => row.Upgrade(), Palette.Ink, 5)
+                .Place(Ui.TopRight, new Vector2(-24, 26), new Vector2(250, 200), new Vector2(1, 0));
+            Text(buy.transform, "Label", Lang.Get.gelistir, 40, Palette.Cream).Place(Ui.Top, new Vector2(0, 18), new Vector2(230, 64));
+            row.priceLabel = Text(buy.transform, "Price", "", 54, Palette.Cream).Place(Ui.Top, new Vector2(0, 96), new Vector2(230, 86));
+            row.buyButton = buy;
+            var coinAnim = frame.gameObject.AddComponent<Animator>();
+            coinAnim.unscaledTime = true;
+            coinAnim.AddState(Animator.Pulse("unitupganimcoin", 0.25f, 0.06f));
+            row.coinAnimator = coinAnim;
+            var buttonAnim = buy.gameObject.AddComponent<Animator>();
+            buttonAnim.unscaledTime = true;
+            buttonAnim.AddState(Animator.Pop("upgbtnanim", 0.25f, 1.08f));
+            row.buttonAnimator = buttonAnim;
+            rows[c] = row;
+        }
+        return rows;
     }
 
     // Over everything on the home canvas: a dim cover that takes every tap, and the message with its buttons.
