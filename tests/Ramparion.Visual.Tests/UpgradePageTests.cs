@@ -90,6 +90,26 @@ public sealed class UpgradePageTests : System.IDisposable
         _window.Step(10);
         Assert.True(hero.gameObject.activeInHierarchy);
 
+        // A milestone: commander level 15 pays the tier's first reward, shown over the page.
+        PlayerData.CoinUpgrades.PlayerHpLevel = 13;
+        Currencys.AddCoin(100);
+        _window.Step(5);
+        Tap(hero.buyButtons[1]!);
+        _window.Step(20);
+        Assert.Equal("15", hero.commanderLevelLabel!.text);
+        Assert.True(hero.RewardShown);
+        Assert.Equal(Lang.Get.MilestoneRew1, hero.rewardSubtitle!.text);
+        Labels.AssertAllFit(hero.rewardPanel!, shownOnly: true);
+        var reward = _window.Screenshot("upgrades-reward-" + suffix);
+        _output.WriteLine(reward.Path);
+        _window.Step(60);
+        _window.Tap(new System.Numerics.Vector2(540, 1500));
+        _window.Step(5);
+        Assert.False(hero.RewardShown);
+        Labels.AssertAllFit(parts.page.gameObject, shownOnly: true);
+        var track = _window.Screenshot("upgrades-track-" + suffix);
+        _output.WriteLine(track.Path);
+
         // Too little gold: the game's own dialog, on top, and nothing bought.
         Currencys.SpendCoin(Currencys.Coin);
         _window.Step(5);

@@ -25,6 +25,8 @@ public sealed class UpgradeFlatParent : Behaviour
     public RectTransform? selectionMarker;
     public Label? titleLabel;
     public int openTab;
+    /// <summary>The hero tab, whose milestone reward goes before the page.</summary>
+    public PlayerCoinUpgrade? hero;
 
     protected override void Start()
     {
@@ -49,9 +51,14 @@ public sealed class UpgradeFlatParent : Behaviour
         if (sound) SoundManager.instance?.RandomizeSfx(SoundManager._click);
     }
 
-    /// <summary>Back to the castle world; a not-enough-gold dialog over the page goes first.</summary>
+    /// <summary>Back to the castle world; a not-enough-gold dialog or a milestone reward over the page goes first.</summary>
     public void Close()
     {
+        if (hero is { RewardShown: true })
+        {
+            hero.CloseRewardObjs();
+            if (!hero.RewardShown) return;
+        }
         if (CanvasJobs.GoldYokOpen)
         {
             CanvasJobs.CloseNotGold();

@@ -14,7 +14,8 @@ public static class UpgradePageView
 {
     /// <summary>The band at the page's head left to the power change, which shows there for a moment after a purchase.</summary>
     public const float HeaderTop = 118f;
-    public const float RowTop = HeaderTop + 582f, RowHeight = 230f, RowGap = 16f;
+    public const float CardHeight = 360f, RowTop = HeaderTop + 262f + CardHeight + 16f, RowHeight = 226f, RowGap = 14f;
+    public const float TrackLeft = 350f, TrackWidth = 610f;
 
     public static readonly Color BuyFace = Color.Hex("#5DBB46");
     public static readonly Color CloseFace = Color.Hex("#D9503F");
@@ -63,6 +64,9 @@ public static class UpgradePageView
 
         var heroPage = Ui.Node(back.transform, "HeroPage").Stretch(0, 0, 0, 0);
         var hero = BuildHeroTab(heroPage);
+        hero.canvasPoolObjects = root.gameObject.AddComponent<Battle.CanvasPoolObjects>();
+        BuildRewardPanel(back.transform, hero);
+        parent.hero = hero;
         var troopsPage = Ui.Node(back.transform, "TroopsPage").Stretch(0, 0, 0, 0);
         var rows = BuildTroopsTab(troopsPage);
 
@@ -102,17 +106,39 @@ public static class UpgradePageView
     {
         var panel = tab.gameObject.AddComponent<PlayerCoinUpgrade>();
 
-        // The commander's card: picture and commander level.
-        var card = Ui.Panel(tab, "CommanderCard", Palette.Parchment, 36, Palette.Ink, 6).Place(Ui.Top, new Vector2(0, HeaderTop + 262), new Vector2(1000, 300));
+        // The commander's card: picture, commander level and the milestone track of the tier.
+        var card = Ui.Panel(tab, "CommanderCard", Palette.Parchment, 36, Palette.Ink, 6).Place(Ui.Top, new Vector2(0, HeaderTop + 262), new Vector2(1000, CardHeight));
         card.raycastTarget = false;
-        var frame = Pill(card.transform, "HeroFrame", Color.Hex("#6B4AA8"), 30).Place(Ui.Left, new Vector2(24, 0), new Vector2(260, 260), new Vector2(0, 0.5f));
+        var frame = Pill(card.transform, "HeroFrame", Color.Hex("#6B4AA8"), 30).Place(Ui.TopLeft, new Vector2(24, 30), new Vector2(300, 300));
         panel.heroIcon = Ui.Picture(frame.transform, "HeroIcon", ArtNames.Heroes[0]).Stretch(12, 12, 12, 12);
-        panel.commanderLevelTitle = Text(card.transform, "CommanderLevelTitle", "", 52, Palette.Ink, TextAnchor.MiddleLeft, outline: false)
-            .Place(Ui.TopLeft, new Vector2(320, 30), new Vector2(640, 80));
-        var levelPill = Pill(card.transform, "CommanderLevelPill", Palette.Wood, 40).Place(Ui.TopLeft, new Vector2(320, 130), new Vector2(300, 140));
-        panel.commanderLevelLabel = Text(levelPill.transform, "CommanderLevel", "", 96, Palette.Gold).Stretch(14, 6, 14, 6);
-        panel.commanderLevelLabel.outlineWidth = 5;
-        Ui.Picture(card.transform, "PowerIcon", ArtNames.IconPower).Place(Ui.TopLeft, new Vector2(670, 130), new Vector2(140, 140));
+        var tierPill = Pill(card.transform, "TierPill", Palette.Wood, 30).Place(Ui.TopLeft, new Vector2(TrackLeft, 18), new Vector2(240, 70));
+        panel.tierLabel = Text(tierPill.transform, "Tier", "", 44, Palette.Gold).Stretch(10, 4, 10, 4);
+        panel.commanderLevelTitle = Text(card.transform, "CommanderLevelTitle", "", 42, Palette.Ink, TextAnchor.MiddleRight, outline: false)
+            .Place(Ui.TopLeft, new Vector2(600, 18), new Vector2(230, 70));
+        var levelPill = Pill(card.transform, "CommanderLevelPill", Palette.Wood, 30).Place(Ui.TopLeft, new Vector2(840, 14), new Vector2(136, 78));
+        panel.commanderLevelLabel = Text(levelPill.transform, "CommanderLevel", "", 56, Palette.Gold).Stretch(8, 4, 8, 4);
+        panel.commanderLevelLabel.outlineWidth = 4;
+
+        var slider = Ui.Bar(card.transform, "MilestoneSlider", Palette.BarBack, Palette.Gold, 20).Place(Ui.TopLeft, new Vector2(TrackLeft, 250), new Vector2(TrackWidth, 40));
+        slider.background!.outlineColor = Palette.Ink;
+        slider.background.outlineWidth = 3;
+        panel.slider = slider;
+        var sliderAnim = slider.gameObject.AddComponent<Animator>();
+        sliderAnim.unscaledTime = true;
+        sliderAnim.AddState(Animator.Pulse("commanderSlider", 0.3f, 0.03f));
+        panel.sliderAnimator = sliderAnim;
+        int[] at = { PlayerCoinUpgrade.FirstMilestone, PlayerCoinUpgrade.SecondMilestone };
+        for (int k = 0; k < 2; k++)
+        {
+            float x = TrackLeft + TrackWidth * at[k] / PlayerCoinUpgrade.milestoneCycle;
+            // Reward icons are made at 160 with their caption below; the slot shows them smaller.
+            var slot = Ui.Node(card.transform, "MilestoneSlot" + k).Place(Ui.TopLeft, new Vector2(x, 150), new Vector2(160, 160), new Vector2(0.5f, 0.5f));
+            slot.localScale = new Vector3(0.7f, 0.7f, 1);
+            panel.milestoneSlots[k] = slot;
+            Ui.Panel(card.transform, "Notch" + k, Palette.Ink, 3).Place(Ui.TopLeft, new Vector2(x, 246), new Vector2(6, 48), new Vector2(0.5f, 0)).raycastTarget = false;
+            panel.milestoneLabels[k] = Text(card.transform, "MilestoneLabel" + k, "", 38, Palette.Ink, TextAnchor.MiddleCenter, outline: false)
+                .Place(Ui.TopLeft, new Vector2(x, 296), new Vector2(140, 52), new Vector2(0.5f, 0));
+        }
 
         var anim = card.gameObject.AddComponent<Animator>();
         anim.unscaledTime = true;
@@ -140,6 +166,30 @@ public static class UpgradePageView
             panel.buyButtons[i] = buy;
         }
         return panel;
+    }
+
+    // The reward of a milestone: over the whole page until tapped.
+    private static void BuildRewardPanel(Transform page, PlayerCoinUpgrade hero)
+    {
+        var dim = Ui.Button(page, "RewardPanel", Palette.Night.WithAlpha(0.85f), 0, hero.CloseRewardObjs).Stretch();
+        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, -40), new Vector2(860, 700));
+        panel.raycastTarget = false;
+        var ribbon = Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(640, 130));
+        hero.rewardStaticLabels[0] = Text(ribbon.transform, "Title", "", 70, Palette.Gold).Stretch(20, 8, 20, 8);
+        hero.rewardStaticLabels[1] = Text(panel.transform, "Congrats", "", 60, Palette.Ink, TextAnchor.MiddleCenter, outline: false)
+            .Place(Ui.Top, new Vector2(0, 110), new Vector2(780, 84));
+        var slot = Ui.Node(panel.transform, "RewardIconSlot").Place(Ui.Top, new Vector2(0, 210), new Vector2(160, 160));
+        slot.localScale = new Vector3(1.3f, 1.3f, 1);
+        hero.rewardIconSlot = slot;
+        hero.rewardSubtitle = Text(panel.transform, "Subtitle", "", 48, Palette.InkSoft, TextAnchor.MiddleCenter, outline: false)
+            .Place(Ui.Top, new Vector2(0, 500), new Vector2(780, 130));
+        hero.rewardStaticLabels[2] = Text(dim.transform, "TapToContinue", "", 50, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -60), new Vector2(800, 80), new Vector2(0.5f, 1));
+        var anim = panel.gameObject.AddComponent<Animator>();
+        anim.unscaledTime = true;
+        anim.AddState(Animator.Pop("rewardpanel", 0.35f, 1.08f));
+        dim.gameObject.AddComponent<PlayOnShow>().Set(anim, "Base Layer.rewardpanel");
+        hero.rewardPanel = dim.gameObject;
+        dim.gameObject.SetActive(false);
     }
 
     public const float TroopRowTop = HeaderTop + 262f, TroopRowHeight = 350f, TroopRowGap = 16f;
