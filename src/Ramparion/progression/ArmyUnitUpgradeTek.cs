@@ -116,7 +116,10 @@ public sealed class ArmyUnitUpgradeTek : Behaviour
             }
             IconAyarla();
             u.UnitSliderValues[TypeNum] = 0;
-            Battle.WarController.instance?.IconAyarla(TypeNum);
+            var war = Battle.WarController.instance;
+            war?.IconAyarla(TypeNum);
+            // The castle yard shows each class in its current look.
+            war?.heroController?.KaleiciDose();
         }
         DataUpdate();
         GameManager.instance?.ShowDPS();
