@@ -25,8 +25,8 @@ public static class Program
 
     private static void Boot(Engine.Engine engine)
     {
-        // The desktop's own save folder, clock, language and network; content is checked before anything is shown.
-        GameHost.Boot(engine, new GameStart { Web = new HttpWebClient() });
+        // The desktop's own save folder, clock, language, network and web service; content is checked before anything is shown.
+        GameHost.Boot(engine, new GameStart { Web = new HttpWebClient(), Service = Online.OnlineStart.FromEnvironment() });
         Debug.Log("Save file: " + SaveStore.FilePath);
         var probe = new GameObject("FirstFrameProbe");
         GameObject.DontDestroyOnLoad(probe);

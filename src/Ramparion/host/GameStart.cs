@@ -26,17 +26,21 @@ public sealed class GameStart
     /// <summary>The web client; null: none (every call fails as "no connection").</summary>
     public IWebClient? Web { get; init; }
 
+    /// <summary>The game's web service; null: none (the leaderboard and the cloud copy stay hidden).</summary>
+    public Online.ServiceConnection? Service { get; init; }
+
     /// <summary>
     /// A game that replays exactly: a clock that only moves with the frames, a seeded random source and
     /// a fixed system language. Tests, benchmarks and simulations start this way.
     /// </summary>
     public static GameStart Simulated(string savePath, System.DateTimeOffset? now = null, int seed = 1, string systemLanguage = "English",
-        System.TimeZoneInfo? zone = null, IWebClient? web = null) => new()
+        System.TimeZoneInfo? zone = null, IWebClient? web = null, Online.ServiceConnection? service = null) => new()
     {
         SavePath = savePath,
         Clock = new ManualTimeProvider(now ?? SimulatedEpoch, zone),
         Seed = seed,
         SystemLanguage = systemLanguage,
         Web = web,
+        Service = service,
     };
 }
