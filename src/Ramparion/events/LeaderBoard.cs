@@ -340,6 +340,13 @@ public sealed partial class LeaderBoard : Behaviour
         if (!op.Answer!.Ok) Debug.Log("Sending the score failed: " + op.Answer.Error);
     }
 
+    /// <summary>The page's first showing: the score is sent, then the top list is due.</summary>
+    public IEnumerator SendThenListsDue()
+    {
+        yield return SendPlayerData();
+        timerforLeaderboard = 100;
+    }
+
     public IEnumerator GetLeaderboardData()
     {
         var op = OnlineService.Get("postdata.php", new[] { Pair("uniqueID", uniqueID) }, RequestTimeout);

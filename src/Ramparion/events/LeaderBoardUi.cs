@@ -98,9 +98,9 @@ public sealed class LeaderBoardUi : Behaviour
         if (!_shownOnce)
         {
             _shownOnce = true;
-            // The top list is due at once the first time; the score goes with it.
-            controller.timerforLeaderboard = 100;
-            controller.StartCoroutine(controller.SendPlayerData());
+            // The score goes first and the lists follow at once, so they already hold it.
+            controller.timerforLeaderboard = 0;
+            controller.StartCoroutine(controller.SendThenListsDue());
         }
         if (controller.topEntries.Count > 0) ShowRows(controller.topEntries);
     }
