@@ -239,6 +239,7 @@ public sealed partial class LeaderBoard : Behaviour
                 HideOnline();
                 yield break;
             }
+            if (!connectedOnline) Debug.Log("Weekly leaderboard online, week " + (reward.saveID ?? OldWeekKey) + ".");
             connectedOnline = true;
             homeButton?.SetActive(true);
             Weeklysavechanging = true;

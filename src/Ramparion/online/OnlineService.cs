@@ -8,24 +8,50 @@ namespace Ramparion.Online;
 /// <summary>Where a game finds its web service: a root address that may still be on its way, or none.</summary>
 public sealed class ServiceConnection
 {
-    private ServiceConnection(Task<System.Uri?> address, OnlineSettings settings)
+    private readonly System.Func<Task<System.Uri?>> _start;
+    private Task<System.Uri?>? _address;
+
+    private ServiceConnection(System.Func<Task<System.Uri?>> start, OnlineSettings settings)
     {
-        Address = address;
+        _start = start;
         Settings = settings;
     }
 
-    public Task<System.Uri?> Address { get; }
     public OnlineSettings Settings { get; }
+
+    /// <summary>The root address; asking for it starts a deferred service.</summary>
+    public Task<System.Uri?> Address => _address ??= _start();
+
+    public bool Started => _address != null;
+
+    /// <summary>Starts a deferred service now (once).</summary>
+    public void Begin() => _ = Address;
 
     /// <summary>No service: every online feature stays hidden.</summary>
     public static ServiceConnection Off(OnlineSettings? settings = null) =>
-        new(Task.FromResult<System.Uri?>(null), settings ?? new OnlineSettings { Mode = ServiceMode.Off });
+        new(() => Task.FromResult<System.Uri?>(null), settings ?? new OnlineSettings { Mode = ServiceMode.Off });
 
     public static ServiceConnection At(System.Uri root, OnlineSettings? settings = null) =>
-        new(Task.FromResult<System.Uri?>(root), settings ?? new OnlineSettings { Mode = ServiceMode.Remote, RemoteAddress = root });
+        new(() => Task.FromResult<System.Uri?>(root), settings ?? new OnlineSettings { Mode = ServiceMode.Remote, RemoteAddress = root });
 
+    /// <summary>A service already starting elsewhere.</summary>
     public static ServiceConnection Pending(Task<System.Uri?> root, OnlineSettings? settings = null) =>
-        new(root, settings ?? new OnlineSettings());
+        new(() => root, settings ?? new OnlineSettings());
+
+    /// <summary>The service inside the game, its database in <paramref name="dataFolder"/>, started when first needed (or at <see cref="Begin"/>).</summary>
+    public static ServiceConnection EmbeddedIn(string dataFolder, OnlineSettings settings)
+    {
+        ServiceConnection? connection = null;
+        connection = new ServiceConnection(() =>
+        {
+            connection!.Embedded = EmbeddedService.Start(dataFolder);
+            return connection.Embedded.Address;
+        }, settings);
+        return connection;
+    }
+
+    /// <summary>The service this connection started inside the game, once started.</summary>
+    public EmbeddedService? Embedded { get; private set; }
 }
 
 /// <summary>
@@ -50,11 +76,14 @@ public static class OnlineService
     /// <summary>Chooses the service for this process; the boot path calls it.</summary>
     public static void Use(ServiceConnection? connection) => _connection = connection ?? ServiceConnection.Off();
 
+    /// <summary>Starts a deferred service; the cloud driver calls it once the first frames are on screen.</summary>
+    public static void Begin() => _connection.Begin();
+
     /// <summary>The address lookup has finished (with a root, or with none).</summary>
-    public static bool Ready => _connection.Address.IsCompleted;
+    public static bool Ready => _connection.Started && _connection.Address.IsCompleted;
 
     /// <summary>The service root; null while starting, when off or when it failed to start.</summary>
-    public static System.Uri? Root => _connection.Address.IsCompletedSuccessfully ? _connection.Address.Result : null;
+    public static System.Uri? Root => _connection.Started && _connection.Address.IsCompletedSuccessfully ? _connection.Address.Result : null;
 
     /// <summary>The address of a script of the service, or null when there is no service.</summary>
     public static string? Url(string script) => Root is { } root ? new System.Uri(root, ScriptFolder + script).ToString() : null;
@@ -62,6 +91,7 @@ public static class OnlineService
     /// <summary>Waits frame by frame until the address is known (routines yield it).</summary>
     public static IEnumerator<object?> WaitReady()
     {
+        _connection.Begin();
         while (!Ready) yield return null;
     }
 

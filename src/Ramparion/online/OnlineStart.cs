@@ -9,9 +9,10 @@ public static class OnlineStart
     /// The connection the settings ask for: the service started inside the game (its database in the
     /// player's data folder), a remote one, or none.
     /// </summary>
-    public static ServiceConnection FromEnvironment(string? dataFolder = null)
+    public static ServiceConnection FromEnvironment(string? dataFolder = null) => FromSettings(OnlineSettings.FromEnvironment(), dataFolder);
+
+    public static ServiceConnection FromSettings(OnlineSettings settings, string? dataFolder = null)
     {
-        var settings = OnlineSettings.FromEnvironment();
         switch (settings.Mode)
         {
             case ServiceMode.Off:
@@ -21,8 +22,8 @@ public static class OnlineStart
                 Debug.Log("Web service: " + settings.RemoteAddress);
                 return ServiceConnection.At(settings.RemoteAddress!, settings);
             default:
-                var service = EmbeddedService.Start(dataFolder ?? Application.persistentDataPath);
-                return ServiceConnection.Pending(service.Address, settings);
+                // Started after the first frames, so the window opens as fast as with online off.
+                return ServiceConnection.EmbeddedIn(dataFolder ?? Application.persistentDataPath, settings);
         }
     }
 

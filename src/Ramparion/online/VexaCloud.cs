@@ -20,6 +20,7 @@ public sealed class VexaCloud : Behaviour
     public static bool datayisil;
 
     public const float CheckEvery = 250f;
+    public const int StartServiceAtFrame = 3;
     public const string CloudFile = "vexapac.sav";
     public const string Script = "cloudsave.php";
     public static readonly System.TimeSpan RequestTimeout = System.TimeSpan.FromSeconds(20);
@@ -64,8 +65,12 @@ public sealed class VexaCloud : Behaviour
         if (instance == this) instance = null;
     }
 
+    private int _frames;
+
     protected override void Update()
     {
+        // The first frames are drawn before the service starts taking the CPU.
+        if (++_frames == StartServiceAtFrame) OnlineService.Begin();
         timer += Time.unscaledDeltaTime;
         if (timer > CheckEvery)
         {

@@ -42,6 +42,28 @@ public sealed class LeaderboardOnlineTests : System.IDisposable
     }
 
     [Fact]
+    public void The_desktop_default_starts_the_service_in_the_save_folder_after_the_first_frames()
+    {
+        using var save = new Support.TempSave();
+        var connection = OnlineStart.FromSettings(OnlineSettings.Parse(null), save.Folder);
+        Assert.False(connection.Started);
+        var clock = new ManualTimeProvider(GameStart.SimulatedEpoch);
+        try
+        {
+            using var game = new OnlineGame(connection, clock, save);
+            Assert.True(game.Until(Connected));
+            Assert.True(System.IO.File.Exists(System.IO.Path.Combine(save.Folder, EmbeddedService.DatabaseFileName)));
+            // This service keeps the real clock: the week of today.
+            Assert.Matches("^W[0-9]{4}-[0-9]{2}$", GameManager.KaziWeeklySaveid);
+        }
+        finally
+        {
+            // The game keeps its service for the whole process; this test stops its own.
+            if (connection.Embedded is { } service) System.Threading.Tasks.Task.Run(() => service.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+        }
+    }
+
+    [Fact]
     public void A_score_is_posted_ranked_and_shown_with_the_nickname_escaped()
     {
         _service = new TestService();
