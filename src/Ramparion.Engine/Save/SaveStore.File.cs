@@ -48,6 +48,7 @@ public static partial class SaveStore
             var suspect = Inspect(path, out var salvageFrom);
             if (suspect != null) MoveAside(path, suspect, salvageFrom);
 
+            MatchCompanionModes(path);
             try
             {
                 Connect(path);
@@ -79,6 +80,30 @@ public static partial class SaveStore
         finally
         {
             _pendingSalvage = null;
+        }
+    }
+
+    /// <summary>
+    /// SQLite gives the log and its index the mode of the file as it was when they were made. Once a read-only
+    /// save is made writable again, logs left read-only would keep it read-only, so they follow the file.
+    /// </summary>
+    private static void MatchCompanionModes(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path)) return;
+        try
+        {
+            var mode = File.GetUnixFileMode(path);
+            if ((mode & UnixFileMode.UserWrite) == 0) return;
+            foreach (var s in Companions)
+            {
+                var companion = path + s;
+                if (File.Exists(companion) && (File.GetUnixFileMode(companion) & UnixFileMode.UserWrite) == 0)
+                    File.SetUnixFileMode(companion, mode);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not ours to change: SQLite will report the file as read-only, which is the truth.
         }
     }
 
