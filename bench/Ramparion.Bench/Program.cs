@@ -12,6 +12,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["siege"] = SiegeBenchmark.Run,
     ["campaign"] = CampaignBenchmark.Run,
     ["draw"] = DrawBenchmark.Run,
+    ["crash"] = CrashBenchmark.Run,
 };
 
 if (args.Any(a => a is "-h" or "--help" or "--list"))
