@@ -13,12 +13,20 @@ namespace Ramparion.Bench;
 /// what it did (each told after the store returned). The parent kills it with SIGKILL at a random moment,
 /// reopens the save and checks it: a sound file, nothing below what was acknowledged, every amount agreeing
 /// with its check value, and the action that was cut off either wholly there or wholly absent (the level
-/// with its rewards, the upgrade with its price). RAMPARION_CRASH_TRIALS sets the number of kills (200).
+/// with its rewards, the upgrade with its price). RAMPARION_CRASH_TRIALS sets the number of kills (200);
+/// RAMPARION_CRASH_BATCH=1 has the child wrap each claim and each purchase in a save batch, as the game's
+/// own call sites will, to show what the batches change.
 /// </summary>
 public static class CrashBenchmark
 {
     private const string ChildVariable = "RAMPARION_CRASH_CHILD";
     private const string TrialsVariable = "RAMPARION_CRASH_TRIALS";
+    private const string BatchVariable = "RAMPARION_CRASH_BATCH";
+
+    private static bool Batched => Environment.GetEnvironmentVariable(BatchVariable) == "1";
+
+    /// <summary>A save batch around one action when asked for, else nothing.</summary>
+    private static IDisposable? ActionBatch() => Batched ? SaveStore.Batch() : null;
 
     public static void Run()
     {
@@ -106,7 +114,7 @@ public static class CrashBenchmark
                     WeeklyCheck = before.WeeklyCheck + GameManager.WeeklyCheckOf(wc.VerilecekLeaderCoin()),
                 };
                 Tell("INTENT claim " + expected.Line());
-                wc.CollectWon(1);
+                using (ActionBatch()) wc.CollectWon(1);
                 var after = State.FromGame();
                 if (after != expected) Tell("MISPREDICT claim " + after.Line());
                 Tell("ACK " + after.Line());
@@ -135,17 +143,20 @@ public static class CrashBenchmark
                     Warrior = before.Warrior + (k == 3 ? 1 : 0), Striker = before.Striker + (k == 4 ? 1 : 0), Ranger = before.Ranger + (k == 5 ? 1 : 0),
                 };
                 Tell("INTENT buy " + expected.Line());
-                if (!Currencys.SpendCoin(prices[k])) break;
-                switch (k)
+                using (ActionBatch())
                 {
-                    case 0: u.PlayerAtkLevel++; break;
-                    case 1: u.PlayerHpLevel++; break;
-                    case 2: u.CastleLevel++; break;
-                    case 3: u.WarriorLevel++; break;
-                    case 4: u.StrikerLevel++; break;
-                    default: u.RangerLevel++; break;
+                    if (!Currencys.SpendCoin(prices[k])) break;
+                    switch (k)
+                    {
+                        case 0: u.PlayerAtkLevel++; break;
+                        case 1: u.PlayerHpLevel++; break;
+                        case 2: u.CastleLevel++; break;
+                        case 3: u.WarriorLevel++; break;
+                        case 4: u.StrikerLevel++; break;
+                        default: u.RangerLevel++; break;
+                    }
+                    PlayerData.SaveCoinUpgrades();
                 }
-                PlayerData.SaveCoinUpgrades();
                 var after = State.FromGame();
                 if (after != expected) Tell("MISPREDICT buy " + after.Line());
                 Tell("ACK " + after.Line());
@@ -171,7 +182,7 @@ public static class CrashBenchmark
         var random = new System.Random(20261225);
         var (file, prefix) = ChildCommand();
 
-        int losses = 0, corruptions = 0, pairDisagreements = 0, halfActions = 0, inFlight = 0, neverReady = 0, mispredicted = 0;
+        int losses = 0, corruptions = 0, pairDisagreements = 0, halfActions = 0, disagreeingTrials = 0, inFlight = 0, neverReady = 0, mispredicted = 0;
         var killedDuring = new Dictionary<string, int>();
         var examples = new List<string>();
         State? lastAcked = null;
@@ -255,6 +266,7 @@ public static class CrashBenchmark
             {
                 var disk = State.FromStore(acked.WeeklyKey);
                 var expected = pendingIntent != null ? State.Parse(pendingIntent.Split(' '), 2) : null;
+                bool disagrees = false;
 
                 if (disk.Level < acked.Level || disk.UpgradeSum < acked.UpgradeSum || disk.Scrolls < acked.Scrolls || disk.Weekly < acked.Weekly)
                 {
@@ -265,13 +277,16 @@ public static class CrashBenchmark
                     disk.WeeklyCheck != GameManager.WeeklyCheckOf(disk.Weekly))
                 {
                     pairDisagreements++;
+                    disagrees = true;
                     Note(examples, $"trial {t}, during {phase}: an amount and its check value disagree: {disk.Line()}");
                 }
                 if (disk != acked && disk != expected)
                 {
                     halfActions++;
+                    disagrees = true;
                     Note(examples, $"trial {t}, during {phase}: half an action: file {disk.Line()} / before {acked.Line()} / after {expected?.Line() ?? "(no action)"}");
                 }
+                if (disagrees) disagreeingTrials++;
                 // The next child starts from what the file holds.
                 lastAcked = disk;
             }
@@ -280,15 +295,15 @@ public static class CrashBenchmark
         }
 
         Console.WriteLine($"{trials} SIGKILLs of a child playing sieges, claiming and buying upgrades on one save file; after each the save is reopened and checked.");
+        Console.WriteLine(Batched ? "Each claim and each purchase is one save batch (RAMPARION_CRASH_BATCH=1)." : "Claims and purchases write as the game's call sites do today (RAMPARION_CRASH_BATCH=1 wraps each in a save batch).");
         Console.WriteLine($"Kills: {string.Join(", ", killedDuring.OrderByDescending(k => k.Value).Select(k => $"{k.Value} during {k.Key}"))}; {inFlight} with an action cut off between its first write and its acknowledgement.");
         Console.WriteLine();
-        Console.WriteLine("| trials | losses | corruptions | disagreements | of which amount vs check value | of which half an action (level vs rewards, upgrade vs price) |");
+        Console.WriteLine("| trials | losses | corruptions | disagreements | amount vs check value | half an action (level vs rewards, upgrade vs price) |");
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|");
-        int disagreeing = pairDisagreements + halfActions;
-        Console.WriteLine($"| {trials} | {losses} | {corruptions} | {disagreeing} | {pairDisagreements} | {halfActions} |");
+        Console.WriteLine($"| {trials} | {losses} | {corruptions} | {disagreeingTrials} | {pairDisagreements} | {halfActions} |");
         Console.WriteLine();
         Console.WriteLine("losses: a level, upgrade, talent scroll or leader coin count below the last acknowledged one. corruptions: the file had to be set aside or failed its integrity check.");
-        Console.WriteLine("disagreements count a trial once per kind; half an action: the file matches neither the state before the cut-off action nor the state after it.");
+        Console.WriteLine("disagreements: trials whose file disagrees in either way (the two columns after it count each way); half an action: the file matches neither the state before the cut-off action nor the state after it.");
         if (mispredicted > 0) Console.WriteLine($"Note: {mispredicted} actions ended in another state than the child foresaw; their trials may be miscounted.");
         if (neverReady > 0) Console.WriteLine($"Note: {neverReady} children ended or stalled before their chosen action and were killed there.");
         Console.WriteLine($"{clock.Elapsed.TotalSeconds:F0} s in all.");

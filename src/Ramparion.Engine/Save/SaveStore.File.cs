@@ -4,6 +4,13 @@ using Microsoft.Data.Sqlite;
 
 namespace Ramparion.Engine;
 
+/// <summary>A save file that could not be used and was moved aside, for the message that tells the player where it was kept.</summary>
+/// <param name="FilePath">Where the save was (and where the fresh one now is).</param>
+/// <param name="AsidePath">Where the unusable file was moved, unchanged.</param>
+/// <param name="Problem">What was wrong with it.</param>
+/// <param name="SalvagedValues">How many of its values were carried into the fresh save.</param>
+public sealed record SetAsideSave(string FilePath, string AsidePath, string Problem, int SalvagedValues);
+
 /// <summary>A damaged value as the file held it, kept in the file's side table when the game fell back to a default.</summary>
 public sealed record DamagedSaveValue(string Key, string Kind, object? Value, string Problem, string FoundUtc);
 
@@ -419,7 +426,9 @@ public static partial class SaveStore
     private static void AfterSetAside(string path, string aside, string problem, SalvageFrom salvageFrom)
     {
         _pendingSalvage = salvageFrom == SalvageFrom.Nothing || !File.Exists(aside) ? null : Salvage(aside, salvageFrom == SalvageFrom.FileWithLog);
-        var kept = _pendingSalvage is { Count: > 0 } rows ? $" {rows.Count} values could still be read and were kept." : "";
+        var salvaged = _pendingSalvage?.Count ?? 0;
+        var kept = salvaged > 0 ? $" {salvaged} values could still be read and were kept." : "";
+        LastSetAside = new SetAsideSave(path, aside, problem, salvaged);
         Debug.LogError($"The save file \"{path}\" could not be used ({problem}). It was moved to \"{aside}\" unchanged so nothing is lost, and a fresh save was started.{kept}");
     }
 
@@ -547,6 +556,14 @@ public static partial class SaveStore
             insert.ExecuteNonQuery();
         }
     }
+
+    /// <summary>
+    /// The last save file of this process that had to be moved aside (null when none was): the game tells the
+    /// player once, in the game, where the old file was kept. <see cref="ForgetSetAside"/> clears it once told.
+    /// </summary>
+    public static SetAsideSave? LastSetAside { get; private set; }
+
+    public static void ForgetSetAside() => LastSetAside = null;
 
     /// <summary>Every damaged value kept aside in this file, oldest first (those still waiting for the disk last).</summary>
     public static IReadOnlyList<DamagedSaveValue> DamagedValues()

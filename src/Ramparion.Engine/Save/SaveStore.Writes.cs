@@ -106,7 +106,7 @@ public static partial class SaveStore
     /// <summary>Tries at once to write what failed before; true when nothing is left waiting.</summary>
     public static bool RetryWrites()
     {
-        lock (Gate) return _path == null || Flush(force: true);
+        lock (Gate) return Flush(force: true);
     }
 
     private static void ResetWriteState()
@@ -145,7 +145,9 @@ public static partial class SaveStore
                 {
                     // A connection that met a read-only file stays read-only; only a new one sees the file writable again.
                     Disconnect();
-                    OpenCore(_path ?? DefaultPath);
+                    var path = _path ?? DefaultPath;
+                    OpenCore(path);
+                    _path = path;
                     _reconnect = false;
                 }
                 WriteAll(_pending);

@@ -92,6 +92,8 @@ public sealed class SaveIntegrityTests : IDisposable
         Assert.Equal(12, SaveStore.Load<int>("Seviye"));
         Assert.Equal("168", SaveStore.Load<string>("Coin"));
         Assert.Contains("log file does not belong to it", Assert.Single(Errors()));
+        Assert.Equal((_path, aside, 2), (SaveStore.LastSetAside!.FilePath, SaveStore.LastSetAside.AsidePath, SaveStore.LastSetAside.SalvagedValues));
+        SaveStore.ForgetSetAside();
     }
 
     [Fact]
