@@ -186,6 +186,8 @@ public static class CrashBenchmark
         var killedDuring = new Dictionary<string, int>();
         var examples = new List<string>();
         State? lastAcked = null;
+        var lossesBy = new Dictionary<string, int>();
+        int startedBelowFile = 0;
         var clock = Stopwatch.StartNew();
 
         for (int t = 1; t <= trials; t++)
@@ -237,13 +239,25 @@ public static class CrashBenchmark
             // What the child had been told by the store, in order.
             string? pendingIntent = null;
             string? pendingKind = null;
+            State? fileAtStart = lastAcked;
+            // The highest value of each kind the file held or the store acknowledged in this run: none may be lost.
+            var highest = new Dictionary<string, long>();
+            if (fileAtStart != null) Raise(highest, fileAtStart);
             State? acked = lastAcked;
+            bool first = true;
             foreach (var line in trial.Lines)
             {
                 var f = line.Split(' ');
                 switch (f[0])
                 {
-                    case "ACK": acked = State.Parse(f, 1); pendingIntent = null; pendingKind = null; break;
+                    case "ACK":
+                        acked = State.Parse(f, 1);
+                        pendingIntent = null;
+                        pendingKind = null;
+                        if (first && fileAtStart != null && acked.Weekly < fileAtStart.Weekly) startedBelowFile++;
+                        first = false;
+                        Raise(highest, acked);
+                        break;
                     case "INTENT": pendingKind = f[1]; pendingIntent = line; break;
                     case "MISPREDICT": mispredicted++; break;
                 }
@@ -268,10 +282,12 @@ public static class CrashBenchmark
                 var expected = pendingIntent != null ? State.Parse(pendingIntent.Split(' '), 2) : null;
                 bool disagrees = false;
 
-                if (disk.Level < acked.Level || disk.UpgradeSum < acked.UpgradeSum || disk.Scrolls < acked.Scrolls || disk.Weekly < acked.Weekly)
+                var lost = Monotone(disk).Where(v => v.Value < highest.GetValueOrDefault(v.Key, long.MinValue)).Select(v => v.Key).ToList();
+                if (lost.Count > 0)
                 {
                     losses++;
-                    Note(examples, $"trial {t}: below the acknowledged state: file {disk.Line()} / acknowledged {acked.Line()}");
+                    foreach (var k in lost) lossesBy[k] = lossesBy.GetValueOrDefault(k) + 1;
+                    Note(examples, $"trial {t}, during {phase}: {string.Join(", ", lost)} below what the file held or the store acknowledged: file {disk.Line()}");
                 }
                 if (disk.DataCoin != Currencys.CheckOf(disk.Coin) || disk.DataScrolls != Currencys.CheckOf(disk.Scrolls) ||
                     disk.WeeklyCheck != GameManager.WeeklyCheckOf(disk.Weekly))
@@ -280,7 +296,9 @@ public static class CrashBenchmark
                     disagrees = true;
                     Note(examples, $"trial {t}, during {phase}: an amount and its check value disagree: {disk.Line()}");
                 }
-                if (disk != acked && disk != expected)
+                // A value the game never loaded (and so never wrote in this run) may still hold what the file had at the start.
+                bool asBefore = disk == acked || (fileAtStart != null && disk == acked with { Weekly = fileAtStart.Weekly, WeeklyCheck = fileAtStart.WeeklyCheck });
+                if (!asBefore && disk != expected)
                 {
                     halfActions++;
                     disagrees = true;
@@ -302,12 +320,28 @@ public static class CrashBenchmark
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|");
         Console.WriteLine($"| {trials} | {losses} | {corruptions} | {disagreeingTrials} | {pairDisagreements} | {halfActions} |");
         Console.WriteLine();
-        Console.WriteLine("losses: a level, upgrade, talent scroll or leader coin count below the last acknowledged one. corruptions: the file had to be set aside or failed its integrity check.");
+        Console.WriteLine("losses: a level, upgrade total, talent scroll or leader coin count below what the file held at the start of the run or the store acknowledged in it. corruptions: the file had to be set aside or failed its integrity check.");
+        if (lossesBy.Count > 0) Console.WriteLine($"Losses by value: {string.Join(", ", lossesBy.Select(l => $"{l.Key} {l.Value}"))}.");
+        if (startedBelowFile > 0) Console.WriteLine($"{startedBelowFile} runs started with fewer leader coins in memory than the file held: the weekly count is not loaded at start-up, so the next claim writes a smaller count over it.");
         Console.WriteLine("disagreements: trials whose file disagrees in either way (the two columns after it count each way); half an action: the file matches neither the state before the cut-off action nor the state after it.");
         if (mispredicted > 0) Console.WriteLine($"Note: {mispredicted} actions ended in another state than the child foresaw; their trials may be miscounted.");
         if (neverReady > 0) Console.WriteLine($"Note: {neverReady} children ended or stalled before their chosen action and were killed there.");
         Console.WriteLine($"{clock.Elapsed.TotalSeconds:F0} s in all.");
         foreach (var e in examples) Console.WriteLine("  e.g. " + e);
+    }
+
+    private static IEnumerable<KeyValuePair<string, long>> Monotone(State s)
+    {
+        yield return new("level", s.Level);
+        yield return new("upgrades", s.UpgradeSum);
+        yield return new("talent scrolls", s.Scrolls);
+        yield return new($"leader coins ({s.WeeklyKey})", s.Weekly);
+    }
+
+    private static void Raise(Dictionary<string, long> highest, State s)
+    {
+        foreach (var (k, v) in Monotone(s))
+            if (!highest.TryGetValue(k, out var h) || v > h) highest[k] = v;
     }
 
     /// <summary>Waits for the signal; false when the child died or the time ran out first.</summary>
