@@ -71,6 +71,8 @@ public static class BattleArena
         var heroController = heroesObject.AddComponent<HeroController>();
         heroController.HeroCommanders = heroes;
         wc.heroController = heroController;
+        // The home screen's total power counts the chosen hero long before the first battle activates it.
+        heroController.PublishChosenHero();
 
         var icons = Child(root, "Icons");
         wc.canvasPoolObjects = icons.AddComponent<CanvasPoolObjects>();

@@ -24,7 +24,7 @@ public class BuyUnitUi : Behaviour
     public Animator? anim;
 
     // Daily-task kind advanced by a summon of each class.
-    private static readonly int[] SummonTaskKinds = { 11, 12, 14 };
+    private static readonly TaskKind[] SummonTaskKinds = { TaskKind.SummonWarrior, TaskKind.SummonStriker, TaskKind.SummonRanger };
     private static readonly AudioClip[] SilverClip = { SoundManager.silvercoin };
 
     private int _shownPriceState = int.MinValue;
@@ -71,7 +71,7 @@ public class BuyUnitUi : Behaviour
         var troop = pool.SpawnFromPool(TroopTagFor(wc, troopClass), at, Quaternion.Identity);
         if (troop == null) return false;
         wc.SpendSilver(price);
-        WarController.GorevIlerlet(SummonTaskKinds[troopClass], 1);
+        GameEvents.AdvanceTask(SummonTaskKinds[troopClass]);
         SoundManager.instance?.CashSound(SilverClip);
         return true;
     }

@@ -35,7 +35,6 @@ public class Commander : Behaviour
         public float value;
     }
 
-    public const string LevelKeyPrefix = "CommanderHeroLv";
     public const float TurnInterval = 0.3f;
     public const float FallBackSeconds = 2f;
     public const float FightingRadius = 1.6f;
@@ -150,7 +149,7 @@ public class Commander : Behaviour
     }
 
     /// <summary>The hero's level from the save store.</summary>
-    public void LoadData() => Level = SaveStore.Load(LevelKeyPrefix + HeroNum, 0);
+    public void LoadData() => Level = HeroController.Keys.CommanderHeroLv[HeroNum].Load();
 
     /// <summary>Sums the perks the hero's level has reached, per stat.</summary>
     public void CalculateBonuses()

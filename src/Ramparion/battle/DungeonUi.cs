@@ -13,7 +13,8 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
 {
     public const int DungeonCount = 3;
     public const int KeysPerGift = 2;
-    public const string LastRewardTimeKey = "dungeonKeyTimer";
+    /// <summary>Time of the last twelve-hour key gift (the store's date-time kind, UTC).</summary>
+    public static readonly SaveKey<System.DateTime> LastRewardTimeKey = new("dungeonKeyTimer", default(System.DateTime));
     public static readonly System.TimeSpan rewardInterval = System.TimeSpan.FromHours(12);
 
     /// <summary>
@@ -26,7 +27,7 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
     public static readonly string[] KeyIcons = { "<sprite=10>", "<sprite=13>", "<sprite=14>" };
 
     /// <summary>The big reward effect of each dungeon's goods: gold coins, talent scrolls, hero stones.</summary>
-    public static readonly string[] RewardEffects = { "Para_Particle", "Talent_", "HeroStone" };
+    public static readonly string[] RewardEffects = { Core.RewardEffects.Gold, Core.RewardEffects.Talent, Core.RewardEffects.HeroStone };
 
     /// <summary>The dungeon shown in the detail panel and fought.</summary>
     public static int choosenDungeon;
@@ -39,6 +40,8 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
         choosenDungeon = 0;
         DungeonCleared = false;
     }
+
+    internal static readonly StateOwner Owner = new("2.8", ResetProcessState);
 
     /// <summary>Time of the last key gift (UTC).</summary>
     public System.DateTime lastRewardTime;
@@ -85,11 +88,18 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
     public bool PageOpen => page != null && page.activeSelf;
     public bool DetailOpen => detailPanel != null && detailPanel.activeSelf;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        GameEvents.DungeonSettleRequested -= OnSettleRequested;
+        GameEvents.DungeonSettleRequested += OnSettleRequested;
+    }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        GameEvents.DungeonSettleRequested -= OnSettleRequested;
     }
 
     protected override void Start()
@@ -147,13 +157,13 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
     public void KeyTimerStart()
     {
         var now = Clock.UtcNow;
-        if (!SaveStore.KeyExists(LastRewardTimeKey))
+        if (!LastRewardTimeKey.Exists())
         {
             lastRewardTime = now;
-            SaveStore.Save(LastRewardTimeKey, lastRewardTime);
+            LastRewardTimeKey.Save(lastRewardTime);
             GiveKeys();
         }
-        else if (SaveStore.TryLoad<System.DateTime>(LastRewardTimeKey, out var saved))
+        else if (LastRewardTimeKey.TryLoad(out var saved))
         {
             lastRewardTime = System.DateTime.SpecifyKind(saved, System.DateTimeKind.Utc);
         }
@@ -162,7 +172,7 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
             // A damaged timer costs the player at most one period, never the keys already held.
             Debug.LogWarning($"Save value \"{LastRewardTimeKey}\" is not a date-time; the key timer starts now.");
             lastRewardTime = now;
-            SaveStore.Save(LastRewardTimeKey, lastRewardTime);
+            LastRewardTimeKey.Save(lastRewardTime);
         }
         CheckKeyGift();
     }
@@ -175,13 +185,13 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
         if (lastRewardTime > now)
         {
             lastRewardTime = now;
-            SaveStore.Save(LastRewardTimeKey, lastRewardTime);
+            LastRewardTimeKey.Save(lastRewardTime);
         }
         if (now - lastRewardTime >= rewardInterval)
         {
             GiveKeys();
             lastRewardTime = now;
-            SaveStore.Save(LastRewardTimeKey, lastRewardTime);
+            LastRewardTimeKey.Save(lastRewardTime);
         }
     }
 
@@ -218,21 +228,21 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
     public static void CoinReward(int sweep)
     {
         Currencys.AddCoin(WarController.DungeonOdulu(0, sweep));
-        BuyukParticle.Playit(RewardEffects[0]);
+        GameEvents.PlayRewardEffect(RewardEffects[0]);
     }
 
     /// <summary>Talent scrolls of the second dungeon: L × 5 + 40.</summary>
     public static void TalentReward(int sweep)
     {
         Currencys.AddTalentScroll(WarController.DungeonOdulu(1, sweep));
-        BuyukParticle.Playit(RewardEffects[1]);
+        GameEvents.PlayRewardEffect(RewardEffects[1]);
     }
 
     /// <summary>Hero stones of the third dungeon: L × 5 + 30.</summary>
     public static void HeroStoneReward(int sweep)
     {
         Currencys.AddHeroStone(WarController.DungeonOdulu(2, sweep));
-        BuyukParticle.Playit(RewardEffects[2]);
+        GameEvents.PlayRewardEffect(RewardEffects[2]);
     }
 
     private static void PayReward(int kind, int sweep)
@@ -391,8 +401,8 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
         if (sweepNoticeHider != null) sweepNoticeHider.timer = 0;
         Show(detailPanel, false);
         PayReward(kind, 1);
-        WarController.GorevIlerlet(2, 1);
-        WarController.GorevIlerlet(16, 1);
+        GameEvents.AdvanceTask(TaskKind.ClearDungeon);
+        GameEvents.AdvanceTask(TaskKind.ClearDungeonOffer);
         UpdateData();
         SoundManager.instance?.RandomizeSfx(SoundManager._collecting);
     }
@@ -436,10 +446,10 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
                 GameManager.DungeonLevels = levels;
             }
             GameManager.DungeonLevels[kind]++;
-            SaveStore.Save("DungeonLevels", GameManager.DungeonLevels);
+            GameManager.Keys.DungeonLevels.Save(GameManager.DungeonLevels);
             SoundManager.instance?.RandomizeSfx(SoundManager._collecting);
-            WarController.GorevIlerlet(2, 1);
-            WarController.GorevIlerlet(16, 1);
+            GameEvents.AdvanceTask(TaskKind.ClearDungeon);
+            GameEvents.AdvanceTask(TaskKind.ClearDungeonOffer);
         }
         DungeonCleared = false;
         WarController.Dungeondayim = false;

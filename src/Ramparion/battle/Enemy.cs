@@ -316,11 +316,11 @@ public class Enemy : Behaviour
         if (boss)
         {
             wc?.AddKilledBoss();
-            WarController.GorevIlerlet(3, 1);
+            GameEvents.AdvanceTask(TaskKind.KillBoss);
         }
         UnitSounds.Cash(UnitSounds.Coin);
-        WarController.GorevIlerlet(1, 1);
-        WarController.GorevIlerlet(15, 1);
+        GameEvents.AdvanceTask(TaskKind.KillEnemy);
+        GameEvents.AdvanceTask(TaskKind.KillEnemyOffer);
         gameObject.SetActive(false);
     }
 

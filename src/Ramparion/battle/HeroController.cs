@@ -1,14 +1,17 @@
-using Ramparion.Battle;
+using Ramparion.Core;
 using Ramparion.Engine;
 
-namespace Ramparion.Core;
+namespace Ramparion.Battle;
 
 /// <summary>
 /// Activates the chosen hero for every battle, hands its values to the stat formulas and keeps the castle
 /// grounds' display of the hero and the three troop classes current.
 /// </summary>
-public partial class HeroController
+public partial class HeroController : Behaviour
 {
+    /// <summary>Number of the hero chosen to fight.</summary>
+    public static int CurrentCommanderNum;
+
     /// <summary>The active hero, or none (before the first siege is won, or while no hero has been activated).</summary>
     public static Commander? CurrentActiveCommander;
 
@@ -22,6 +25,18 @@ public partial class HeroController
     {
         CurrentCommanderNum = 0;
         CurrentActiveCommander = null;
+    }
+
+    internal static readonly StateOwner Owner = new("2.5", ResetProcessState);
+
+    public static class Keys
+    {
+        public static readonly SaveKey<int> CurrentCommanderNum = new SaveKey<int>("CurrentCommanderNum", 0).FirstRunValue(7, 0);
+
+        /// <summary>Each hero's level by hero number; 0 means not owned. The first hero and the one given at start begin at 1.</summary>
+        public static readonly SaveKeyFamily<int> CommanderHeroLv = new SaveKeyFamily<int>("CommanderHeroLv", 0)
+            .FirstRunValue(5, () => 0, 1, "0")
+            .FirstRunValue(6, () => HeroCatalog.GivenAtStartHero, 1, "{given at start}");
     }
 
     protected override void Start()
@@ -59,6 +74,18 @@ public partial class HeroController
             chosen.gameObject.SetActive(true);
         }
         KaleiciDose();
+    }
+
+    /// <summary>
+    /// Hands the chosen hero's values to the stat formulas without bringing it into battle, so the total power
+    /// is right from start-up; with no hero chosen yet (player level 0) the hero record stays empty.
+    /// </summary>
+    public void PublishChosenHero()
+    {
+        if (GameManager.Level <= 0 || CurrentCommanderNum < 0 || CurrentCommanderNum >= HeroCommanders.Length) return;
+        var hero = HeroCommanders[CurrentCommanderNum];
+        hero.CalculateBonuses();
+        hero.PlayerDatayaAktar();
     }
 
     /// <summary>Refreshes the castle area's display copies of the active hero and of each class's current look.</summary>

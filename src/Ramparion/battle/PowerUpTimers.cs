@@ -41,6 +41,16 @@ public sealed class PowerUpTimers : Behaviour
         EarnTimerPus = "";
     }
 
+    internal static readonly StateOwner Owner = new("2.9", ResetProcessState);
+
+    public static class Keys
+    {
+        /// <summary>Start of the running bonus (UTC text).</summary>
+        public static readonly SaveKey<string> EarnTimerPUS = new SaveKey<string>("EarnTimerPUS", "").FirstRunValue(11, now => SaveText.Date(now));
+        /// <summary>Length of the running bonus in minutes.</summary>
+        public static readonly SaveKey<int> EarnerLastOdulint = new SaveKey<int>("EarnerLastOdulint", 1).FirstRunValue(14, 1);
+    }
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -55,20 +65,20 @@ public sealed class PowerUpTimers : Behaviour
             Show(panel, true);
             Write(kazancTop, "x2");
             if (kazancTop != null) Show(kazancTop.gameObject, true);
-            if (SaveStore.KeyExists("EarnTimerPUS"))
+            if (Keys.EarnTimerPUS.Exists())
             {
-                EarnTimerPus = SaveStore.Load("EarnTimerPUS", "");
-                _start = SaveText.LoadDate("EarnTimerPUS", Clock.UtcNow);
-                EarnKacMinDeger = SaveStore.Load("EarnerLastOdulint", 1);
+                EarnTimerPus = Keys.EarnTimerPUS.Load();
+                _start = SaveText.LoadDate(Keys.EarnTimerPUS, Clock.UtcNow);
+                EarnKacMinDeger = Keys.EarnerLastOdulint.Load();
                 EarnKacDakikaMax = EarnKacMinDeger * 60;
             }
             else
             {
                 _start = Clock.UtcNow;
                 EarnTimerPus = SaveText.Date(_start);
-                SaveStore.Save("EarnTimerPUS", EarnTimerPus);
-                SaveStore.Save("EarnerLastOdulint", 1);
-                SaveStore.Save("EarnBoosted", 1f);
+                Keys.EarnTimerPUS.Save(EarnTimerPus);
+                Keys.EarnerLastOdulint.Save(1);
+                GameManager.Keys.EarnBoosted.Save(1f);
                 EarnKacDakikaMax = 60;
                 EarnKacMinDeger = 1;
             }
@@ -98,10 +108,10 @@ public sealed class PowerUpTimers : Behaviour
         }
         _start = now;
         EarnTimerPus = SaveText.Date(now);
-        SaveStore.Save("EarnTimerPUS", EarnTimerPus);
+        Keys.EarnTimerPUS.Save(EarnTimerPus);
         GameManager.KazancBooster = 2f;
-        SaveStore.Save("EarnerLastOdulint", EarnKacMinDeger);
-        SaveStore.Save("EarnBoosted", GameManager.KazancBooster);
+        Keys.EarnerLastOdulint.Save(EarnKacMinDeger);
+        GameManager.Keys.EarnBoosted.Save(GameManager.KazancBooster);
         tickTimer = 1f;
     }
 
@@ -144,7 +154,7 @@ public sealed class PowerUpTimers : Behaviour
             if (kazancTop != null) Show(kazancTop.gameObject, false);
             Show(panel, false);
             GameManager.KazancBooster = 1f;
-            SaveStore.Save("EarnBoosted", 1f);
+            GameManager.Keys.EarnBoosted.Save(1f);
         }
     }
 

@@ -115,8 +115,8 @@ public partial class WarController
         WriteSilverIncomeLabel();
     }
 
-    /// <summary>The free-silver button: asks for reward offer 37.</summary>
-    public void CoinReklamiIzle() => RequestOffer(37);
+    /// <summary>The free-silver button: asks for its reward offer.</summary>
+    public void CoinReklamiIzle() => GameEvents.RequestOffer(RewardOffer.BattleFreeSilver, CoinReklamIzlendi);
 
     /// <summary>Offer 37 was granted: the button hides and 35 silver arrive.</summary>
     public void CoinReklamIzlendi()
@@ -125,20 +125,8 @@ public partial class WarController
         AddSilver(FreeSilverAmount);
     }
 
-    /// <summary>The double-claim button: asks for reward offer 39.</summary>
-    public void Reklamizle2xGold() => RequestOffer(39);
-
-    // Offers are granted at once; without an offer manager the grant comes straight from here.
-    private void RequestOffer(int offer)
-    {
-        if (RewardOfferRequested != null)
-        {
-            RewardOfferRequested(this, offer);
-            return;
-        }
-        if (offer == 37) CoinReklamIzlendi();
-        else if (offer == 39) CollectWon(2);
-    }
+    /// <summary>The double-claim button: asks for its reward offer, which claims twice over.</summary>
+    public void Reklamizle2xGold() => GameEvents.RequestOffer(RewardOffer.BattleDoubleClaim, () => CollectWon(2));
 
     // ---- Skill experience ----
 
@@ -159,10 +147,11 @@ public partial class WarController
                 Time.timeScale = 0f;
                 skillSecimPage.Open();
             }
-            else if (SkillChoiceRequested != null)
+            else
             {
+                float speed = Time.timeScale;
                 Time.timeScale = 0f;
-                SkillChoiceRequested(this);
+                if (!GameEvents.RequestSkillChoice(this)) Time.timeScale = speed;
             }
         }
         SkillBarGuncelle();

@@ -39,9 +39,9 @@ public partial class WarController
         if (win)
         {
             Write(endTitleLabel, Lang.Get.victory);
-            GorevIlerlet(10, 1);
+            GameEvents.AdvanceTask(TaskKind.ReachNewSiege);
             GameManager.BestSurvive = 0;
-            SaveStore.Save("BestSurvive", GameManager.BestSurvive);
+            GameManager.Keys.BestSurvive.Save(GameManager.BestSurvive);
             won = true;
             PlaySfx(ClapClip);
         }
@@ -51,7 +51,7 @@ public partial class WarController
             if (currentWaveIndex > GameManager.BestSurvive)
             {
                 GameManager.BestSurvive = currentWaveIndex;
-                SaveStore.Save("BestSurvive", GameManager.BestSurvive);
+                GameManager.Keys.BestSurvive.Save(GameManager.BestSurvive);
             }
         }
         Time.timeScale = 0f;
@@ -84,12 +84,12 @@ public partial class WarController
         if (won && GameManager.Level < waveDataList.Count)
         {
             GameManager.Level++;
-            SaveStore.Save("Seviye", GameManager.Level);
+            GameManager.Keys.Seviye.Save(GameManager.Level);
             GameManager.instance?.OpenLockForTasks();
-            PlayerLevelRaised?.Invoke(GameManager.Level);
+            GameEvents.RaiseStage(GameManager.Level);
             won = false;
         }
-        if (collectedcoinyazilan > 0) BuyukEfekt("Para_Particle");
+        if (collectedcoinyazilan > 0) GameEvents.PlayRewardEffect(RewardEffects.Gold);
         GameManager.LeaderCoinEkle(kacx * VerilecekLeaderCoin());
         Currencys.AddCoin(collectedcoinyazilan * kacx);
         Currencys.AddTalentScroll(kacx * VerilecekTalenScroll());
@@ -97,12 +97,12 @@ public partial class WarController
         KesilenBossSayisi = 0;
         CollectedGoldCoin = 0;
         SkillExp = 0;
-        SaveStore.Save("MerdivenMateryali", MerdivenEventManager.MerdivenMateryali);
+        MerdivenEventManager.Keys.MerdivenMateryali.Save(MerdivenEventManager.MerdivenMateryali);
         Time.timeScale = 1f;
         skillSecimPage?.Close();
         gecisControl?.SavasaBittiSiege();
         currentWaveIndex = 0;
-        BattleClaimed?.Invoke(this);
+        GameEvents.ClaimBattle(this);
     }
 
     // ---- Dungeon end page ----
@@ -155,9 +155,9 @@ public partial class WarController
         Time.timeScale = 1f;
         Show(dungeonEndPage, false);
         gecisControl?.SavasaBittiSiege();
-        if (DungeonSettleRequested != null) DungeonSettleRequested(this, dungeonWon);
-        else Dungeondayim = false; // nobody to settle the run with; it is over all the same
-        BattleClaimed?.Invoke(this);
+        // Nobody to settle the run with: it is over all the same.
+        if (!GameEvents.RequestDungeonSettle(this, dungeonWon)) Dungeondayim = false;
+        GameEvents.ClaimBattle(this);
     }
 
     // ---- Summon icons ----

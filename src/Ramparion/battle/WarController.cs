@@ -30,6 +30,8 @@ public partial class WarController : Behaviour
         ChosenDungeon = 0;
     }
 
+    internal static readonly StateOwner Owner = new("2.1", ResetProcessState);
+
     // Wave records, one per siege and one per dungeon kind.
     public List<WaveData> waveDataList = new();
     public List<WaveData> DungeonList = new();
@@ -49,9 +51,13 @@ public partial class WarController : Behaviour
     public float silvertimer;
     /// <summary>Silver prices: Warrior, Striker, Ranger, income upgrade.</summary>
     public int[] urunfiyatlar = new int[4];
+    /// <summary>Gold shown on the end page and granted on the claim ("yazılan": written).</summary>
     public double collectedcoinyazilan;
+    /// <summary>Flat health added to every siege enemy, from the player's own stats.</summary>
     public long enemiesbonushpcalculated;
+    /// <summary>Flat attack added to every siege enemy, from the player's own stats.</summary>
     public long enemiesbonusatkcalculated;
+    /// <summary>Bosses killed in this battle ("kesilen": killed, "sayısı": count).</summary>
     public int KesilenBossSayisi;
     public long MaxCastleHealth;
     public PlayerSide? CastleAsTroop;
@@ -61,6 +67,7 @@ public partial class WarController : Behaviour
     public bool won;
     /// <summary>The end page has been opened for this battle.</summary>
     public bool sonlandirOpened;
+    /// <summary>Seconds since the last hit sound ("ses": sound).</summary>
     public float swordsestimer;
     /// <summary>Pool-tag prefix of each troop class; the summon appends the class milestone 0 to 9.</summary>
     public string[] troopTag = { "Warrior", "Striker", "Ranger" };

@@ -35,6 +35,38 @@ public static class Currencys
     public static int Dungeon_2_Key;
     public static int Dungeon_3_Key;
 
+    internal static readonly StateOwner Owner = new("1.3", ResetProcessState);
+
+    /// <summary>Empties the wallet.</summary>
+    public static void ResetProcessState()
+    {
+        Crystal = DataCrystal = 0;
+        Coin = DataCoin = 0;
+        TalentScroll = DataTalentScroll = 0;
+        HeroStone = DataHeroStone = 0;
+        ChestEquipment = DataChestEquipment = 0;
+        Dungeon_1_Key = Dungeon_2_Key = Dungeon_3_Key = 0;
+    }
+
+    /// <summary>Each amount under its own name and its check value under "Data" + the name.</summary>
+    public static class Keys
+    {
+        public static readonly SaveKey<int> Crystal = new("Crystal", 0);
+        public static readonly SaveKey<int> DataCrystal = new("DataCrystal", 0);
+        /// <summary>Gold coins as the text of a double; a first run holds 5.</summary>
+        public static readonly SaveKey<string> Coin = new SaveKey<string>("Coin", "0").FirstRunValue(3, "5");
+        public static readonly SaveKey<string> DataCoin = new SaveKey<string>("DataCoin", "0").FirstRunValue(4, _ => CoinText(CheckOf(5.0)));
+        public static readonly SaveKey<int> TalentScroll = new("TalentScroll", 0);
+        public static readonly SaveKey<int> DataTalentScroll = new("DataTalentScroll", 0);
+        public static readonly SaveKey<int> HeroStone = new("HeroStone", 0);
+        public static readonly SaveKey<int> DataHeroStone = new("DataHeroStone", 0);
+        public static readonly SaveKey<int> ChestEquipment = new("ChestEquipment", 0);
+        public static readonly SaveKey<int> DataChestEquipment = new("DataChestEquipment", 0);
+        public static readonly SaveKey<int> Dungeon_1_Key = new("Dungeon_1_Key", 0);
+        public static readonly SaveKey<int> Dungeon_2_Key = new("Dungeon_2_Key", 0);
+        public static readonly SaveKey<int> Dungeon_3_Key = new("Dungeon_3_Key", 0);
+    }
+
     public static int CheckOf(int amount) => (int)System.Math.Clamp((long)amount * CheckFactor, int.MinValue, int.MaxValue);
 
     public static double CheckOf(double amount) => amount * CheckFactor;
@@ -53,9 +85,9 @@ public static class Currencys
 
     // ---- crystals -------------------------------------------------------------------------------
 
-    public static void AddCrystal(int amount) => Add(ref Crystal, ref DataCrystal, amount, "Crystal");
-    public static bool SpendCrystal(int amount) => Spend(ref Crystal, ref DataCrystal, amount, "Crystal");
-    public static void LoadStartCrystal() => Load(ref Crystal, ref DataCrystal, "Crystal");
+    public static void AddCrystal(int amount) => Add(ref Crystal, ref DataCrystal, amount, Keys.Crystal, Keys.DataCrystal);
+    public static bool SpendCrystal(int amount) => Spend(ref Crystal, ref DataCrystal, amount, Keys.Crystal, Keys.DataCrystal);
+    public static void LoadStartCrystal() => Load(ref Crystal, ref DataCrystal, Keys.Crystal, Keys.DataCrystal);
 
     // ---- gold coins -----------------------------------------------------------------------------
 
@@ -68,9 +100,9 @@ public static class Currencys
             return;
         }
         Coin += amount;
-        SaveStore.Save("Coin", CoinText(Coin));
+        Keys.Coin.Save(CoinText(Coin));
         DataCoin += CheckOf(amount);
-        SaveStore.Save("DataCoin", CoinText(DataCoin));
+        Keys.DataCoin.Save(CoinText(DataCoin));
     }
 
     public static bool SpendCoin(double amount)
@@ -78,9 +110,9 @@ public static class Currencys
         if (DataCoin != CheckOf(Coin)) Coin = DataCoin / CheckFactor;
         if (!(amount <= Coin) || !double.IsFinite(amount)) return false;
         Coin -= amount;
-        SaveStore.Save("Coin", CoinText(Coin));
+        Keys.Coin.Save(CoinText(Coin));
         DataCoin -= CheckOf(amount);
-        SaveStore.Save("DataCoin", CoinText(DataCoin));
+        Keys.DataCoin.Save(CoinText(DataCoin));
         return true;
     }
 
@@ -90,8 +122,8 @@ public static class Currencys
     /// </summary>
     public static void LoadStartCoin()
     {
-        bool coinOk = TryReadCoin("Coin", out var coin, out var coinText);
-        bool checkOk = TryReadCoin("DataCoin", out var check, out var checkText);
+        bool coinOk = TryReadCoin(Keys.Coin, out var coin, out var coinText);
+        bool checkOk = TryReadCoin(Keys.DataCoin, out var check, out var checkText);
         if (coinOk && checkOk)
         {
             Coin = coin;
@@ -99,30 +131,30 @@ public static class Currencys
         }
         else if (coinOk)
         {
-            Debug.LogWarning($"Save value \"DataCoin\" is damaged ({Describe(checkText)}); rebuilt from the coins, {CoinText(coin)}.");
+            Debug.LogWarning($"Save value \"{Keys.DataCoin}\" is damaged ({Describe(checkText)}); rebuilt from the coins, {CoinText(coin)}.");
             Coin = coin;
             DataCoin = CheckOf(coin);
-            SaveStore.Save("DataCoin", CoinText(DataCoin));
+            Keys.DataCoin.Save(CoinText(DataCoin));
         }
         else if (checkOk)
         {
             Coin = check / CheckFactor;
             DataCoin = check;
-            Debug.LogWarning($"Save value \"Coin\" is damaged ({Describe(coinText)}); restored from its check value to {CoinText(Coin)}.");
-            SaveStore.Save("Coin", CoinText(Coin));
+            Debug.LogWarning($"Save value \"{Keys.Coin}\" is damaged ({Describe(coinText)}); restored from its check value to {CoinText(Coin)}.");
+            Keys.Coin.Save(CoinText(Coin));
         }
         else
         {
             // Nothing left to rebuild from; the texts stay in the file for inspection until the next change.
-            Debug.LogError($"Save values \"Coin\" ({Describe(coinText)}) and \"DataCoin\" ({Describe(checkText)}) are both damaged; the coins start at 0.");
+            Debug.LogError($"Save values \"{Keys.Coin}\" ({Describe(coinText)}) and \"{Keys.DataCoin}\" ({Describe(checkText)}) are both damaged; the coins start at 0.");
             Coin = 0;
             DataCoin = 0;
         }
     }
 
-    private static bool TryReadCoin(string key, out double amount, out string? text)
+    private static bool TryReadCoin(SaveKey<string> key, out double amount, out string? text)
     {
-        text = SaveStore.TryLoad<string>(key, out var stored) ? stored : null;
+        text = key.TryLoad(out var stored) ? stored : null;
         return TryParseCoinText(text, out amount);
     }
 
@@ -130,52 +162,52 @@ public static class Currencys
 
     // ---- talent scrolls, hero stones, equipment chests -------------------------------------------
 
-    public static void AddTalentScroll(int amount) => Add(ref TalentScroll, ref DataTalentScroll, amount, "TalentScroll");
-    public static bool SpendTalentScroll(int amount) => Spend(ref TalentScroll, ref DataTalentScroll, amount, "TalentScroll");
-    public static void LoadStartTalentScrolle() => Load(ref TalentScroll, ref DataTalentScroll, "TalentScroll");
+    public static void AddTalentScroll(int amount) => Add(ref TalentScroll, ref DataTalentScroll, amount, Keys.TalentScroll, Keys.DataTalentScroll);
+    public static bool SpendTalentScroll(int amount) => Spend(ref TalentScroll, ref DataTalentScroll, amount, Keys.TalentScroll, Keys.DataTalentScroll);
+    public static void LoadStartTalentScrolle() => Load(ref TalentScroll, ref DataTalentScroll, Keys.TalentScroll, Keys.DataTalentScroll);
 
-    public static void AddHeroStone(int amount) => Add(ref HeroStone, ref DataHeroStone, amount, "HeroStone");
-    public static bool SpendHeroStone(int amount) => Spend(ref HeroStone, ref DataHeroStone, amount, "HeroStone");
-    public static void LoadStartHeroStone() => Load(ref HeroStone, ref DataHeroStone, "HeroStone");
+    public static void AddHeroStone(int amount) => Add(ref HeroStone, ref DataHeroStone, amount, Keys.HeroStone, Keys.DataHeroStone);
+    public static bool SpendHeroStone(int amount) => Spend(ref HeroStone, ref DataHeroStone, amount, Keys.HeroStone, Keys.DataHeroStone);
+    public static void LoadStartHeroStone() => Load(ref HeroStone, ref DataHeroStone, Keys.HeroStone, Keys.DataHeroStone);
 
-    public static void AddChestEquipment(int amount) => Add(ref ChestEquipment, ref DataChestEquipment, amount, "ChestEquipment");
-    public static bool SpendChestEquipment(int amount) => Spend(ref ChestEquipment, ref DataChestEquipment, amount, "ChestEquipment");
-    public static void LoadStartChestEquipment() => Load(ref ChestEquipment, ref DataChestEquipment, "ChestEquipment");
+    public static void AddChestEquipment(int amount) => Add(ref ChestEquipment, ref DataChestEquipment, amount, Keys.ChestEquipment, Keys.DataChestEquipment);
+    public static bool SpendChestEquipment(int amount) => Spend(ref ChestEquipment, ref DataChestEquipment, amount, Keys.ChestEquipment, Keys.DataChestEquipment);
+    public static void LoadStartChestEquipment() => Load(ref ChestEquipment, ref DataChestEquipment, Keys.ChestEquipment, Keys.DataChestEquipment);
 
     // ---- dungeon keys (no check value) ----------------------------------------------------------
 
-    public static void AddDungeon_1_Key(int amount) => AddKey(ref Dungeon_1_Key, amount, "Dungeon_1_Key");
-    public static void AddDungeon_2_Key(int amount) => AddKey(ref Dungeon_2_Key, amount, "Dungeon_2_Key");
-    public static void AddDungeon_3_Key(int amount) => AddKey(ref Dungeon_3_Key, amount, "Dungeon_3_Key");
-    public static bool SpendDungeon_1_Key(int amount) => SpendKey(ref Dungeon_1_Key, amount, "Dungeon_1_Key");
-    public static bool SpendDungeon_2_Key(int amount) => SpendKey(ref Dungeon_2_Key, amount, "Dungeon_2_Key");
-    public static bool SpendDungeon_3_Key(int amount) => SpendKey(ref Dungeon_3_Key, amount, "Dungeon_3_Key");
+    public static void AddDungeon_1_Key(int amount) => AddKey(ref Dungeon_1_Key, amount, Keys.Dungeon_1_Key);
+    public static void AddDungeon_2_Key(int amount) => AddKey(ref Dungeon_2_Key, amount, Keys.Dungeon_2_Key);
+    public static void AddDungeon_3_Key(int amount) => AddKey(ref Dungeon_3_Key, amount, Keys.Dungeon_3_Key);
+    public static bool SpendDungeon_1_Key(int amount) => SpendKey(ref Dungeon_1_Key, amount, Keys.Dungeon_1_Key);
+    public static bool SpendDungeon_2_Key(int amount) => SpendKey(ref Dungeon_2_Key, amount, Keys.Dungeon_2_Key);
+    public static bool SpendDungeon_3_Key(int amount) => SpendKey(ref Dungeon_3_Key, amount, Keys.Dungeon_3_Key);
 
     public static void LoadStartDungeonKeys()
     {
-        Dungeon_1_Key = SaveStore.Load("Dungeon_1_Key", 0);
-        Dungeon_2_Key = SaveStore.Load("Dungeon_2_Key", 0);
-        Dungeon_3_Key = SaveStore.Load("Dungeon_3_Key", 0);
+        Dungeon_1_Key = Keys.Dungeon_1_Key.Load();
+        Dungeon_2_Key = Keys.Dungeon_2_Key.Load();
+        Dungeon_3_Key = Keys.Dungeon_3_Key.Load();
     }
 
     // ---- shared rules of the 32-bit currencies --------------------------------------------------
 
-    private static void Add(ref int amount, ref int check, int a, string key)
+    private static void Add(ref int amount, ref int check, int a, SaveKey<int> key, SaveKey<int> checkKey)
     {
-        amount = Saturate((long)amount + a, -MaxIntAmount, MaxIntAmount, key);
-        SaveStore.Save(key, amount);
-        check = Saturate((long)check + (long)a * CheckFactor, int.MinValue, int.MaxValue, "Data" + key);
-        SaveStore.Save("Data" + key, check);
+        amount = Saturate((long)amount + a, -MaxIntAmount, MaxIntAmount, key.Name);
+        key.Save(amount);
+        check = Saturate((long)check + (long)a * CheckFactor, int.MinValue, int.MaxValue, checkKey.Name);
+        checkKey.Save(check);
     }
 
-    private static bool Spend(ref int amount, ref int check, int a, string key)
+    private static bool Spend(ref int amount, ref int check, int a, SaveKey<int> key, SaveKey<int> checkKey)
     {
         if (check != CheckOf(amount)) amount = check / CheckFactor;
         if (amount < a) return false;
-        amount = Saturate((long)amount - a, -MaxIntAmount, MaxIntAmount, key);
-        SaveStore.Save(key, amount);
-        check = Saturate((long)check - (long)a * CheckFactor, int.MinValue, int.MaxValue, "Data" + key);
-        SaveStore.Save("Data" + key, check);
+        amount = Saturate((long)amount - a, -MaxIntAmount, MaxIntAmount, key.Name);
+        key.Save(amount);
+        check = Saturate((long)check - (long)a * CheckFactor, int.MinValue, int.MaxValue, checkKey.Name);
+        checkKey.Save(check);
         return true;
     }
 
@@ -183,38 +215,37 @@ public static class Currencys
     /// Loads an amount and its check value (0 when absent). When only one of the two reads (the other
     /// missing or damaged), the other is rebuilt from it rather than letting the next spend zero the amount.
     /// </summary>
-    private static void Load(ref int amount, ref int check, string key)
+    private static void Load(ref int amount, ref int check, SaveKey<int> key, SaveKey<int> checkKey)
     {
-        string checkKey = "Data" + key;
-        bool hasAmount = SaveStore.TryLoad(key, out int storedAmount);
-        bool hasCheck = SaveStore.TryLoad(checkKey, out int storedCheck);
+        bool hasAmount = key.TryLoad(out int storedAmount);
+        bool hasCheck = checkKey.TryLoad(out int storedCheck);
         amount = hasAmount ? storedAmount : 0;
         check = hasCheck ? storedCheck : 0;
         if (hasAmount && !hasCheck)
         {
             check = CheckOf(amount);
             Debug.LogWarning($"Save value \"{checkKey}\" is missing or damaged; rebuilt from \"{key}\" = {amount}.");
-            SaveStore.Save(checkKey, check);
+            checkKey.Save(check);
         }
         else if (hasCheck && !hasAmount)
         {
             amount = check / CheckFactor;
             Debug.LogWarning($"Save value \"{key}\" is missing or damaged; restored from its check value to {amount}.");
-            SaveStore.Save(key, amount);
+            key.Save(amount);
         }
     }
 
-    private static void AddKey(ref int amount, int a, string key)
+    private static void AddKey(ref int amount, int a, SaveKey<int> key)
     {
-        amount = Saturate((long)amount + a, int.MinValue, int.MaxValue, key);
-        SaveStore.Save(key, amount);
+        amount = Saturate((long)amount + a, int.MinValue, int.MaxValue, key.Name);
+        key.Save(amount);
     }
 
-    private static bool SpendKey(ref int amount, int a, string key)
+    private static bool SpendKey(ref int amount, int a, SaveKey<int> key)
     {
         if (amount < a) return false;
-        amount = Saturate((long)amount - a, int.MinValue, int.MaxValue, key);
-        SaveStore.Save(key, amount);
+        amount = Saturate((long)amount - a, int.MinValue, int.MaxValue, key.Name);
+        key.Save(amount);
         return true;
     }
 

@@ -26,8 +26,11 @@ public partial class GameManager
     public GameObject? dpsPanel;
     public Animator? dpsPanelAnimator;
     public FalseDestroyLater? dpsPanelHider;
+    /// <summary>The total power last shown.</summary>
     public long previousDPS;
+    /// <summary>Prefix of the change figure, green up or red down ("durum": state).</summary>
     public string dpsdurum = "";
+    /// <summary>The change figure now on the power panel; empty when no animation runs.</summary>
     public string newDPSIndicator = "";
 
     /// <summary>Hero, castle and army attack and health, summed.</summary>
@@ -111,7 +114,20 @@ public partial class GameManager
         WeeklyLeaderboardCoin += kac;
         cColorCode += WeeklyCheckOf(kac);
         if (WeekSwitching) return;
-        SaveStore.Save(KaziWeeklySaveid, WeeklyLeaderboardCoin);
-        SaveStore.Save(KaziWeeklySaveid + "ColorCode", cColorCode);
+        Keys.Weekly.Current.Save(WeeklyLeaderboardCoin);
+        Keys.Weekly.With(WeeklyCheckTail).Save(cColorCode);
+    }
+
+    /// <summary>
+    /// Loads the week's leader coins and their check value from the current week's key, so the next victory
+    /// adds to what was saved rather than starting the week again. When only one of the two reads, the other
+    /// is rebuilt from it.
+    /// </summary>
+    public static void LoadWeeklyCoins()
+    {
+        bool hasCoins = Keys.Weekly.Current.TryLoad(out int coins);
+        bool hasCheck = Keys.Weekly.With(WeeklyCheckTail).TryLoad(out int check);
+        WeeklyLeaderboardCoin = hasCoins ? coins : hasCheck ? check / WeeklyCheckFactor : 0;
+        cColorCode = hasCheck ? check : WeeklyCheckOf(WeeklyLeaderboardCoin);
     }
 }

@@ -14,10 +14,15 @@ public partial class GameManager
     public GameObject? loginEventButton;
     public Shell.LockedforTask[] LockedforTask = System.Array.Empty<Shell.LockedforTask>();
 
+    /// <summary>Start of the current ladder cycle (local time).</summary>
     public System.DateTime MerdivenlastResetDate;
+    /// <summary>The 30-second accumulator of the periodic saves.</summary>
     public float timekazanchesapla;
+    /// <summary>The first 30-second crossing has armed the periodic saves.</summary>
     public bool ilk30saniye;
+    /// <summary>The daily gift page opens after start-up ("göster": show).</summary>
     public bool gunlukhediyegoster;
+    /// <summary>The login-event page opens after start-up.</summary>
     public bool gunlukhediyegoster2;
     /// <summary>The staged start has finished and the overlay is gone.</summary>
     public bool StartupDone { get; private set; }
@@ -27,11 +32,6 @@ public partial class GameManager
     public System.DateTime gunlukHediyeLastReward;
     public int gunlukHediyeEventDay;
     public System.DateTime gunlukHediyeEventLastReward;
-
-    /// <summary>Start-up steps of features that hook into the staged start (spin wheel, pass, tasks...).</summary>
-    public static event System.Action<GameManager>? StartSequenceStep1;
-    public static event System.Action<GameManager>? StartSequenceStep2;
-    public static event System.Action<GameManager>? MainSceneStarted;
 
     public static readonly System.TimeSpan LadderCycle = System.TimeSpan.FromDays(4);
 
@@ -49,7 +49,7 @@ public partial class GameManager
 
     protected override void Start()
     {
-        MenuGeneralSettings.FPS = SaveStore.Load("FPS", 60);
+        MenuGeneralSettings.FPS = MenuGeneralSettings.Keys.FPS.Load();
         Application.targetFrameRate = MenuGeneralSettings.FPS;
         lokasyonClicked = 2f;
         SoundManager.instance?.RandomizeSfx(SoundManager._bell2);
@@ -57,7 +57,7 @@ public partial class GameManager
         MerdivenEventAktif = true;
         PageAcildi = false;
         StartCoroutine(scanit());
-        MainSceneStarted?.Invoke(this);
+        GameEvents.StartMainScene(this);
         MerdivenStarter();
         QualitySettings.SetQualityLevel(MenuGeneralSettings.Optimization ? 0 : 1);
         OpenLockForTasks();
@@ -68,10 +68,10 @@ public partial class GameManager
         yield return new WaitForSeconds(1f);
         timekazanchesapla = 29f;
         GunlukHediyeler();
-        StartSequenceStep1?.Invoke(this);
+        GameEvents.RunStartStep1(this);
         yield return new WaitForSeconds(0.6f);
 
-        StartSequenceStep2?.Invoke(this);
+        GameEvents.RunStartStep2(this);
         previousDPS = CalculateTotalDPS();
         if (dpsHomeLabel != null) dpsHomeLabel.text = "<sprite=2>" + ShortScaleString.parseDouble(previousDPS, 1, 1000000, false);
         yield return new WaitForSeconds(0.8f);
@@ -92,9 +92,9 @@ public partial class GameManager
             if (ilk30saniye)
             {
                 CloudSave.OynadigiTumZamanSaniyesi += 1;
-                SaveStore.Save("OynadigiTumZamanSaniyesi", SaveText.Long(CloudSave.OynadigiTumZamanSaniyesi));
-                SaveStore.Save("timesavedOffline", SaveText.Date(Clock.UtcNow));
-                SaveStore.Save("saatlikOdulSaniyeToplam", SaatlikHediye.totalSecondsSpentInGame);
+                CloudSave.Keys.OynadigiTumZamanSaniyesi.Save(SaveText.Long(CloudSave.OynadigiTumZamanSaniyesi));
+                Keys.timesavedOffline.Save(SaveText.Date(Clock.UtcNow));
+                SaatlikHediye.Keys.saatlikOdulSaniyeToplam.Save(SaatlikHediye.totalSecondsSpentInGame);
             }
             timekazanchesapla = 0f;
             ilk30saniye = true;
@@ -105,22 +105,22 @@ public partial class GameManager
     public void GunlukHediyeler()
     {
         var now = Clock.UtcNow;
-        gunlukHediyeDay = SaveStore.Load("GunlukHediyeDays", 0);
-        gunlukHediyeLastReward = SaveStore.KeyExists("GunlukLastRewardDate")
-            ? SaveText.LoadDate("GunlukLastRewardDate", now.AddHours(-25))
+        gunlukHediyeDay = Keys.GunlukHediyeDays.Load();
+        gunlukHediyeLastReward = Keys.GunlukLastRewardDate.Exists()
+            ? SaveText.LoadDate(Keys.GunlukLastRewardDate, now.AddHours(-25))
             : gunlukHediyeLastReward;
         if (now - gunlukHediyeLastReward >= System.TimeSpan.FromHours(24) && gunlukHediyeDay <= 12)
             gunlukhediyegoster = true;
 
-        gunlukHediyeEventDay = SaveStore.Load("GunlukHediyeDaysEvent", 0);
-        if (SaveStore.KeyExists("GunlukLastRewardDateEvent"))
+        gunlukHediyeEventDay = Keys.GunlukHediyeDaysEvent.Load();
+        if (Keys.GunlukLastRewardDateEvent.Exists())
         {
-            gunlukHediyeEventLastReward = SaveText.LoadDate("GunlukLastRewardDateEvent", now.AddHours(-25));
+            gunlukHediyeEventLastReward = SaveText.LoadDate(Keys.GunlukLastRewardDateEvent, now.AddHours(-25));
         }
         else
         {
             gunlukHediyeEventLastReward = now.AddHours(-25);
-            SaveStore.Save("GunlukLastRewardDateEvent", SaveText.Date(gunlukHediyeEventLastReward));
+            Keys.GunlukLastRewardDateEvent.Save(SaveText.Date(gunlukHediyeEventLastReward));
         }
         if (now - gunlukHediyeEventLastReward >= System.TimeSpan.FromHours(24) && gunlukHediyeEventDay <= 5)
             gunlukhediyegoster2 = true;
@@ -131,23 +131,23 @@ public partial class GameManager
     public void MerdivenStarter()
     {
         var now = Clock.Now;
-        if (SaveStore.KeyExists("MerdivenLastResetDate") &&
-            SaveText.TryParseTicks(SaveStore.Load("MerdivenLastResetDate", ""), out var last))
+        var resetKey = MerdivenEventManager.Keys.MerdivenLastResetDate;
+        if (resetKey.Exists() && SaveText.TryParseTicks(resetKey.Load(), out var last))
         {
             MerdivenlastResetDate = last;
         }
         else
         {
-            if (SaveStore.KeyExists("MerdivenLastResetDate"))
-                Debug.LogWarning("Save value \"MerdivenLastResetDate\" is not a tick count; the ladder cycle starts now.");
+            if (resetKey.Exists())
+                Debug.LogWarning($"Save value \"{resetKey}\" is not a tick count; the ladder cycle starts now.");
             MerdivenlastResetDate = now;
-            SaveStore.Save("MerdivenLastResetDate", SaveText.Ticks(now));
+            resetKey.Save(SaveText.Ticks(now));
         }
         if (now - MerdivenlastResetDate >= LadderCycle)
         {
             ResetAllSaves();
             MerdivenlastResetDate = now;
-            SaveStore.Save("MerdivenLastResetDate", SaveText.Ticks(now));
+            resetKey.Save(SaveText.Ticks(now));
         }
         InvokeRepeatingRealtime(CheckAndReset, 60f);
     }
@@ -188,11 +188,11 @@ public partial class GameManager
         MerdivenEventManager.upgsayisi = 0;
         MerdivenEventManager.OdulKacaKadarToplandi = 0;
         MerdivenEventManager.MerdivenEventTamamlandi = 0;
-        SaveStore.Save("MerdivenMateryali", 0);
-        SaveStore.Save("MerdivenSeviyesi", 0);
-        SaveStore.Save("MedivenEventExpSayisi", 0);
-        SaveStore.Save("MerdivenEventKacta", 0);
-        SaveStore.Save("MerdivenEventTamamlandi", 0);
+        MerdivenEventManager.Keys.MerdivenMateryali.Save(0);
+        MerdivenEventManager.Keys.MerdivenSeviyesi.Save(0);
+        MerdivenEventManager.Keys.MedivenEventExpSayisi.Save(0);
+        MerdivenEventManager.Keys.MerdivenEventKacta.Save(0);
+        MerdivenEventManager.Keys.MerdivenEventTamamlandi.Save(0);
     }
 
     public void OpenLockForTasks()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Ramparion.Battle;
 using Ramparion.Engine;
 using Ramparion.Shell;
 
@@ -20,7 +21,10 @@ public sealed class LoadingPage : Behaviour
     /// the wallet's to recover, since it can rebuild one from the other.
     /// </summary>
     internal static readonly string[] RequiredKeys =
-        { "Language", "GuideDone", "BulundugumBolum", "Feedlendi", "OynadigiTumZamanSaniyesi" };
+    {
+        GameManager.Keys.Language.Name, GameManager.Keys.GuideDone.Name, GameManager.Keys.BulundugumBolum.Name,
+        GameManager.Keys.Feedlendi.Name, CloudSave.Keys.OynadigiTumZamanSaniyesi.Name,
+    };
 
     protected override void Awake()
     {
@@ -35,7 +39,7 @@ public sealed class LoadingPage : Behaviour
         yield return new WaitForSeconds(0.2f);
 
         if (versionLabel != null) versionLabel.text = "Ramparion v" + Application.version;
-        if (!SaveStore.KeyExists("ilkgiris")) SetData();
+        if (!GameManager.Keys.ilkgiris.Exists()) SetData();
         if (statusLabel != null) statusLabel.text = "Loading";
         yield return new WaitForSeconds(0.2f);
 
@@ -59,96 +63,74 @@ public sealed class LoadingPage : Behaviour
             "Portuguese" => 3,
             _ => 0,
         };
-        SaveStore.Save("Language", lang);
+        GameManager.Keys.Language.Save(lang);
         GameManager.Language = lang;
     }
 
-    /// <summary>First-run defaults, written in this exact order.</summary>
-    public static void SetData()
-    {
-        Diller();
-        var now = Clock.UtcNow;
-        SaveStore.Save("ilkgiris", 1);
-        SaveStore.Save("Coin", "5");
-        SaveStore.Save("DataCoin", Currencys.CoinText(Currencys.CheckOf(5.0)));
-        SaveStore.Save("CommanderHeroLv" + 0, 1);
-        SaveStore.Save("CommanderHeroLv" + HeroCatalog.GivenAtStartHero, 1);
-        SaveStore.Save("CurrentCommanderNum", 0);
-        SaveStore.Save("Feedlendi", 0);
-        SaveStore.Save("ilkcloudbilgisi", 0);
-        SaveStore.Save("timesavedOffline", SaveText.Date(now));
-        SaveStore.Save("EarnTimerPUS", SaveText.Date(now));
-        SaveStore.Save("GunlukHediyeDays", 0);
-        SaveStore.Save("GunlukLastRewardDate", SaveText.Date(now.AddHours(-25)));
-        SaveStore.Save("EarnerLastOdulint", 1);
-        SaveStore.Save("EarnBoosted", 1f);
-        SaveStore.Save("ToplananKristalSayisi", 0);
-        SaveStore.Save("OynadigiTumZamanSaniyesi", "1");
-        SaveStore.Save("BulundugumBolum", 1);
-        SaveStore.Save("GuideDone", false);
-        SaveStore.Save("EfektOnOf", false);
-        SaveStore.Save("TitresimOnOf", true);
-        SaveStore.Save("MuzikOnOf", false);
-        SaveStore.Save("BildirimOnOf", false);
-    }
+    /// <summary>
+    /// First-run defaults: the language from the system language first, then the owners' first-run keys in
+    /// their fixed order (<see cref="StateOwners.FirstRunTable"/>).
+    /// </summary>
+    public static void SetData() => StateOwners.WriteFirstRunDefaults(Clock.UtcNow);
 
     /// <summary>
     /// A key the first run always writes can still be missing from a save restored in part; such a key
     /// is written again with its first-run value (and logged) so loading never fails.
     /// </summary>
-    internal static T Required<T>(string key, T firstRunValue)
+    internal static T Required<T>(SaveKey<T> key, T firstRunValue)
     {
-        if (!SaveStore.KeyExists(key))
+        if (!key.Exists())
         {
-            Debug.LogWarning($"Save key \"{key}\" is missing; writing its first-run value again.");
-            SaveStore.Save(key, firstRunValue);
+            Debug.LogWarning($"Save key \"{key.Name}\" is missing; writing its first-run value again.");
+            key.Save(firstRunValue);
             return firstRunValue;
         }
-        return SaveStore.Load(key, firstRunValue);
+        return key.Load(firstRunValue);
     }
 
     /// <summary>Fills the process-wide state in a fixed order.</summary>
     public static void GetData()
     {
-        GameManager.Level = SaveStore.Load("Seviye", 0);
-        GameManager.TimeScale = SaveStore.Load("TimeScale", 1f);
+        GameManager.Level = GameManager.Keys.Seviye.Load();
+        GameManager.TimeScale = GameManager.Keys.TimeScale.Load();
         GameManager.DungeonLevels = LoadDungeonLevels();
-        GameManager.BestSurvive = SaveStore.Load("BestSurvive", 0);
-        GameManager.KazancBooster = SaveStore.Load("EarnBoosted", 1f);
+        GameManager.BestSurvive = GameManager.Keys.BestSurvive.Load();
+        GameManager.KazancBooster = GameManager.Keys.EarnBoosted.Load();
         GameManager.SpeedBooster = 1f;
+        GameManager.LoadWeeklyCoins();
 
-        PassGame.GamePassSavedCycle = SaveStore.Load("GamePassSavedCycle", 0);
-        PassGame.Level = SaveStore.Load("PassLevel", 1);
-        PassGame.Exp = SaveStore.Load("PassExp", 0);
-        ChestEquipment.CurrentLevel = SaveStore.Load("EquipmentChestLevel", 0);
-        ChestEquipment.CurrentExp = SaveStore.Load("EquipmentChestCurrentExp", 0);
-        TalentFinder.CurrentLevel = SaveStore.Load("TalentChestLevel", 0);
-        TalentFinder.CurrentExp = SaveStore.Load("TalentChestCurrentExp", 0);
-        ShopUi.coinParaReklamHakki = SaveStore.Load("coinParaReklamHakki", 5);
+        PassGame.GamePassSavedCycle = PassGame.Keys.GamePassSavedCycle.Load();
+        PassGame.Level = PassGame.Keys.PassLevel.Load();
+        PassGame.Exp = PassGame.Keys.PassExp.Load();
+        ChestEquipment.CurrentLevel = ChestEquipment.Keys.EquipmentChestLevel.Load();
+        ChestEquipment.CurrentExp = ChestEquipment.Keys.EquipmentChestCurrentExp.Load();
+        TalentFinder.CurrentLevel = TalentFinder.Keys.TalentChestLevel.Load();
+        TalentFinder.CurrentExp = TalentFinder.Keys.TalentChestCurrentExp.Load();
+        ShopUi.coinParaReklamHakki = ShopUi.Keys.coinParaReklamHakki.Load();
         YeniButonAcildi.bulundu = LoadFoundList();
 
-        GameManager.Language = Required("Language", 0);
-        GameManager.GuideDone = Required("GuideDone", false);
-        GameManager.BulunduguBolum = Required("BulundugumBolum", 1);
+        GameManager.Language = Required(GameManager.Keys.Language, 0);
+        GameManager.GuideDone = Required(GameManager.Keys.GuideDone, false);
+        GameManager.BulunduguBolum = Required(GameManager.Keys.BulundugumBolum, 1);
 
-        MenuGeneralSettings.EfektOnOf = SaveStore.Load("EfektOnOf", false);
-        MenuGeneralSettings.TitresimOnOf = SaveStore.Load("TitresimOnOf", true);
-        MenuGeneralSettings.MuzikOnOf = SaveStore.Load("MuzikOnOf", false);
-        MenuGeneralSettings.BildirimOnOf = SaveStore.Load("BildirimOnOf", false);
-        MenuGeneralSettings.Optimization = SaveStore.Load("Optimization", false);
+        MenuGeneralSettings.EfektOnOf = MenuGeneralSettings.Keys.EfektOnOf.Load();
+        MenuGeneralSettings.TitresimOnOf = MenuGeneralSettings.Keys.TitresimOnOf.Load();
+        MenuGeneralSettings.MuzikOnOf = MenuGeneralSettings.Keys.MuzikOnOf.Load();
+        MenuGeneralSettings.BildirimOnOf = MenuGeneralSettings.Keys.BildirimOnOf.Load();
+        MenuGeneralSettings.Optimization = MenuGeneralSettings.Keys.Optimization.Load();
 
         Events();
 
-        GameManager.Rated = Required("Feedlendi", 0);
-        MenuGeneralSettings.Cloudacilmistir = SaveStore.KeyExists("Cloudacilmis");
-        var played = Required("OynadigiTumZamanSaniyesi", "1");
+        GameManager.Rated = Required(GameManager.Keys.Feedlendi, 0);
+        MenuGeneralSettings.Cloudacilmistir = MenuGeneralSettings.Keys.Cloudacilmis.Exists();
+        var played = Required(CloudSave.Keys.OynadigiTumZamanSaniyesi, "1");
         if (!SaveText.TryParseLong(played, out CloudSave.OynadigiTumZamanSaniyesi))
         {
-            Debug.LogWarning($"Save value \"OynadigiTumZamanSaniyesi\" is not a number (\"{played}\"); counting from 1.");
+            Debug.LogWarning($"Save value \"{CloudSave.Keys.OynadigiTumZamanSaniyesi}\" is not a number (\"{played}\"); counting from 1.");
             CloudSave.OynadigiTumZamanSaniyesi = 1;
         }
 
-        HeroController.CurrentCommanderNum = SaveStore.Load("CurrentCommanderNum", 0);
+        HeroController.CurrentCommanderNum = HeroController.Keys.CurrentCommanderNum.Load();
 
         Currencys.LoadStartChestEquipment();
         Currencys.LoadStartCoin();
@@ -161,43 +143,45 @@ public sealed class LoadingPage : Behaviour
     /// <summary>Ladder and hourly-gift state.</summary>
     public static void Events()
     {
-        if (!SaveStore.KeyExists("MerdivenLastResetDate"))
-            SaveStore.Save("MerdivenLastResetDate", SaveText.Ticks(Clock.Now));
+        if (!MerdivenEventManager.Keys.MerdivenLastResetDate.Exists())
+            MerdivenEventManager.Keys.MerdivenLastResetDate.Save(SaveText.Ticks(Clock.Now));
 
-        MerdivenEventManager.MerdivenMateryali = SaveStore.Load("MerdivenMateryali", 0);
-        MerdivenEventManager.MerdivenSeviyesi = SaveStore.Load("MerdivenSeviyesi", 0);
-        MerdivenEventManager.upgsayisi = SaveStore.Load("MedivenEventExpSayisi", 0);
-        MerdivenEventManager.OdulKacaKadarToplandi = SaveStore.Load("MerdivenEventKacta", 0);
-        MerdivenEventManager.MerdivenEventTamamlandi = SaveStore.Load("MerdivenEventTamamlandi", 0);
+        MerdivenEventManager.MerdivenMateryali = MerdivenEventManager.Keys.MerdivenMateryali.Load();
+        MerdivenEventManager.MerdivenSeviyesi = MerdivenEventManager.Keys.MerdivenSeviyesi.Load();
+        MerdivenEventManager.upgsayisi = MerdivenEventManager.Keys.MedivenEventExpSayisi.Load();
+        MerdivenEventManager.OdulKacaKadarToplandi = MerdivenEventManager.Keys.MerdivenEventKacta.Load();
+        MerdivenEventManager.MerdivenEventTamamlandi = MerdivenEventManager.Keys.MerdivenEventTamamlandi.Load();
 
-        if (SaveStore.KeyExists("saatlikOdulReset"))
+        var gift = SaatlikHediye.Keys.saatlikOdulReset;
+        if (gift.Exists())
         {
-            SaatlikHediye.lastLoginTime = SaveText.LoadDate("saatlikOdulReset", Clock.UtcNow);
+            SaatlikHediye.lastLoginTime = SaveText.LoadDate(gift, Clock.UtcNow);
         }
         else
         {
             var now = Clock.UtcNow;
-            SaveStore.Save("saatlikOdulReset", SaveText.Date(now));
+            gift.Save(SaveText.Date(now));
             SaatlikHediye.lastLoginTime = now;
         }
-        SaatlikHediye.totalSecondsSpentInGame = SaveStore.Load("saatlikOdulSaniyeToplam", 0f);
+        SaatlikHediye.totalSecondsSpentInGame = SaatlikHediye.Keys.saatlikOdulSaniyeToplam.Load();
     }
 
     private static int[] LoadDungeonLevels()
     {
-        if (!SaveStore.KeyExists("DungeonLevels")) return new int[3];
-        var levels = SaveStore.Load("DungeonLevels", new int[3]);
+        var key = GameManager.Keys.DungeonLevels;
+        if (!key.Exists()) return new int[3];
+        var levels = key.Load();
         if (levels.Length == 3) return levels;
         // A list of the wrong length would break the dungeon page; keep what is there.
         var fixedLevels = new int[3];
         System.Array.Copy(levels, fixedLevels, System.Math.Min(3, levels.Length));
-        Debug.LogWarning($"Save value \"DungeonLevels\" has {levels.Length} entries instead of 3.");
+        Debug.LogWarning($"Save value \"{key.Name}\" has {levels.Length} entries instead of 3.");
         return fixedLevels;
     }
 
     private static int[] LoadFoundList()
     {
-        var found = SaveStore.Load("BilgiBulundu", new int[30]);
+        var found = YeniButonAcildi.Keys.BilgiBulundu.Load();
         if (found.Length >= 30) return found;
         var grown = new int[30];
         System.Array.Copy(found, grown, found.Length);

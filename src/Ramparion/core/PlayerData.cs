@@ -10,7 +10,21 @@ namespace Ramparion.Core;
 /// </summary>
 public partial class PlayerData : Behaviour
 {
-    public const string CoinUpgradesKey = "CoinUpgradeFlat";
+    /// <summary>The gold-upgrade record.</summary>
+    public static readonly SaveKey<CoinUpgradeFlat> CoinUpgradesKey = new("CoinUpgradeFlat", () => new CoinUpgradeFlat());
+
+    internal static readonly StateOwner Owner = new("1.4", ResetProcessState);
+
+    /// <summary>Puts every stat record back to a new game's.</summary>
+    public static void ResetProcessState()
+    {
+        CoinUpgrades = new CoinUpgradeFlat();
+        EquipmentStats = new EquipmentsData();
+        heroSkinStats = new HeroSkinsData();
+        TalentStats = new TalentData();
+        SkillsStats = new Skills();
+        EquipmentsData.EquippedBonus = EquipmentsData.NothingEquipped;
+    }
 
     public static Player PlayerStats = new();
     public static CoinUpgradeFlat CoinUpgrades = new();
@@ -29,12 +43,12 @@ public partial class PlayerData : Behaviour
     /// <summary>Takes the saved gold-upgrade record, or saves a new game's record when there is none yet.</summary>
     public static void LoadCoinUpgrades()
     {
-        if (!SaveStore.KeyExists(CoinUpgradesKey))
+        if (!CoinUpgradesKey.Exists())
         {
-            SaveStore.Save(CoinUpgradesKey, CoinUpgrades);
+            CoinUpgradesKey.Save(CoinUpgrades);
             return;
         }
-        if (SaveStore.TryLoad<CoinUpgradeFlat>(CoinUpgradesKey, out var loaded) && loaded != null)
+        if (CoinUpgradesKey.TryLoad(out var loaded) && loaded != null)
         {
             loaded.UnitSliderValues = FixSliderValues(loaded.UnitSliderValues);
             CoinUpgrades = loaded;
@@ -45,7 +59,7 @@ public partial class PlayerData : Behaviour
     }
 
     /// <summary>Saves the gold-upgrade record as it stands now.</summary>
-    public static void SaveCoinUpgrades() => SaveStore.Save(CoinUpgradesKey, CoinUpgrades);
+    public static void SaveCoinUpgrades() => CoinUpgradesKey.Save(CoinUpgrades);
 
     // A record saved by an older build may lack the per-class slider array or hold fewer entries;
     // the upgrade rows index it by class, so it always has three.

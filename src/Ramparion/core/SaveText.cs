@@ -25,10 +25,10 @@ public static class SaveText
     }
 
     /// <summary>Reads a date saved as text; a damaged or missing value is logged and the fallback used.</summary>
-    public static System.DateTime LoadDate(string key, System.DateTime fallbackUtc)
+    public static System.DateTime LoadDate(SaveKey<string> key, System.DateTime fallbackUtc)
     {
-        if (!SaveStore.KeyExists(key)) return fallbackUtc;
-        var text = SaveStore.Load(key, "");
+        if (!key.Exists()) return fallbackUtc;
+        var text = key.Load("");
         if (TryParseDate(text, out var utc)) return utc;
         Debug.LogWarning($"Save value \"{key}\" is not a date (\"{text}\"); using {Date(fallbackUtc)} instead.");
         return fallbackUtc;

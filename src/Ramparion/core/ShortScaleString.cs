@@ -71,6 +71,7 @@ public static class ShortScaleString
 {
     private const string TopSuffixOpen = " <color=#7AFF56>";
     private const string TopSuffixClose = "</color>";
+    public const string InfinityText = "\u221E";
 
     /// <summary>
     /// Below <paramref name="startShortScale"/> (and always below 1000) the number in full with group
@@ -81,6 +82,8 @@ public static class ShortScaleString
     {
         // NaN compares false everywhere and would index the suffix list at -1; show it as nothing.
         if (double.IsNaN(value)) return "0";
+        // No suffix fits an endless amount; the sign and the infinity mark say what it is.
+        if (double.IsInfinity(value)) return value < 0 ? "-" + InfinityText : InfinityText;
 
         var culture = CultureInfo.CurrentCulture;
         double p = VexaPow.Pow(10, precision);
@@ -94,16 +97,56 @@ public static class ShortScaleString
             return full.ToString("#,0.", culture);
         }
 
-        int k = -1;
-        while (a >= 1000 && k < ShortScaleReference.Count - 1)
-        {
-            a /= 1000;
-            k++;
-        }
-        double r = System.Math.Floor(p * (s * a)) / p;
+        var (mantissa, k) = Split(a);
+        decimal pd = DecimalPow10(System.Math.Clamp(precision, 0, 20));
+        decimal r = System.Math.Floor(pd * (decimal)s * mantissa) / pd;
         string pattern = "#,0." + new string('#', System.Math.Max(0, precision));
         string number = r.ToString(pattern, culture).ToUpperInvariant();
         string suffix = ShortScaleReference.Suffixes[k].ToUpperInvariant();
         return top ? number + TopSuffixOpen + suffix + TopSuffixClose : number + " " + suffix;
+    }
+
+    /// <summary>
+    /// Splits a finite <paramref name="a"/> of at least 1000 into a mantissa in [1, 1000) and its suffix index,
+    /// from the decimal exponent of the number's shortest exact text. Dividing by 1000 again and again
+    /// would carry a rounding error into every step, so 10^33 would read 999.9 of the suffix below.
+    /// </summary>
+    internal static (decimal mantissa, int suffix) Split(double a)
+    {
+        System.Span<char> text = stackalloc char[40];
+        a.TryFormat(text, out int written, "R", CultureInfo.InvariantCulture);
+        text = text[..written];
+        int exp = 0;
+        int e = text.IndexOfAny('E', 'e');
+        if (e >= 0)
+        {
+            exp = int.Parse(text[(e + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+            text = text[..e];
+        }
+        // Digits without the point, and where the point stood.
+        long digits = 0;
+        int count = 0, intDigits = -1;
+        foreach (char c in text)
+        {
+            if (c == '.') { intDigits = count; continue; }
+            digits = digits * 10 + (c - '0');
+            count++;
+        }
+        if (intDigits < 0) intDigits = count;
+        int lead = intDigits + exp - 1; // the power of ten of the first digit
+        int group = lead / 3;
+        int k = System.Math.Min(group - 1, ShortScaleReference.Count - 1);
+        // mantissa = 0.digits × 10^(lead + 1) / 1000^(k + 1)
+        int shift = lead + 1 - 3 * (k + 1) - count;
+        decimal m = digits;
+        m = shift >= 0 ? m * DecimalPow10(shift) : m / DecimalPow10(-shift);
+        return (m, k);
+    }
+
+    private static decimal DecimalPow10(int n)
+    {
+        decimal r = 1;
+        for (int i = 0; i < n; i++) r *= 10;
+        return r;
     }
 }

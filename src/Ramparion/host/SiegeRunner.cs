@@ -34,7 +34,7 @@ public sealed class SiegeRunner : System.IDisposable
         Policy = policy ?? new SummonPolicy();
         // The main scene's own battle when there is one, so the runner plays what the player would.
         Controller = Ramparion.Scenes.MainScene.Context is { } ctx && ctx.scene == SceneManager.ActiveScene ? ctx.war : BattleArena.Build();
-        WarController.SkillChoiceRequested += ResumeAfterSkillChoice;
+        GameEvents.SkillChoiceRequested += ResumeAfterSkillChoice;
     }
 
     // No skill page yet: the simulated player takes no skill and plays on.
@@ -47,7 +47,7 @@ public sealed class SiegeRunner : System.IDisposable
     /// <summary>Skill levels reached in this runner's battles (each one offered a choice).</summary>
     public int SkillChoicesOffered { get; private set; }
 
-    public void Dispose() => WarController.SkillChoiceRequested -= ResumeAfterSkillChoice;
+    public void Dispose() => GameEvents.SkillChoiceRequested -= ResumeAfterSkillChoice;
 
     /// <summary>Plays the current siege to its end page; claims it when asked.</summary>
     public SiegeResult Play(bool claim = true, float maxGameSeconds = 1800f) => Play(claim ? 1 : 0, maxGameSeconds);

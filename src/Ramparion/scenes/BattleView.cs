@@ -44,6 +44,9 @@ public static partial class BattleView
         public required GameObject battleRoot;
     }
 
+    /// <summary>The battle screen, the transition and the home panel.</summary>
+    internal static readonly MainScenePart ScenePart = new(Build);
+
     public static void Build(MainSceneContext ctx)
     {
         BattleFx.DefineAll();

@@ -46,6 +46,9 @@ public static partial class DungeonPageView
         public required Canvas dungeonCanvas;
     }
 
+    /// <summary>Follows the battle view: the page hooks into its transition and its Escape handling.</summary>
+    internal static readonly MainScenePart ScenePart = new(Build, after: typeof(BattleView));
+
     public static void Build(MainSceneContext ctx)
     {
         SceneryArt.DefineAll();
@@ -60,11 +63,6 @@ public static partial class DungeonPageView
         BuildDungeonMaps(war);
         AttachDropScatter(war);
 
-        // Static hooks: one subscription each, however often the scene is built.
-        WarController.RewardEffect -= BuyukParticle.OnRewardEffect;
-        WarController.RewardEffect += BuyukParticle.OnRewardEffect;
-        WarController.DungeonSettleRequested -= DungeonUi.OnSettleRequested;
-        WarController.DungeonSettleRequested += DungeonUi.OnSettleRequested;
         BattleView.AddEscapeCloser(ui, () => CloseTop(ui));
         if (BattleView.Current is { } battle && battle.ctx == ctx)
         {

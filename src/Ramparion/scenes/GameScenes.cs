@@ -10,8 +10,5 @@ public static class GameScenes
         Art.GameArt.DefineAll();
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(MainScene.Name, MainScene.Build);
-        MainScene.Built -= BattleView.Build; MainScene.Built += BattleView.Build;
-        MainScene.Built -= DungeonPageView.Build; MainScene.Built += DungeonPageView.Build;
-        MainScene.Built -= SkillPageView.Build; MainScene.Built += SkillPageView.Build;
     }
 }

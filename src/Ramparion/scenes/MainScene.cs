@@ -42,14 +42,11 @@ public static class MainScene
         ctx.war.transform.root.gameObject.SetActive(false);
         Time.timeScale = 1f;
         Context = ctx;
-        Built?.Invoke(ctx);
+        foreach (var part in MainScenePart.Ordered) part.Build(ctx);
     }
 
     /// <summary>The main scene as last built; null before the first build.</summary>
     public static MainSceneContext? Context { get; private set; }
-
-    /// <summary>Parts of the main scene that are built from their own files hook in here.</summary>
-    public static event System.Action<MainSceneContext>? Built;
 
     private static void BuildTopBar(Transform root, GameManager gm)
     {

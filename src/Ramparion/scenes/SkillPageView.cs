@@ -15,6 +15,8 @@ public static class SkillPageView
 
     public static readonly Color RerollFace = Color.Hex("#4FA845");
 
+    internal static readonly MainScenePart ScenePart = new(Build);
+
     public static void Build(MainSceneContext ctx)
     {
         // One page per battle controller, however often the builder is subscribed.

@@ -14,7 +14,10 @@ public sealed class BottomPages : Behaviour
     public static readonly Color SelectedColor = Color.Rgb(255, 170, 54);
     public static readonly Color OtherColor = Color.Rgb(108, 122, 132);
 
+    /// <summary>The bottom-bar page shown ("bottom page open num").</summary>
     public static int bottompageopennum = Home;
+
+    internal static readonly Core.StateOwner Owner = new("6.2", () => bottompageopennum = Home);
 
     /// <summary>The pages by index; the home view has none of its own.</summary>
     public GameObject?[] pages = new GameObject?[5];

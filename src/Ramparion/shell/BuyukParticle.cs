@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ramparion.Core;
 using Ramparion.Engine;
 
 namespace Ramparion.Shell;
@@ -30,6 +31,8 @@ public sealed class BuyukParticle : Behaviour
     {
         instance = this;
         TakeChildren();
+        GameEvents.RewardEffect -= OnRewardEffect;
+        GameEvents.RewardEffect += OnRewardEffect;
     }
 
     protected override void OnDestroy()
@@ -37,6 +40,7 @@ public sealed class BuyukParticle : Behaviour
         if (instance != this) return;
         instance = null;
         System.Array.Clear(Effects);
+        GameEvents.RewardEffect -= OnRewardEffect;
     }
 
     /// <summary>Takes the effects from the children, in order; a missing one stays empty.</summary>
@@ -76,6 +80,6 @@ public sealed class BuyukParticle : Behaviour
         return true;
     }
 
-    /// <summary>The reward hook of other Parts (the battle's claim) lands here.</summary>
+    /// <summary>The game's reward-effect event (the battle's claim) lands here.</summary>
     public static void OnRewardEffect(string effect) => Playit(effect);
 }

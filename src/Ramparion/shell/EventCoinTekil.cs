@@ -62,7 +62,7 @@ public sealed class EventCoinTekil : Behaviour
         BuyukParticle.Playit(BuyukParticle.MerdivenCoin);
         GameManager.lokasyonClicked = 0f;
         MerdivenEventManager.MerdivenMateryali += Reward;
-        SaveStore.Save("MerdivenMateryali", MerdivenEventManager.MerdivenMateryali);
+        MerdivenEventManager.Keys.MerdivenMateryali.Save(MerdivenEventManager.MerdivenMateryali);
         SoundManager.instance?.RandomizeSfx(SoundManager._bass);
     }
 }

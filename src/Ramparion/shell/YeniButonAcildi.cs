@@ -1,10 +1,21 @@
+using Ramparion.Core;
 using Ramparion.Engine;
 
-namespace Ramparion.Core;
+namespace Ramparion.Shell;
 
-/// <summary>The pop-up that announces a feature the first time its lock opens.</summary>
-public partial class YeniButonAcildi
+/// <summary>The pop-up that announces a feature the first time its lock opens ("yeni buton açıldı": a new button opened).</summary>
+public partial class YeniButonAcildi : Behaviour
 {
+    /// <summary>Per feature index, 1 once its pop-up has been shown.</summary>
+    public static int[] bulundu = new int[30];
+
+    internal static readonly StateOwner Owner = new("6.2", () => bulundu = new int[30]);
+
+    public static class Keys
+    {
+        public static readonly SaveKey<int[]> BilgiBulundu = new("BilgiBulundu", () => new int[30]);
+    }
+
     public static YeniButonAcildi? instance;
     public Label? titleLabel;
     public GameObject? popup;
@@ -20,13 +31,13 @@ public partial class YeniButonAcildi
         var self = instance;
         if (self != null)
         {
-            if (self.titleLabel != null) self.titleLabel.text = Shell.Lang.Get.task + " " + seviye + " " + Shell.Lang.Get.tamamlandi;
+            if (self.titleLabel != null) self.titleLabel.text = Lang.Get.task + " " + seviye + " " + Lang.Get.tamamlandi;
             self.popup?.SetActive(true);
             self.iconac(kim);
         }
         bulundu[kim] = 1;
-        SaveStore.Save("BilgiBulundu", bulundu);
-        Shell.SoundManager.instance?.RandomizeSfx(Shell.SoundManager._bass);
+        Keys.BilgiBulundu.Save(bulundu);
+        SoundManager.instance?.RandomizeSfx(SoundManager._bass);
     }
 
     public void iconac(int kim)
@@ -39,6 +50,6 @@ public partial class YeniButonAcildi
         if (GameManager.bilgitimer <= 1f) return;
         popup?.SetActive(false);
         GameManager.bilgitimer = 0;
-        Shell.SoundManager.instance?.RandomizeSfx(Shell.SoundManager._close);
+        SoundManager.instance?.RandomizeSfx(SoundManager._close);
     }
 }

@@ -32,7 +32,7 @@ public abstract class ControllerTest : System.IDisposable
     {
         GameState.ResetProcessState();
         WarController.ResetProcessState();
-        WarController.ClearHooks();
+        GameEvents.Clear();
         WarController.instance = null;
         HeroController.ResetProcessState();
     }

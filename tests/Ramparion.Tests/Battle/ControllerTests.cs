@@ -72,7 +72,7 @@ public sealed class ControllerTests : ControllerTest
     {
         var wc = BareController();
         int asked = 0;
-        WarController.SkillChoiceRequested += c => { asked++; Assert.Equal(0f, Time.timeScale); c.ResumeTime(); };
+        GameEvents.SkillChoiceRequested += c => { asked++; Assert.Equal(0f, Time.timeScale); c.ResumeTime(); };
 
         wc.AddSkillExp(50);
         Assert.Equal((0, 0), (wc.SkillLevel, wc.SkillExp));
@@ -155,7 +155,7 @@ public sealed class ControllerTests : ControllerTest
         Assert.False(offer.activeSelf);
 
         var asked = new List<int>();
-        WarController.RewardOfferRequested += (_, n) => asked.Add(n);
+        GameEvents.OfferRequested += (n, _) => asked.Add((int)n);
         wc.CoinReklamiIzle();
         Assert.Equal(new[] { 37 }, asked);
         Assert.Equal(35, wc.Silver);
@@ -262,7 +262,7 @@ public sealed class ControllerTests : ControllerTest
         wc.KesilenBossSayisi = 2;
         MerdivenEventManager.MerdivenMateryali = 7;
         int claimed = 0;
-        WarController.BattleClaimed += _ => claimed++;
+        GameEvents.BattleClaimed += _ => claimed++;
         Run(5.5f);
         Assert.True(wc.endWasVictory);
         Assert.True(endPage.activeSelf);
@@ -351,7 +351,7 @@ public sealed class ControllerTests : ControllerTest
         Assert.Equal("x50", reward.text);
 
         bool? settled = null;
-        WarController.DungeonSettleRequested += (_, win) => settled = win;
+        GameEvents.DungeonSettleRequested += (_, win) => settled = win;
         wc.DungeonTamamlandi();
         Assert.False(settled);
         Assert.Equal(1f, Time.timeScale);

@@ -22,7 +22,7 @@ public sealed class DungeonTests : System.IDisposable
         Engine.Engine.RethrowErrors = true;
         _host = GameHost.Start(_save.Path, at);
         Assert.True(_host.RunToHome(), "the home screen did not come up");
-        WarController.TaskProgress += (k, i) => _tasks.Add((k, i));
+        GameEvents.TaskProgress += (k, i) => _tasks.Add(((int)k, i));
         return _host;
     }
 
@@ -43,7 +43,7 @@ public sealed class DungeonTests : System.IDisposable
         SaveStore.Save("Seviye", level);
     }
 
-    private static System.DateTime SavedTimer() => SaveStore.Load<System.DateTime>(DungeonUi.LastRewardTimeKey);
+    private static System.DateTime SavedTimer() => SaveStore.Load<System.DateTime>(DungeonUi.LastRewardTimeKey.Name);
 
     [Fact]
     public void The_first_start_gives_two_keys_of_each_dungeon_at_once()

@@ -24,14 +24,14 @@ public abstract class UnitsFixture : CoreTest, System.IDisposable
         // The controller switches to its battle speed when enabled; unit rules are easier to read at 1.
         Time.timeScale = 1f;
         Wc.waveDataList.Add(new WaveData { SiegeName = "test", EnemysHealth = 100, EnemysAttack = 10 });
-        WarController.TaskProgress += (k, n) => Tasks.Add((k, n));
+        GameEvents.TaskProgress += (k, n) => Tasks.Add(((int)k, n));
         Ramparion.Engine.Random.InitState(1234);
     }
 
     private static void ResetBattleStatics()
     {
         WarController.ResetProcessState();
-        WarController.ClearHooks();
+        GameEvents.Clear();
         HeroController.ResetProcessState();
         MerdivenEventManager.MerdivenMateryali = 0;
         GameManager.Level = 0;

@@ -26,6 +26,37 @@ public sealed class ShortScaleStringTests : CoreTest
         Assert.Equal(expected, ShortScaleString.parseDouble(value, 1, 1000000, false));
     }
 
+    /// <summary>Every power of ten from a million to the largest a double holds shows 1, 10 or 100 and its own suffix.</summary>
+    [Fact]
+    public void Every_power_of_ten_shows_its_exact_suffix()
+    {
+        var wrong = new List<string>();
+        for (int e = 6; e <= 308; e++)
+        {
+            double v = double.Parse("1e" + e, CultureInfo.InvariantCulture);
+            string expected = (e % 3 == 0 ? "1" : e % 3 == 1 ? "10" : "100") + " " + ShortScaleReference.Suffixes[e / 3 - 1];
+            string shown = ShortScaleString.parseDouble(v, 1, 1000000, false);
+            if (shown != expected) wrong.Add($"1e{e}: {shown} (expected {expected})");
+        }
+        Assert.Empty(wrong);
+    }
+
+    [Theory]
+    [InlineData(1e21, "1 AC")]
+    [InlineData(1e23, "100 AC")]
+    [InlineData(1e33, "1 BC")]
+    [InlineData(1.2345e23, "123.4 AC")]
+    [InlineData(9.99999e23, "999.9 AC")]
+    [InlineData(-1e33, "-1 BC")]
+    [InlineData(1.7976931348623157e308, "179.7 ZA")]
+    [InlineData(double.PositiveInfinity, "\u221E")]
+    [InlineData(double.NegativeInfinity, "-\u221E")]
+    [InlineData(double.NaN, "0")]
+    public void Large_and_endless_values_read_sensibly(double value, string expected)
+    {
+        Assert.Equal(expected, ShortScaleString.parseDouble(value, 1, 1000000, false));
+    }
+
     [Fact]
     public void Top_bar_form_colours_the_suffix()
     {

@@ -76,8 +76,8 @@ public sealed class EffectsTests : System.IDisposable
     public void Gold_flies_to_the_gold_counter_and_each_coin_is_taken_in_there()
     {
         var host = Launch();
-        // The battle's claim reaches the effect through its hook.
-        WarController.BuyukEfekt("Para_Particle");
+        // The battle's claim reaches the effect through the game events.
+        GameEvents.PlayRewardEffect(RewardEffects.Gold);
         var e = Effect(BuyukParticle.ParaParticle);
         Assert.True(e.hareketEtmeli);
         var target = e.TargetPoint();

@@ -11,7 +11,7 @@ namespace Ramparion.Battle;
 /// <see cref="ContentException"/> naming the file, the entry and the problem.
 /// </summary>
 /// <remarks>
-/// The siege numbers come from tools/gen-content.cs, which writes sieges.json, dungeons.json and pools.json; the
+/// The siege numbers come from tools/gen_content.py, which writes sieges.json, dungeons.json and pools.json; the
 /// difficulty curve and the pool-size rule are described and computed there, so change the generator, not its output.
 /// </remarks>
 public sealed partial class BattleContent

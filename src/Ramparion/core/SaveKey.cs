@@ -1,0 +1,216 @@
+using Ramparion.Engine;
+
+namespace Ramparion.Core;
+
+/// <summary>A declared save key: a fixed name, or a pattern of names (numbered keys, the week's key).</summary>
+public interface ISaveKey
+{
+    /// <summary>The name, or for a pattern a description such as "CommanderHeroLv{n}".</summary>
+    string Name { get; }
+    System.Type Kind { get; }
+    /// <summary>Whether <paramref name="key"/> is this key or one of this pattern's names.</summary>
+    bool Matches(string key);
+    /// <summary>One name this declaration stands for, to test declarations against each other.</summary>
+    string Example { get; }
+    /// <summary>Set when the owners are gathered; the declaring subsystem.</summary>
+    StateOwner? Owner { get; set; }
+    /// <summary>The first-run entries this declaration adds to the first-run table.</summary>
+    System.Collections.Generic.IReadOnlyList<FirstRunDefault> FirstRun { get; }
+}
+
+/// <summary>One row of the first-run table: written on the very first launch, in <see cref="Rank"/> order.</summary>
+public sealed record FirstRunDefault(int Rank, string Key, System.Action<System.DateTime> Write);
+
+/// <summary>
+/// The only door between the game and the save store: every read and write of a key goes through a declared
+/// <see cref="SaveKey{T}"/>, so the owners' declarations are the complete list of keys.
+/// </summary>
+public static class SaveKeys
+{
+    /// <summary>Every key name the store is asked about, as it is asked (tests record start-up, sieges and claims with it).</summary>
+    internal static event System.Action<string>? Touched;
+
+    internal static T Load<T>(string key, T fallback)
+    {
+        Touched?.Invoke(key);
+        return SaveStore.Load(key, fallback);
+    }
+
+    internal static bool TryLoad<T>(string key, out T value)
+    {
+        Touched?.Invoke(key);
+        return SaveStore.TryLoad(key, out value);
+    }
+
+    internal static void Save<T>(string key, T value)
+    {
+        Touched?.Invoke(key);
+        SaveStore.Save(key, value);
+    }
+
+    internal static bool Exists(string key)
+    {
+        Touched?.Invoke(key);
+        return SaveStore.KeyExists(key);
+    }
+}
+
+/// <summary>A save key with its value kind and the value its readers get when it is missing or damaged.</summary>
+public sealed class SaveKey<T> : ISaveKey
+{
+    private readonly System.Func<T> _default;
+    private readonly System.Collections.Generic.List<FirstRunDefault> _firstRun = new();
+
+    public SaveKey(string name, T fallback) : this(name, () => fallback) { }
+
+    /// <summary>For arrays and records: every reader gets a fresh default it may change.</summary>
+    public SaveKey(string name, System.Func<T> fallback)
+    {
+        System.ArgumentException.ThrowIfNullOrEmpty(name);
+        Name = name;
+        _default = fallback;
+    }
+
+    public string Name { get; }
+    public System.Type Kind => typeof(T);
+    public StateOwner? Owner { get; set; }
+    public System.Collections.Generic.IReadOnlyList<FirstRunDefault> FirstRun => _firstRun;
+    public T Default => _default();
+
+    public bool Matches(string key) => key == Name;
+    public string Example => Name;
+
+    /// <summary>Adds this key to the first-run table at <paramref name="rank"/> with a value made at the moment of writing.</summary>
+    public SaveKey<T> FirstRunValue(int rank, System.Func<System.DateTime, T> value)
+    {
+        _firstRun.Add(new FirstRunDefault(rank, Name, now => Save(value(now))));
+        return this;
+    }
+
+    public SaveKey<T> FirstRunValue(int rank, T value) => FirstRunValue(rank, _ => value);
+
+    /// <summary>Adds this key to the first-run table at <paramref name="rank"/>, written by <paramref name="write"/>.</summary>
+    public SaveKey<T> FirstRunWrittenBy(int rank, System.Action write)
+    {
+        _firstRun.Add(new FirstRunDefault(rank, Name, _ => write()));
+        return this;
+    }
+
+    public T Load() => SaveKeys.Load(Name, _default());
+
+    public T Load(T fallback) => SaveKeys.Load(Name, fallback);
+
+    /// <summary>False when the key is missing or its value damaged.</summary>
+    public bool TryLoad(out T value) => SaveKeys.TryLoad(Name, out value);
+
+    public void Save(T value) => SaveKeys.Save(Name, value);
+
+    public bool Exists() => SaveKeys.Exists(Name);
+
+    public override string ToString() => Name;
+}
+
+/// <summary>Numbered keys: a base, a decimal index and an optional tail ("CommanderHeroLv" + hero number).</summary>
+public sealed class SaveKeyFamily<T> : ISaveKey
+{
+    private readonly T _fallback;
+    private readonly System.Collections.Generic.Dictionary<int, SaveKey<T>> _keys = new();
+    private readonly System.Collections.Generic.List<FirstRunDefault> _firstRun = new();
+
+    public SaveKeyFamily(string prefix, T fallback, string suffix = "")
+    {
+        System.ArgumentException.ThrowIfNullOrEmpty(prefix);
+        Prefix = prefix;
+        Suffix = suffix;
+        _fallback = fallback;
+    }
+
+    public string Prefix { get; }
+    public string Suffix { get; }
+    public string Name => Prefix + "{n}" + Suffix;
+    public string Example => Prefix + "0" + Suffix;
+    public System.Type Kind => typeof(T);
+    public StateOwner? Owner { get; set; }
+    public System.Collections.Generic.IReadOnlyList<FirstRunDefault> FirstRun => _firstRun;
+
+    /// <summary>The key of number <paramref name="index"/>.</summary>
+    public SaveKey<T> this[int index]
+    {
+        get
+        {
+            if (!_keys.TryGetValue(index, out var key))
+                _keys[index] = key = new SaveKey<T>(Prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + Suffix, _fallback) { Owner = Owner };
+            return key;
+        }
+    }
+
+    public bool Matches(string key)
+    {
+        if (key.Length <= Prefix.Length + Suffix.Length || !key.StartsWith(Prefix, System.StringComparison.Ordinal) ||
+            !key.EndsWith(Suffix, System.StringComparison.Ordinal)) return false;
+        for (int i = Prefix.Length; i < key.Length - Suffix.Length; i++)
+            if (key[i] < '0' || key[i] > '9') return false;
+        return true;
+    }
+
+    /// <summary>Adds number <paramref name="index"/> (asked for when the table is written) to the first-run table.</summary>
+    public SaveKeyFamily<T> FirstRunValue(int rank, System.Func<int> index, T value, string description)
+    {
+        _firstRun.Add(new FirstRunDefault(rank, Prefix + description + Suffix, _ => this[index()].Save(value)));
+        return this;
+    }
+}
+
+/// <summary>
+/// A key whose name is only known while the game runs (the weekly leaderboard's key comes from the web service),
+/// with companion keys formed by appending a tail to it.
+/// </summary>
+public sealed class RuntimeSaveKey<T> : ISaveKey
+{
+    private readonly System.Func<string> _name;
+    private readonly T _fallback;
+    private readonly string[] _tails;
+    private SaveKey<T>? _current;
+
+    /// <param name="description">What the name is, for messages and the key list.</param>
+    /// <param name="name">The current name.</param>
+    /// <param name="tails">Tails of the companion keys ("ColorCode").</param>
+    public RuntimeSaveKey(string description, System.Func<string> name, T fallback, params string[] tails)
+    {
+        Name = description;
+        _name = name;
+        _fallback = fallback;
+        _tails = tails;
+    }
+
+    public string Name { get; }
+    public System.Type Kind => typeof(T);
+    public StateOwner? Owner { get; set; }
+    public System.Collections.Generic.IReadOnlyList<FirstRunDefault> FirstRun => System.Array.Empty<FirstRunDefault>();
+
+    /// <summary>The key under the current name.</summary>
+    public SaveKey<T> Current => With("");
+    public string Example => _name();
+
+    /// <summary>The companion key: the current name followed by <paramref name="tail"/>.</summary>
+    public SaveKey<T> With(string tail)
+    {
+        if (tail.Length > 0 && System.Array.IndexOf(_tails, tail) < 0)
+            throw new System.ArgumentException($"\"{tail}\" is not a declared tail of {Name}.", nameof(tail));
+        string name = _name() + tail;
+        if (tail.Length == 0)
+        {
+            if (_current == null || _current.Name != name) _current = new SaveKey<T>(name, _fallback) { Owner = Owner };
+            return _current;
+        }
+        return new SaveKey<T>(name, _fallback) { Owner = Owner };
+    }
+
+    public bool Matches(string key)
+    {
+        string name = _name();
+        if (key == name) return true;
+        foreach (var tail in _tails) if (key == name + tail) return true;
+        return false;
+    }
+}
