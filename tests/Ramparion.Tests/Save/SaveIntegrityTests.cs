@@ -431,6 +431,12 @@ public sealed class SaveIntegrityTests : IDisposable
             Assert.Equal(new int[3], GameManager.DungeonLevels);
             Assert.Equal(0, GameManager.Level);
             Assert.Equal(new[] { "BilgiBulundu", "DungeonLevels", "Seviye" }, SaveStore.DamagedValues().Select(d => d.Key).Order());
+
+            // The first win writes the level over the damaged one; what the file held stays aside.
+            using var runner = new SiegeRunner(host);
+            Assert.True(runner.Play(claim: true).Won);
+            Assert.Equal(1, SaveStore.Load<int>("Seviye"));
+            Assert.Contains(SaveStore.DamagedValues(), d => d is { Key: "Seviye", Kind: "string", Value: "8" });
         }
         finally
         {
