@@ -18,7 +18,9 @@ public static class CampaignBenchmark
         using var save = new TempFolder();
         using var host = GameHost.Start(save.SavePath, seed: 2026);
         if (!host.RunToHome()) throw new System.InvalidOperationException("the game did not reach the home screen");
-        using var runner = new SiegeRunner(host);
+        var evidence = new LiveEvidence();
+        using var runner = new SiegeRunner(host) { AfterFrame = evidence.Observe };
+        evidence.Begin(runner.Controller);
         Console.WriteLine("Policy: summon to keep Warriors:Strikers:Rangers at 3:1:2, buy two income upgrades first, no skill choices; between battles spend all gold on the cheapest upgrade; retry a lost siege up to 4 times.");
         Console.WriteLine();
         Console.WriteLine("| siege | name | tries | waves | game s | gold won | power before | castle left | bosses |");
@@ -46,5 +48,6 @@ public static class CampaignBenchmark
         Console.WriteLine();
         Console.WriteLine(stuckAt < 0 ? $"All {sieges} sieges won." : $"Stuck at siege {stuckAt} after 4 tries.");
         Console.WriteLine($"{gameSeconds:F0} game seconds in {sw.Elapsed.TotalSeconds:F1} s wall ({gameSeconds / sw.Elapsed.TotalSeconds:F0}x).");
+        Console.WriteLine(evidence.Describe());
     }
 }

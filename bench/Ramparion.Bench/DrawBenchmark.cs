@@ -1,19 +1,24 @@
 using System.Diagnostics;
+using Ramparion.Battle;
 using Ramparion.Core;
 using Ramparion.Engine;
 using Ramparion.Engine.Raylib;
+using Ramparion.Host;
 using Ramparion.Scenes;
-using Ramparion.Shell;
 
 namespace Ramparion.Bench;
 
 /// <summary>
-/// The stress battle drawn in a real window at the default size, frame rate unlimited: frames per
+/// The stress battle drawn in a real window at the default size, frame rate unlimited, entered the way a
+/// player enters a siege (the home screen's battle button and the transition) and played live: frames per
 /// second and how much of a 60 fps frame's budget (16.7 ms) drawing and updating take.
 /// </summary>
 public static class DrawBenchmark
 {
     private const int Frames = 600;
+    private const int WarmUpFrames = 900;
+    /// <summary>The siege the stress battle is fought in.</summary>
+    private const int Siege = 20;
 
     public static void Run()
     {
@@ -28,34 +33,64 @@ public static class DrawBenchmark
         options.LimitFrameRate = false;
         options.Audio = false;
         var platform = RaylibHost.Open(options);
+        GameHost? game = null;
         try
         {
-            GameState.ResetProcessState();
-            SaveStore.Open(save.SavePath);
-            GameScenes.Register();
-            platform.RegisterTexts(GameTexts.All());
-            SceneManager.LoadScene(LoadingScene.Name);
-            for (int i = 0; i < 1200 && GameManager.instance is not { StartupDone: true }; i++) RaylibHost.Step();
+            game = GameHost.Boot(Ramparion.Engine.Engine.Current!, GameStart.Simulated(save.SavePath));
+            if (!game.RunToHome(30f)) throw new System.InvalidOperationException("the game did not reach the home screen");
 
-            var stress = StressBattle.Start(() => RaylibHost.Step());
-            AimAtBattlefield(MainScene.Context!.camera);
-            for (int i = 0; i < 900; i++) { stress.TopUp(); RaylibHost.Step(); }
+            // As if the player had come this far, with a castle that holds for the whole measurement.
+            PlayerData.CoinUpgrades.CastleHPBonus = 1_000_000_000_000;
+            GameManager.Level = Siege;
+            var view = BattleView.Current ?? throw new System.InvalidOperationException("the battle view is not built");
+            view.homePanel.UpdateStageInfos();
+            view.gecis.MapDuzenle();
+            game.RunFor(0.1f);
+
+            // The home screen's battle button, then the transition to its end.
+            var button = view.battleButton.hitRect.center;
+            platform.InjectPointer(button, true);
+            game.Frame();
+            platform.InjectPointer(button, false);
+            game.Frame();
+            if (!view.gecis.gecisyapiliyor) throw new System.InvalidOperationException("the battle button started no transition");
+            if (!game.RunUntil(() => !view.gecis.gecisyapiliyor && !view.transition.activeSelf, 10f))
+                throw new System.InvalidOperationException("the transition did not finish");
+            var wc = view.ctx.war;
+            if (view.ctx.mainCanvas.gameObject.activeSelf || !view.battleRoot.activeSelf || wc.CurrentSiegeNum != Siege)
+                throw new System.InvalidOperationException("the transition did not lead into the siege");
+
+            var stress = StressBattle.Join(wc);
+            // The hero is kept fighting the way the castle is kept standing: healed between frames.
+            var hero = wc.activeTroops.Find(t => t.player)?.playerSC ?? throw new System.InvalidOperationException("the hero is not on the field");
+            void KeepHeroUp() => hero.unitData.health = hero.unitData.MaxHealth;
+            for (int i = 0; i < WarmUpFrames; i++) { stress.TopUp(); KeepHeroUp(); game.Frame(); AnswerSkillChoice(wc); }
 
             var frame = new double[Frames];
             var draw = new double[Frames];
-            var total = Stopwatch.StartNew();
+            double busy = 0;
+            var evidence = new LiveEvidence();
+            evidence.Begin(wc);
+            int skillPagesOpen = 0;
             for (int i = 0; i < Frames; i++)
             {
-                stress.TopUp();
                 long t0 = Stopwatch.GetTimestamp();
-                RaylibHost.Step();
-                frame[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                stress.TopUp();
+                KeepHeroUp();
+                long t1 = Stopwatch.GetTimestamp();
+                game.Frame();
+                frame[i] = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+                if (AnswerSkillChoice(wc)) skillPagesOpen++;
+                busy += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 draw[i] = platform.LastRenderMilliseconds;
+                evidence.Observe(wc);
             }
-            double fps = Frames / total.Elapsed.TotalSeconds;
+            double fps = Frames / (busy / 1000);
             System.Array.Sort(frame);
             System.Array.Sort(draw);
             Console.WriteLine($"Window {platform.WindowWidth}x{platform.WindowHeight}, multisampling {(options.Msaa ? "on" : "off")}, {platform.LastSpritesDrawn} sprites drawn in the last frame, {Frames} frames unlimited.");
+            Console.WriteLine($"Entered through the battle button and the transition; home canvas {(view.ctx.mainCanvas.gameObject.activeSelf ? "shown" : "hidden")}, {wc.activeEnemies.Count} enemies and {wc.activeTroops.Count} allied units on the field, {skillPagesOpen} skill choices answered while timing.");
+            Console.WriteLine(evidence.Describe());
             Console.WriteLine();
             Console.WriteLine("| measure | value | goal |");
             Console.WriteLine("|---|---:|---:|");
@@ -66,11 +101,16 @@ public static class DrawBenchmark
         }
         finally
         {
+            game?.Dispose();
             RaylibHost.Close();
-            SaveStore.Close();
         }
     }
 
-    /// <summary>The camera as the battle screen aims it, so the benchmark draws what a player sees.</summary>
-    private static void AimAtBattlefield(Camera camera) => BattleView.AimCamera(camera);
+    /// <summary>The simple player takes the first card whenever the skill page is up, as the siege runner does.</summary>
+    private static bool AnswerSkillChoice(WarController wc)
+    {
+        if (wc.skillSecimPage is not RogueLikeSkillSec { IsOpen: true } page) return false;
+        page.SkillSecildi(0);
+        return true;
+    }
 }

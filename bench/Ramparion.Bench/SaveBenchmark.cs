@@ -7,7 +7,9 @@ namespace Ramparion.Bench;
 
 /// <summary>
 /// Durable writes per second and their latency: the save store against a plain "rewrite the whole
-/// file as JSON" store (temp file, fsync, rename) holding the same data, in the same run.
+/// file as JSON" store (temp file, fsync, rename) holding the same data, and both against the physical
+/// limit of a durable write, one fsync (4 KB appended to a file and flushed to disk), in the same folder
+/// and the same run.
 /// </summary>
 public static class SaveBenchmark
 {
@@ -15,6 +17,8 @@ public static class SaveBenchmark
     private const int ListWrites = 300;
     private const int ListSize = 124;
     private const int WarmUp = 20;
+    private const int RawWrites = 2000;
+    private const int RawBlock = 4096;
 
     /// <summary>Shaped like an equipment item: eight public fields.</summary>
     public sealed class Item
@@ -81,13 +85,48 @@ public static class SaveBenchmark
 
     private readonly record struct Result(string Case, string Store, int Writes, double PerSecond, double MedianMs, double P99Ms, long FileBytes);
 
+    /// <summary>
+    /// Latencies of 4 KB writes each followed by an fsync, sorted: appended to a growing file, or (with
+    /// <paramref name="append"/> false) written over the same block of a file that already holds it, which
+    /// spares the file system the new block and the new size.
+    /// </summary>
+    private static double[] RawFsync(string folder, int writes, bool append = true)
+    {
+        var path = Path.Combine(folder, append ? "raw-append.bin" : "raw-overwrite.bin");
+        var block = new byte[RawBlock];
+        System.Random.Shared.NextBytes(block);
+        var latencies = new double[writes];
+        using (var f = new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1))
+        {
+            if (!append)
+            {
+                f.Write(block);
+                f.Flush(flushToDisk: true);
+            }
+            for (var i = 0; i < WarmUp + writes; i++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                if (!append) f.Position = 0;
+                f.Write(block);
+                f.Flush(flushToDisk: true);
+                if (i >= WarmUp) latencies[i - WarmUp] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            }
+        }
+        File.Delete(path);
+        Array.Sort(latencies);
+        return latencies;
+    }
+
     public static void Run()
     {
         var dir = Path.Combine(Path.GetTempPath(), "ramparion-bench-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var results = new List<Result>();
+        double[] rawBefore, rawAfter, overwrite;
         try
         {
+            // The baseline before and after the stores, so a disk that speeds up or slows down during the run shows.
+            rawBefore = RawFsync(dir, RawWrites);
             IStore[] stores =
             {
                 new OurStore(Path.Combine(dir, "sqlite", SaveStore.FileName)),
@@ -112,6 +151,9 @@ public static class SaveBenchmark
                 if (store.LoadInt("Seviye") != IntWrites - 1 || store.LoadList("AllEquipSystemItems3")[(ListWrites - 1) % ListSize].level != ListWrites - 1)
                     throw new InvalidOperationException($"{store.Name} did not keep the last write");
             }
+            SaveStore.Close();
+            rawAfter = RawFsync(dir, RawWrites);
+            overwrite = RawFsync(dir, RawWrites, append: false);
         }
         finally
         {
@@ -119,7 +161,7 @@ public static class SaveBenchmark
             Directory.Delete(dir, recursive: true);
         }
 
-        Print(results);
+        Print(results, rawBefore, rawAfter, overwrite);
     }
 
     /// <summary>Both stores hold the same thing a player's file does: the first-run keys and the equipment list.</summary>
@@ -166,8 +208,10 @@ public static class SaveBenchmark
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 
-    private static void Print(List<Result> results)
+    private static void Print(List<Result> results, double[] rawBefore, double[] rawAfter, double[] overwrite)
     {
+        var raw = rawBefore.Concat(rawAfter).Order().ToArray();
+        double rawP50 = Percentile(raw, 0.50), rawP99 = Percentile(raw, 0.99);
         Console.WriteLine($"Durable writes, one at a time; both stores hold 25 int keys and a {ListSize}-item equipment list. Folder: {Path.GetTempPath()}");
         Console.WriteLine();
         Console.WriteLine("| case | store | writes | writes/s | median ms | p99 ms | file KB | vs JSON |");
@@ -178,5 +222,15 @@ public static class SaveBenchmark
             foreach (var r in group)
                 Console.WriteLine($"| {r.Case} | {r.Store} | {r.Writes} | {r.PerSecond:F0} | {r.MedianMs:F3} | {r.P99Ms:F3} | {r.FileBytes / 1024.0:F1} | {r.PerSecond / baseline:F2}x |");
         }
+        Console.WriteLine();
+        Console.WriteLine($"Physical limit: {RawBlock / 1024} KB appended and fsync'd, {RawWrites} before the stores and {RawWrites} after, same folder: " +
+            $"median {Percentile(rawBefore, 0.5):F3} ms before, {Percentile(rawAfter, 0.5):F3} ms after; together median {rawP50:F3} ms, p99 {rawP99:F3} ms.");
+        double owP50 = Percentile(overwrite, 0.50), owP99 = Percentile(overwrite, 0.99);
+        Console.WriteLine($"The same block written over in place and fsync'd (no new block, no new size, as a reused write-ahead log is): median {owP50:F3} ms, p99 {owP99:F3} ms.");
+        Console.WriteLine();
+        Console.WriteLine("| case | store | median ms | median ÷ raw fsync median | p99 ms | p99 ÷ raw fsync p99 | median ÷ in-place fsync median | goal (median ÷ raw) |");
+        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|");
+        foreach (var r in results)
+            Console.WriteLine($"| {r.Case} | {r.Store} | {r.MedianMs:F3} | {r.MedianMs / rawP50:F2}x | {r.P99Ms:F3} | {r.P99Ms / rawP99:F2}x | {r.MedianMs / owP50:F2}x | ≤ 1.5x |");
     }
 }

@@ -23,30 +23,38 @@ public static class SiegeBenchmark
             Console.WriteLine($"Battle arena build (main scene start): {swb.Elapsed.TotalMilliseconds:F0} ms for {wcb.poolObjects!.transform.childCount} pooled copies.");
             GameObject.Destroy(wcb.transform.root.gameObject);
         }
-        Console.WriteLine("| siege | result | waves | game s | wall ms | game s per wall s |");
-        Console.WriteLine("|---:|---|---:|---:|---:|---:|");
-        double totalGame = 0, totalWall = 0;
+        // Each siege is timed from a fresh process state to its end page: boot, loading scene, the main
+        // scene's build and start-up, then the battle.
+        Console.WriteLine("| siege | result | waves | game s | start-up ms | battle ms | wall ms | game s per wall s | kills | summons | m walked | time scale |");
+        Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        double totalGame = 0, totalWall = 0, totalStartup = 0;
+        var evidence = new LiveEvidence();
         foreach (int siege in new[] { 0, 5, 12, 25 })
         {
             using var save = new TempFolder();
-            using var host = GameHost.Start(save.SavePath);
-            host.RunToHome();
-            GameManager.Level = siege;
-            var runner = new SiegeRunner(host);
             var sw = Stopwatch.StartNew();
+            using var host = GameHost.Start(save.SavePath);
+            if (!host.RunToHome()) throw new System.InvalidOperationException("the game did not reach the home screen");
+            GameManager.Level = siege;
+            using var runner = new SiegeRunner(host) { AfterFrame = evidence.Observe };
+            double startup = sw.Elapsed.TotalSeconds;
+            evidence.Begin(runner.Controller);
             var r = runner.Play(claim: false);
-            double wall = sw.Elapsed.TotalSeconds;
-            totalGame += r.GameSeconds; totalWall += wall;
-            Console.WriteLine($"| {siege} | {(r.Won ? "won" : "lost")} | {r.WavesStarted}/{r.Waves} | {r.GameSeconds:F0} | {wall * 1000:F0} | {r.GameSeconds / wall:F0} |");
+            double wall = sw.Elapsed.TotalSeconds - evidence.OverheadSeconds;
+            totalGame += r.GameSeconds; totalWall += wall; totalStartup += startup;
+            string scale = evidence.MaxTimeScale > evidence.MinTimeScale ? $"{evidence.MinTimeScale:0.##}–{evidence.MaxTimeScale:0.##}" : $"{evidence.MinTimeScale:0.##}";
+            Console.WriteLine($"| {siege} | {(r.Won ? "won" : "lost")} | {r.WavesStarted}/{r.Waves} | {r.GameSeconds:F0} | {startup * 1000:F0} | {(wall - startup) * 1000:F0} | {wall * 1000:F0} | {r.GameSeconds / wall:F0} | {evidence.Kills} | {evidence.Summons} | {evidence.Metres:F0} | {scale} |");
         }
-        Console.WriteLine($"| all | | | {totalGame:F0} | {totalWall * 1000:F0} | {totalGame / totalWall:F0} |");
+        Console.WriteLine($"| all | | | {totalGame:F0} | {totalStartup * 1000:F0} | {(totalWall - totalStartup) * 1000:F0} | {totalWall * 1000:F0} | {totalGame / totalWall:F0} | | | | |");
+        Console.WriteLine($"Game seconds are the battles' own; the wall time includes each siege's start-up ({100 * totalStartup / totalWall:F0}% of it). Without start-up: {totalGame / (totalWall - totalStartup):F0} game s per wall s.");
 
         // Where a siege's frames go.
         using var save2 = new TempFolder();
         using var host2 = GameHost.Start(save2.SavePath);
         host2.RunToHome();
         GameManager.Level = 12;
-        using var runner2 = new SiegeRunner(host2);
+        using var runner2 = new SiegeRunner(host2) { AfterFrame = evidence.Observe };
+        evidence.Begin(runner2.Controller);
         var profile = new FrameProfile();
         host2.Engine.Profile = profile;
         int f0 = Time.frameCount;
@@ -57,6 +65,7 @@ public static class SiegeBenchmark
         host2.Engine.Profile = null;
         Console.WriteLine();
         Console.WriteLine($"Siege 12 profiled: {frames} frames, {wallMs / frames * 1000:F1} µs per frame (profiling adds some).");
+        Console.WriteLine(evidence.Describe());
         Console.WriteLine("| behaviour | µs/frame |");
         Console.WriteLine("|---|---:|");
         foreach (var (type, ms) in profile.Totals().Take(8)) Console.WriteLine($"| {type} | {ms * 1000 / frames:F1} |");

@@ -36,6 +36,14 @@ public sealed class StressBattle
         return new StressBattle(wc);
     }
 
+    /// <summary>The same crowd on a siege the player has entered through the battle button and the transition.</summary>
+    public static StressBattle Join(WarController wc)
+    {
+        // Waves are stopped so the crowd stays at its size.
+        wc.StopBattleRoutines();
+        return new StressBattle(wc);
+    }
+
     public void TopUp()
     {
         var wc = Controller;

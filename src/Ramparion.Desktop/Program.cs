@@ -1,8 +1,7 @@
 using Ramparion.Core;
 using Ramparion.Engine;
 using Ramparion.Engine.Raylib;
-using Ramparion.Scenes;
-using Ramparion.Shell;
+using Ramparion.Host;
 
 namespace Ramparion.Desktop;
 
@@ -32,16 +31,12 @@ public static class Program
 
     private static void Boot(Engine.Engine engine)
     {
-        // Content is checked before anything is shown: a broken file stops the game with a clear message.
-        Battle.BattleContent.Load();
-        GameScenes.Register();
-        if (engine.Platform is RaylibPlatform platform) platform.RegisterTexts(GameTexts.All());
-        SaveStore.OpenDefault();
+        // The desktop's own save folder, clock, language and network; content is checked before anything is shown.
+        GameHost.Boot(engine, new GameStart { Web = new HttpWebClient() });
         Debug.Log("Save file: " + SaveStore.FilePath);
         var probe = new GameObject("FirstFrameProbe");
         GameObject.DontDestroyOnLoad(probe);
         probe.AddComponent<FirstFrameProbe>();
-        SceneManager.LoadScene(LoadingScene.Name);
     }
 }
 

@@ -55,7 +55,7 @@ public static class RaylibHost
             throw new System.InvalidOperationException("Could not open a window: no display or no OpenGL 3.3 (set DISPLAY, or run under xvfb-run).");
         // Escape belongs to the game (closes the top page or opens the pause menu).
         R.SetExitKey(KeyboardKey.Null);
-        R.SetWindowMinSize(180, 320);
+        R.SetWindowMinSize(RaylibOptions.MinWidth, RaylibOptions.MinHeight);
 
         RaylibPlatform platform;
         try { platform = new RaylibPlatform(options); }

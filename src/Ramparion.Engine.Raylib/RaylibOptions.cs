@@ -35,6 +35,12 @@ public sealed class RaylibOptions
     /// <summary>Messages of raylib itself at or above this level reach the console.</summary>
     public Raylib_cs.TraceLogLevel RaylibLogLevel { get; set; } = Raylib_cs.TraceLogLevel.Warning;
 
+    /// <summary>Smallest window the layout still reads in; the window cannot be resized below it either.</summary>
+    public const int MinWidth = 180, MinHeight = 320;
+
+    /// <summary>Largest window size accepted, well beyond any screen.</summary>
+    public const int MaxSide = 16384;
+
     /// <summary>
     /// The defaults with the RAMPARION_WINDOW setting applied ("WIDTHxHEIGHT", e.g. "720x1280"),
     /// so a player or tester can pick the window size without a rebuild.
@@ -45,21 +51,48 @@ public sealed class RaylibOptions
         var size = System.Environment.GetEnvironmentVariable("RAMPARION_WINDOW");
         if (!string.IsNullOrWhiteSpace(size))
         {
-            if (TryParseSize(size, out int w, out int h)) { o.Width = w; o.Height = h; }
-            else Debug.LogWarning($"RAMPARION_WINDOW=\"{size}\" is not WIDTHxHEIGHT; using {o.Width}x{o.Height}.");
+            if (SizeProblem(size, out int w, out int h) is { } problem)
+                Debug.LogWarning($"RAMPARION_WINDOW=\"{size}\" {problem}; using {o.Width}x{o.Height}.");
+            else { o.Width = w; o.Height = h; }
         }
         // Multisampling is cheap on a graphics card but costly on a software renderer.
         if (System.Environment.GetEnvironmentVariable("RAMPARION_MSAA") == "0") o.Msaa = false;
         return o;
     }
 
-    public static bool TryParseSize(string text, out int width, out int height)
+    public static bool TryParseSize(string text, out int width, out int height) => SizeProblem(text, out width, out height) == null;
+
+    /// <summary>
+    /// Reads "WIDTHxHEIGHT"; null when it is a usable window size, otherwise what is wrong with it,
+    /// worded to follow the setting's name in a message.
+    /// </summary>
+    public static string? SizeProblem(string text, out int width, out int height)
     {
         width = height = 0;
         var parts = text.Trim().ToLowerInvariant().Split('x');
-        return parts.Length == 2
-            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height)
-            && width >= 160 && height >= 160 && width <= 16384 && height <= 16384;
+        if (parts.Length != 2 || !AllDigits(parts[0]) || !AllDigits(parts[1]))
+            return "is not WIDTHxHEIGHT (for example 720x1280)";
+        // Digits only, so a failed parse can only mean a number too large for an int.
+        bool wOk = int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width);
+        bool hOk = int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height);
+        if (!wOk || !hOk || width > MaxSide || height > MaxSide)
+        {
+            width = height = 0;
+            return $"is too large: at most {MaxSide}x{MaxSide}";
+        }
+        if (width < MinWidth || height < MinHeight)
+        {
+            width = height = 0;
+            return $"is too small: at least {MinWidth}x{MinHeight}";
+        }
+        return null;
+    }
+
+    private static bool AllDigits(string s)
+    {
+        if (s.Length == 0) return false;
+        foreach (char c in s)
+            if (c < '0' || c > '9') return false;
+        return true;
     }
 }

@@ -63,15 +63,43 @@ public sealed class BackendTests
     }
 
     [Theory]
-    [InlineData("720x1280", true, 720, 1280)]
-    [InlineData(" 1080X1920 ", true, 1080, 1920)]
-    [InlineData("720", false, 0, 0)]
-    [InlineData("-5x100", false, 0, 0)]
-    [InlineData("100x100000", false, 0, 0)]
-    public void Window_size_setting(string text, bool ok, int w, int h)
+    [InlineData("720x1280", null, 720, 1280)]
+    [InlineData(" 1080X1920 ", null, 1080, 1920)]
+    [InlineData("180x320", null, 180, 320)]
+    [InlineData("16384x16384", null, 16384, 16384)]
+    [InlineData("720", "is not WIDTHxHEIGHT (for example 720x1280)", 0, 0)]
+    [InlineData("-5x100", "is not WIDTHxHEIGHT (for example 720x1280)", 0, 0)]
+    [InlineData("720x", "is not WIDTHxHEIGHT (for example 720x1280)", 0, 0)]
+    [InlineData("720 x 1280", "is not WIDTHxHEIGHT (for example 720x1280)", 0, 0)]
+    [InlineData("100x100", "is too small: at least 180x320", 0, 0)]
+    [InlineData("320x180", "is too small: at least 180x320", 0, 0)]
+    [InlineData("99999x99999", "is too large: at most 16384x16384", 0, 0)]
+    [InlineData("100x100000", "is too large: at most 16384x16384", 0, 0)]
+    [InlineData("720x99999999999999999999", "is too large: at most 16384x16384", 0, 0)]
+    public void Window_size_setting_says_what_is_wrong(string text, string? problem, int w, int h)
     {
-        Assert.Equal(ok, RaylibOptions.TryParseSize(text, out int pw, out int ph));
-        if (ok) Assert.Equal((w, h), (pw, ph));
+        Assert.Equal(problem, RaylibOptions.SizeProblem(text, out int pw, out int ph));
+        Assert.Equal(problem == null, RaylibOptions.TryParseSize(text, out _, out _));
+        Assert.Equal((w, h), (pw, ph));
+    }
+
+    [Fact]
+    public void A_window_size_that_cannot_be_used_is_reported_and_the_default_kept()
+    {
+        var before = System.Environment.GetEnvironmentVariable("RAMPARION_WINDOW");
+        try
+        {
+            Debug.ClearRecent();
+            System.Environment.SetEnvironmentVariable("RAMPARION_WINDOW", "100x100");
+            var o = RaylibOptions.FromEnvironment();
+            Assert.Equal((540, 960), (o.Width, o.Height));
+            Assert.Contains(Debug.RecentMessages(), m => m.Contains("RAMPARION_WINDOW=\"100x100\" is too small: at least 180x320; using 540x960.", System.StringComparison.Ordinal));
+
+            System.Environment.SetEnvironmentVariable("RAMPARION_WINDOW", "720x1280");
+            o = RaylibOptions.FromEnvironment();
+            Assert.Equal((720, 1280), (o.Width, o.Height));
+        }
+        finally { System.Environment.SetEnvironmentVariable("RAMPARION_WINDOW", before); }
     }
 
     [Fact]

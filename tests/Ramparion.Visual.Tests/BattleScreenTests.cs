@@ -18,7 +18,6 @@ public sealed class BattleScreenTests : System.IDisposable
 {
     private readonly WindowFixture _window;
     private readonly ITestOutputHelper _output;
-    private readonly string _saveFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ramparion-battle-" + System.Guid.NewGuid().ToString("N"));
 
     public BattleScreenTests(WindowFixture window, ITestOutputHelper output)
     {
@@ -28,10 +27,8 @@ public sealed class BattleScreenTests : System.IDisposable
 
     public void Dispose()
     {
-        if (WindowFixture.SkipReason == null) _window.Run(() => { _window.Reset(); SaveStore.Close(); });
-        Clock.Provider = System.TimeProvider.System;
+        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
         Time.timeScale = 1f;
-        try { System.IO.Directory.Delete(_saveFolder, true); } catch (System.IO.IOException) { }
     }
 
     // ---- the journeys ----------------------------------------------------------------------------
@@ -145,24 +142,14 @@ public sealed class BattleScreenTests : System.IDisposable
     /// <summary>A fresh game through the loading scene, then the save brought to <paramref name="level"/> with a strong army.</summary>
     private BattleView.Parts StartAtSiege(string language, int level)
     {
-        _window.Reset();
-        GameState.ResetProcessState();
-        Clock.Provider = new ManualTimeProvider(new System.DateTimeOffset(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero));
-        Ramparion.Engine.Random.InitState(7);
-        Application.systemLanguage = language;
-        SaveStore.Open(System.IO.Path.Combine(_saveFolder, language, "vexapac.sav"));
-        GameScenes.Register();
-        _window.Platform.RegisterTexts(GameTexts.All());
-        SceneManager.LoadScene(LoadingScene.Name);
-        for (int i = 0; i < 900 && !(SceneManager.ActiveScene?.name == MainScene.Name && GameManager.instance is { StartupDone: true }); i++) _window.Step();
-        Assert.True(GameManager.instance is { StartupDone: true }, "the home screen did not come up");
+        _window.StartGame(language);
         _window.Step(40);
 
         var view = BattleView.Current!;
         Assert.Same(MainScene.Context, view.ctx);
         // As if the player had come this far and spent gold on the army.
         GameManager.Level = level;
-        SaveStore.Save("Seviye", level);
+        SaveStore.Save(Ramparion.Core.GameManager.Keys.Seviye.Name, level);
         var u = PlayerData.CoinUpgrades;
         u.WarriorLevel = 10; u.StrikerLevel = 10; u.RangerLevel = 10;
         u.WarriorMilestone = 4; u.StrikerMilestone = 3; u.RangerMilestone = 5;
@@ -320,14 +307,5 @@ public sealed class BattleScreenTests : System.IDisposable
 
     private static void AssertNotBlank(Screenshot shot) => Assert.True(shot.DistinctColours() > 800, $"{shot.Path} looks blank");
 
-    private static void AssertLabelsFit(Canvas canvas)
-    {
-        foreach (var label in canvas.gameObject.GetComponentsInChildren<Label>())
-        {
-            if (label.text.Length == 0 || !label.gameObject.activeInHierarchy) continue;
-            var layout = label.Layout();
-            Assert.True(layout.Fits, $"\"{label.text}\" does not fit its box ({label.gameObject.name})");
-            Assert.True(label.rectTransform.worldRect.Contains(layout.Bounds), $"\"{label.text}\" spills out of {label.gameObject.name}");
-        }
-    }
+    private static void AssertLabelsFit(Canvas canvas) => Labels.AssertAllFit(canvas, shownOnly: true);
 }

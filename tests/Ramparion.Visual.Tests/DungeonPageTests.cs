@@ -14,7 +14,6 @@ public sealed class DungeonPageTests : System.IDisposable
 {
     private readonly WindowFixture _window;
     private readonly ITestOutputHelper _output;
-    private readonly string _saveFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ramparion-dungeon-" + System.Guid.NewGuid().ToString("N"));
 
     public DungeonPageTests(WindowFixture window, ITestOutputHelper output)
     {
@@ -24,25 +23,12 @@ public sealed class DungeonPageTests : System.IDisposable
 
     public void Dispose()
     {
-        if (WindowFixture.SkipReason == null) _window.Run(() => { _window.Reset(); SaveStore.Close(); });
-        Clock.Provider = System.TimeProvider.System;
-        try { System.IO.Directory.Delete(_saveFolder, true); } catch (System.IO.IOException) { }
+        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
     }
 
     private void StartGame(int language)
     {
-        _window.Reset();
-        GameState.ResetProcessState();
-        DungeonUi.ResetProcessState();
-        Clock.Provider = new ManualTimeProvider(new System.DateTimeOffset(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero));
-        Application.systemLanguage = language == 1 ? "Korean" : "English";
-        SaveStore.Open(System.IO.Path.Combine(_saveFolder, "lang" + language, "vexapac.sav"));
-        GameScenes.Register();
-        _window.Platform.RegisterTexts(GameTexts.All());
-        SceneManager.LoadScene(LoadingScene.Name);
-        for (int i = 0; i < 900 && !(SceneManager.ActiveScene?.name == MainScene.Name && GameManager.instance is { StartupDone: true }); i++)
-            _window.Step();
-        Assert.True(GameManager.instance is { StartupDone: true }, "the home screen did not come up");
+        _window.StartGame(language == 1 ? "Korean" : "English");
         Assert.Equal(language, GameManager.Language);
     }
 
@@ -50,17 +36,6 @@ public sealed class DungeonPageTests : System.IDisposable
     {
         Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
         _window.Tap(s.hitRect.center);
-    }
-
-    private static void AssertLabelsFit(GameObject root)
-    {
-        foreach (var label in root.GetComponentsInChildren<Label>())
-        {
-            if (label.text.Length == 0) continue;
-            var layout = label.Layout();
-            Assert.True(layout.Fits, $"\"{label.text}\" does not fit its box ({label.gameObject.name})");
-            Assert.True(label.rectTransform.worldRect.Contains(layout.Bounds), $"\"{label.text}\" spills out of {label.gameObject.name}");
-        }
     }
 
     private void Check(int language, string suffix)
@@ -74,7 +49,7 @@ public sealed class DungeonPageTests : System.IDisposable
         // The badge looks again 8 s after its first look, then every 3 s.
         _window.Step(600);
         Assert.True(parts.homeBadge.activeSelf, "keys are waiting, the home button says so");
-        AssertLabelsFit(parts.homeButton.gameObject);
+        Labels.AssertAllFit(parts.homeButton.gameObject);
         var home = _window.Screenshot("dungeon-home-" + suffix);
         _output.WriteLine(home.Path);
         // The wooden dungeon button is drawn where it can be tapped.
@@ -96,7 +71,7 @@ public sealed class DungeonPageTests : System.IDisposable
         var page = _window.Screenshot("dungeon-page-" + suffix);
         _output.WriteLine(page.Path);
         Assert.True(page.DistinctColours() > 600, "the page looks blank");
-        AssertLabelsFit(ui.page!);
+        Labels.AssertAllFit(ui.page!);
 
         Tap(parts.dungeonButtons[1]);
         _window.Step(20);
@@ -107,7 +82,7 @@ public sealed class DungeonPageTests : System.IDisposable
         Assert.Equal("50", ui.rewardLabel!.text);
         var detail = _window.Screenshot("dungeon-detail-" + suffix);
         _output.WriteLine(detail.Path);
-        AssertLabelsFit(ui.detailPanel!);
+        Labels.AssertAllFit(ui.detailPanel!);
 
         // The challenge runs behind the transition; the end page of a cleared run, then back to the page.
         Tap(ui.challengeButton!);
@@ -123,7 +98,7 @@ public sealed class DungeonPageTests : System.IDisposable
         Assert.True(EventSystem.IsReachable(parts.continueButton));
         var end = _window.Screenshot("dungeon-end-" + suffix);
         _output.WriteLine(end.Path);
-        AssertLabelsFit(war.dungeonEndPage!);
+        Labels.AssertAllFit(war.dungeonEndPage!);
         int scrolls = Currencys.TalentScroll;
         Tap(parts.continueButton);
         _window.Step(120);

@@ -14,7 +14,6 @@ public sealed class HomeScreenTests : System.IDisposable
 {
     private readonly WindowFixture _window;
     private readonly ITestOutputHelper _output;
-    private readonly string _saveFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ramparion-home-" + System.Guid.NewGuid().ToString("N"));
 
     public HomeScreenTests(WindowFixture window, ITestOutputHelper output)
     {
@@ -24,43 +23,7 @@ public sealed class HomeScreenTests : System.IDisposable
 
     public void Dispose()
     {
-        if (WindowFixture.SkipReason == null) _window.Run(() => { _window.Reset(); SaveStore.Close(); });
-        Clock.Provider = System.TimeProvider.System;
-        try { System.IO.Directory.Delete(_saveFolder, true); } catch (System.IO.IOException) { }
-    }
-
-    private void StartFresh(string systemLanguage)
-    {
-        _window.Reset();
-        GameState.ResetProcessState();
-        Clock.Provider = new ManualTimeProvider(new System.DateTimeOffset(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero));
-        Application.systemLanguage = systemLanguage;
-        SaveStore.Open(System.IO.Path.Combine(_saveFolder, "vexapac.sav"));
-        GameScenes.Register();
-        _window.Platform.RegisterTexts(GameTexts.All());
-        SceneManager.LoadScene(LoadingScene.Name);
-    }
-
-    private bool StepToHome()
-    {
-        for (int i = 0; i < 900; i++)
-        {
-            if (SceneManager.ActiveScene?.name == MainScene.Name && GameManager.instance is { StartupDone: true }) return true;
-            _window.Step();
-        }
-        return false;
-    }
-
-    private static void AssertLabelsInsideTheirBoxes()
-    {
-        foreach (var canvas in Canvas.Ordered())
-            foreach (var label in canvas.gameObject.GetComponentsInChildren<Label>())
-            {
-                if (label.text.Length == 0) continue;
-                var layout = label.Layout();
-                Assert.True(layout.Fits, $"\"{label.text}\" does not fit its box ({label.gameObject.name})");
-                Assert.True(label.rectTransform.worldRect.Contains(layout.Bounds), $"\"{label.text}\" spills out of {label.gameObject.name}");
-            }
+        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
     }
 
     private void AssertHomeLooksRight(Screenshot shot, string bottomLabel)
@@ -86,7 +49,7 @@ public sealed class HomeScreenTests : System.IDisposable
         Assert.True(label.count > 20, "gold amount not drawn");
         var grass = shot.Find(new Rect(0, 1300, 1080, 400), p => p.g > 150 && p.g > p.r + 20 && p.g > p.b + 20);
         Assert.True(grass.count > 2000, "the world's grass is missing");
-        AssertLabelsInsideTheirBoxes();
+        Labels.AssertAllFitOnEveryCanvas();
     }
 
     private static Label FindLabel(string name)
@@ -101,8 +64,7 @@ public sealed class HomeScreenTests : System.IDisposable
     {
         _window.Run(() =>
         {
-            StartFresh("English");
-            Assert.True(StepToHome(), "the home screen did not come up");
+            _window.StartGame("English");
             _window.Step(40);
             var shot = _window.Screenshot("home-en");
             _output.WriteLine(shot.Path);
@@ -115,12 +77,11 @@ public sealed class HomeScreenTests : System.IDisposable
     {
         _window.Run(() =>
         {
-            StartFresh("English");
-            Assert.True(StepToHome());
+            _window.StartGame("English");
             GameManager.Language = 1;
             SaveStore.Save("Language", 1);
             SceneManager.LoadScene(LoadingScene.Name);
-            Assert.True(StepToHome(), "the home screen did not come back");
+            Assert.True(_window.StepToHome(), "the home screen did not come back");
             _window.Step(40);
             var shot = _window.Screenshot("home-ko");
             _output.WriteLine(shot.Path);

@@ -14,7 +14,6 @@ public sealed class SkillPageTests : System.IDisposable
 {
     private readonly WindowFixture _window;
     private readonly ITestOutputHelper _output;
-    private readonly string _saveFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ramparion-skill-" + System.Guid.NewGuid().ToString("N"));
 
     public SkillPageTests(WindowFixture window, ITestOutputHelper output)
     {
@@ -24,32 +23,12 @@ public sealed class SkillPageTests : System.IDisposable
 
     public void Dispose()
     {
-        if (WindowFixture.SkipReason == null) _window.Run(() => { _window.Reset(); SaveStore.Close(); });
-        Clock.Provider = System.TimeProvider.System;
-        try { System.IO.Directory.Delete(_saveFolder, true); } catch (System.IO.IOException) { }
-    }
-
-    private bool StepToHome()
-    {
-        for (int i = 0; i < 900; i++)
-        {
-            if (SceneManager.ActiveScene?.name == MainScene.Name && GameManager.instance is { StartupDone: true }) return true;
-            _window.Step();
-        }
-        return false;
+        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
     }
 
     private void StartGame(int language)
     {
-        _window.Reset();
-        GameState.ResetProcessState();
-        Clock.Provider = new ManualTimeProvider(new System.DateTimeOffset(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero));
-        Application.systemLanguage = language == 1 ? "Korean" : "English";
-        SaveStore.Open(System.IO.Path.Combine(_saveFolder, "lang" + language, "vexapac.sav"));
-        GameScenes.Register();
-        _window.Platform.RegisterTexts(GameTexts.All());
-        SceneManager.LoadScene(LoadingScene.Name);
-        Assert.True(StepToHome(), "the home screen did not come up");
+        _window.StartGame(language == 1 ? "Korean" : "English");
         Assert.Equal(language, GameManager.Language);
     }
 
@@ -67,13 +46,6 @@ public sealed class SkillPageTests : System.IDisposable
         var page = Assert.IsType<RogueLikeSkillSec>(ctx.war.skillSecimPage);
         ctx.war.AddSkillExp(ctx.war.SkillMaxExp());
         return (ctx.war, page);
-    }
-
-    private static void AssertFits(Label label)
-    {
-        var layout = label.Layout();
-        Assert.True(layout.Fits, $"\"{label.text}\" does not fit its box ({label.gameObject.name})");
-        Assert.True(label.rectTransform.worldRect.Contains(layout.Bounds), $"\"{label.text}\" spills out of {label.gameObject.name}");
     }
 
     private void CheckChoice(int language, string shotName)
@@ -96,8 +68,7 @@ public sealed class SkillPageTests : System.IDisposable
         var edge = shot.Find(new Rect(frame.x, frame.y, frame.width, 12), p => Screenshot.Near(p, page.rarityHighColors[0], 10));
         Assert.True(edge.count > 100, "the rarity frame is not drawn");
 
-        foreach (var label in page.gameObject.GetComponentsInChildren<Label>())
-            if (label.text.Length > 0) AssertFits(label);
+        Labels.AssertAllFit(page.gameObject);
 
         // Every skill's card, at the largest number it can show, fits as well.
         var probe = page.cards[0];
@@ -107,8 +78,8 @@ public sealed class SkillPageTests : System.IDisposable
             skill.Level = RogueLikeSkillSec.MaxLevel - 1;
             page.SelectedSkills[0] = skill;
             page.SkillBilgiGir(0);
-            AssertFits(probe.nameLabel!);
-            AssertFits(probe.textLabel!);
+            Labels.AssertFits(probe.nameLabel!);
+            Labels.AssertFits(probe.textLabel!);
             skill.Level = level;
         }
         page.SkillSecimAcildi();

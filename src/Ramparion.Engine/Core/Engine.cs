@@ -106,6 +106,15 @@ public sealed class Engine
     /// <summary>One frame of <paramref name="dt"/> real seconds.</summary>
     public void Tick(float dt)
     {
+        // Awaits made during the frame resume on the frame loop, like the answers of web calls.
+        var outer = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(Dispatcher);
+        try { RunFrame(dt); }
+        finally { System.Threading.SynchronizationContext.SetSynchronizationContext(outer); }
+    }
+
+    private void RunFrame(float dt)
+    {
         InFrame = true;
         Time.Advance(dt);
         Dispatcher.RunPending();

@@ -18,6 +18,12 @@ public interface IPlatform
     void OpenUrl(string url);
 
     void SetTargetFrameRate(int fps);
+
+    /// <summary>
+    /// The texts the game may show, handed over at boot so a backend can prepare their glyphs before
+    /// the first frame; a backend that draws no text ignores them.
+    /// </summary>
+    void RegisterTexts(System.Collections.Generic.IEnumerable<string> texts) { }
 }
 
 /// <summary>Where audio sources send their sound.</summary>

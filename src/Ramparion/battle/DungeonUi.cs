@@ -23,6 +23,22 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
     /// </summary>
     public static readonly int[] UnlockLevels = { 2, 4, 6 };
 
+    /// <summary>The page: opened from its home-screen button, covering the world.</summary>
+    public static readonly PageDeclaration PageInfo = new()
+    {
+        Name = "Dungeon",
+        OpensFrom = PageOpener.HomeButton,
+        FullScreen = true,
+    };
+
+    /// <summary>The detail panel: opened from a dungeon's card on the page; Escape closes it before the page.</summary>
+    public static readonly PageDeclaration DetailInfo = new()
+    {
+        Name = "DungeonDetail",
+        OpensFrom = PageOpener.Page,
+        ParentPage = PageInfo.Name,
+    };
+
     /// <summary>Key icon markup of each dungeon.</summary>
     public static readonly string[] KeyIcons = { "<sprite=10>", "<sprite=13>", "<sprite=14>" };
 
@@ -299,7 +315,7 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
     /// <summary>Shows the page (by the page rule: no other page open, not right after a close).</summary>
     public void OpenDungeon()
     {
-        if (!PageRule.TryOpen()) return;
+        if (!PageRegistry.TryOpen(PageInfo)) return;
         ShowPage();
         SoundManager.instance?.RandomizeSfx(SoundManager._click);
     }
@@ -307,8 +323,7 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
     // Also used to bring the page back after a run, when no page rule applies.
     private void ShowPage()
     {
-        GameManager.PageAcildi = true;
-        GameManager.TamPageAcildi = true;
+        PageRegistry.MarkOpen(PageInfo);
         transform.SetAsLastSibling();
         if (page != null && !page.activeSelf) page.SetActive(true);
         CheckKeyGift();
@@ -322,8 +337,7 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
         if (!PageOpen) return;
         Show(detailPanel, false);
         page!.SetActive(false);
-        GameManager.TamPageAcildi = false;
-        PageRule.Closed();
+        PageRegistry.Closed(PageInfo);
         SoundManager.instance?.RandomizeSfx(SoundManager._close);
     }
 

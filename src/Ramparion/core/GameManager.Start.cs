@@ -198,5 +198,6 @@ public partial class GameManager
     public void OpenLockForTasks()
     {
         foreach (var l in LockedforTask) l?.OpenLock();
+        PageRegistry.OpenLocks();
     }
 }

@@ -5,39 +5,65 @@ using Ramparion.Scenes;
 namespace Ramparion.Host;
 
 /// <summary>
-/// Runs the whole game with no window: the real scenes, the real save file and a clock that moves
-/// with the frames. Tests, simulations and benchmarks drive game sessions through it.
+/// The one way the game starts, in the desktop window, in window tests and in the headless host alike:
+/// process state back to a new process's, the clock, the random source, the language, the web client,
+/// the content checked, the scenes and art registered, the save opened and the loading scene loaded.
+/// Headless, it also runs frames as fast as the CPU allows with a clock that moves with them; tests,
+/// simulations and benchmarks drive whole game sessions through it.
 /// </summary>
 public sealed class GameHost : System.IDisposable
 {
     public Ramparion.Engine.Engine Engine { get; }
-    public HeadlessPlatform Platform { get; }
-    public ManualTimeProvider Clock { get; }
+    public System.TimeProvider WallClock { get; }
     public string SavePath { get; }
     public float Step { get; set; } = 1f / 60f;
 
-    private GameHost(string savePath, ManualTimeProvider clock, HeadlessPlatform platform)
+    private bool _disposed;
+
+    private GameHost(Ramparion.Engine.Engine engine, System.TimeProvider time, string savePath)
     {
+        Engine = engine;
+        WallClock = time;
         SavePath = savePath;
-        Clock = clock;
-        Platform = platform;
-        Ramparion.Engine.Clock.Provider = clock;
-        Engine = new Ramparion.Engine.Engine(platform);
     }
 
-    /// <summary>Starts the game from the loading scene on the given save file.</summary>
-    public static GameHost Start(string savePath, System.DateTimeOffset? now = null, int seed = 1, string systemLanguage = "English", System.TimeZoneInfo? zone = null)
+    /// <summary>The headless platform (sounds played, addresses opened); only a headless game has one.</summary>
+    public HeadlessPlatform Platform => Engine.Platform as HeadlessPlatform
+        ?? throw new System.InvalidOperationException("This game runs on " + Engine.Platform.GetType().Name + ", not headless.");
+
+    /// <summary>The simulated clock, moved by <see cref="Frame()"/>; only a simulated game has one.</summary>
+    public ManualTimeProvider Clock => WallClock as ManualTimeProvider
+        ?? throw new System.InvalidOperationException("This game runs on the system clock.");
+
+    /// <summary>
+    /// Starts the game on <paramref name="engine"/> (a headless one or the window's). A content file that
+    /// does not hold up throws <see cref="ContentException"/> before anything is shown.
+    /// </summary>
+    public static GameHost Boot(Ramparion.Engine.Engine engine, GameStart start)
     {
+        System.ArgumentNullException.ThrowIfNull(engine);
+        System.ArgumentNullException.ThrowIfNull(start);
         GameState.ResetProcessState();
-        Ramparion.Engine.Random.InitState(seed);
-        Application.systemLanguage = systemLanguage;
-        var clock = new ManualTimeProvider(now ?? new System.DateTimeOffset(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero), zone);
-        var host = new GameHost(savePath, clock, new HeadlessPlatform());
-        SaveStore.Open(savePath);
+        if (start.Seed is int seed) Ramparion.Engine.Random.InitState(seed);
+        if (start.SystemLanguage != null) Application.systemLanguage = start.SystemLanguage;
+        var time = start.Clock ?? System.TimeProvider.System;
+        Ramparion.Engine.Clock.Provider = time;
+        Web.Client = start.Web ?? OfflineWebClient.Instance;
+
+        Battle.BattleContent.Load();
         GameScenes.Register();
+        engine.Platform.RegisterTexts(Shell.GameTexts.All());
+
+        if (start.SavePath != null) SaveStore.Open(start.SavePath);
+        else SaveStore.OpenDefault();
+        var host = new GameHost(engine, time, SaveStore.FilePath);
         SceneManager.LoadScene(LoadingScene.Name);
         return host;
     }
+
+    /// <summary>Starts a simulated game with no window on the given save file.</summary>
+    public static GameHost Start(string savePath, System.DateTimeOffset? now = null, int seed = 1, string systemLanguage = "English", System.TimeZoneInfo? zone = null) =>
+        Boot(new Ramparion.Engine.Engine(new HeadlessPlatform()), GameStart.Simulated(savePath, now, seed, systemLanguage, zone));
 
     /// <summary>Runs frames for a span of real time; the wall clock moves with them.</summary>
     public void RunFor(float seconds)
@@ -46,10 +72,13 @@ public sealed class GameHost : System.IDisposable
         for (int i = 0; i < frames; i++) Frame();
     }
 
-    public void Frame()
+    public void Frame() => Frame(Step);
+
+    /// <summary>One frame of <paramref name="dt"/> seconds; a simulated clock moves by as much.</summary>
+    public void Frame(float dt)
     {
-        Clock.Advance(System.TimeSpan.FromSeconds(Step));
-        Engine.Tick(Step);
+        if (WallClock is ManualTimeProvider manual) manual.Advance(System.TimeSpan.FromSeconds(dt));
+        Engine.Tick(dt);
     }
 
     /// <summary>Runs until the condition holds; false if it did not within the limit.</summary>
@@ -65,14 +94,20 @@ public sealed class GameHost : System.IDisposable
         return true;
     }
 
-    /// <summary>Starts the game and runs until the home screen is up and the start-up overlay is gone.</summary>
-    public bool RunToHome(float maxSeconds = 10f) =>
-        RunUntil(() => SceneManager.ActiveScene?.name == MainScene.Name && GameManager.instance is { StartupDone: true }, maxSeconds);
+    /// <summary>The home screen is up and the start-up overlay is gone.</summary>
+    public static bool AtHome => SceneManager.ActiveScene?.name == MainScene.Name && GameManager.instance is { StartupDone: true };
 
+    /// <summary>Runs until the home screen is up and the start-up overlay is gone.</summary>
+    public bool RunToHome(float maxSeconds = 10f) => RunUntil(() => AtHome, maxSeconds);
+
+    /// <summary>Ends the game: its scenes torn down, the save closed, the clock and the network back to the desktop's defaults.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Engine.Shutdown();
         SaveStore.Close();
         Ramparion.Engine.Clock.Provider = System.TimeProvider.System;
+        Web.Client = OfflineWebClient.Instance;
     }
 }

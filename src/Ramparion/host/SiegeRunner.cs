@@ -28,6 +28,9 @@ public sealed class SiegeRunner : System.IDisposable
     public WarController Controller { get; }
     public SummonPolicy Policy { get; }
 
+    /// <summary>Called after every frame of a siege (benchmarks gather what happened on the field).</summary>
+    public System.Action<WarController>? AfterFrame { get; set; }
+
     public SiegeRunner(GameHost host, SummonPolicy? policy = null)
     {
         _host = host;
@@ -66,6 +69,7 @@ public sealed class SiegeRunner : System.IDisposable
         {
             _host.Frame();
             t += Time.deltaTime;
+            AfterFrame?.Invoke(Controller);
             // The simple player takes the first card whenever the skill page is up.
             if (Controller.skillSecimPage is RogueLikeSkillSec { IsOpen: true } page)
             {

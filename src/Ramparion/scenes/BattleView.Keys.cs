@@ -5,17 +5,19 @@ using Ramparion.Shell;
 namespace Ramparion.Scenes;
 
 /// <summary>
-/// The keyboard: in battle 1, 2 and 3 press the summon buttons, Space the speed switch and Escape opens
-/// (or closes) the pause menu; at home Escape closes the top page. Keys press the same buttons a tap
-/// would, so a key does nothing that the screen would not allow.
+/// The keyboard: in battle 1, 2 and 3 press the summon buttons, Space the speed switch and Escape the pause
+/// button (or, in the pause menu, Continue); at home Escape closes the top page. Keys press the same buttons a
+/// tap would, and only buttons a player can see and tap, so a key does nothing that the screen would not allow.
 /// </summary>
 public sealed class BattleKeys : Behaviour
 {
     public WarController? war;
     public GecisControl? gecis;
-    public BottomPages? bottomPages;
     public BuyUnitUi?[] summon = System.Array.Empty<BuyUnitUi?>();
     public Button? speed;
+    public Button? pause;
+    /// <summary>The pause menu's Continue.</summary>
+    public Button? resume;
 
     private static readonly Key[] SummonKeys = { Key.D1, Key.D2, Key.D3 };
 
@@ -25,20 +27,26 @@ public sealed class BattleKeys : Behaviour
         var wc = war;
         if (wc == null || !wc.gameObject.activeInHierarchy)
         {
-            if (Input.GetKeyDown(Key.Escape)) BattleView.CloseTopPage(bottomPages);
+            if (Input.GetKeyDown(Key.Escape)) PageRegistry.EscapeTop();
+            return;
+        }
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            // The menu's Continue when the menu is up, else the pause button: whichever is there to tap.
+            if (!PressIfReachable(resume)) PressIfReachable(pause);
             return;
         }
         // Time stands still while a page of the battle is up (end page, skill choice, pause menu).
-        bool running = Time.timeScale > 0 && !wc.sonlandirOpened;
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            if (wc.pauseMenu != null && wc.pauseMenu.activeSelf) wc.ContineuToFight();
-            else if (running) wc.OpenMenu();
-            return;
-        }
-        if (!running) return;
+        if (Time.timeScale <= 0 || wc.sonlandirOpened) return;
         for (int i = 0; i < SummonKeys.Length && i < summon.Length; i++)
             if (Input.GetKeyDown(SummonKeys[i])) summon[i]?.button?.Click();
         if (Input.GetKeyDown(Key.Space)) speed?.Click();
+    }
+
+    private static bool PressIfReachable(Button? b)
+    {
+        if (b == null || !EventSystem.IsReachable(b)) return false;
+        b.Click();
+        return true;
     }
 }

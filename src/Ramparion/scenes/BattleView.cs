@@ -14,7 +14,11 @@ public static partial class BattleView
     public const int HudSortingOrder = 10;
     /// <summary>Battle camera scale: the field (x −9 to 9, z 0 to 44) fits between the two bars.</summary>
     public const float PixelsPerUnit = 44f;
-    public const float DepthFactor = 0.55f;
+    /// <summary>
+    /// Flat enough that a boss standing on the enemies' entry (z 44) is seen whole under the top HUD and
+    /// its next-wave line, with the castle's wall still just above the bottom bar.
+    /// </summary>
+    public const float DepthFactor = 0.47f;
     /// <summary>Canvas height where the ground at z = 0 (the castle's wall) lands.</summary>
     public const float FieldZeroY = 1400f;
     public const float TopHudHeight = 290f;
@@ -80,9 +84,10 @@ public static partial class BattleView
         var keys = new GameObject("BattleKeys").AddComponent<BattleKeys>();
         keys.war = war;
         keys.gecis = gecis;
-        keys.bottomPages = ctx.bottomPages;
         keys.summon = hudParts.summonButtons;
         keys.speed = hudParts.speedButton;
+        keys.pause = hudParts.pauseButton;
+        keys.resume = hudParts.continueButton;
 
         Current = new Parts
         {
@@ -105,7 +110,7 @@ public static partial class BattleView
         };
     }
 
-    /// <summary>Aims the camera at the battlefield: the castle at the bottom, the enemies' entry under the top bar.</summary>
+    /// <summary>Aims the camera at every fight, siege or dungeon: the castle at the bottom, the enemies' entry under the top HUD.</summary>
     public static void AimCamera(Camera camera)
     {
         camera.pixelsPerUnit = PixelsPerUnit;
@@ -128,30 +133,5 @@ public static partial class BattleView
             c.viewportCenter = center;
             c.background = background;
         }
-    }
-
-    private static readonly System.Collections.Generic.List<(Behaviour owner, System.Func<bool> close)> EscapeClosers = new();
-
-    /// <summary>
-    /// Lets Escape close a page at home. Asked from the last added; <paramref name="close"/> returns true
-    /// when it closed something. The bottom pages come after all of them. Dropped with its owner.
-    /// </summary>
-    public static void AddEscapeCloser(Behaviour owner, System.Func<bool> close) => EscapeClosers.Add((owner, close));
-
-    /// <summary>Closes the top page at home; false when nothing was open.</summary>
-    public static bool CloseTopPage(Shell.BottomPages? bottomPages)
-    {
-        EscapeClosers.RemoveAll(e => e.owner.gameObject.destroyed);
-        for (int i = EscapeClosers.Count - 1; i >= 0; i--)
-        {
-            var (owner, close) = EscapeClosers[i];
-            if (owner.isActiveAndEnabled && close()) return true;
-        }
-        if (bottomPages != null && bottomPages.sonacilan >= 0 && bottomPages.sonacilan != Shell.BottomPages.Home)
-        {
-            bottomPages.OpenPage(Shell.BottomPages.Home);
-            return true;
-        }
-        return false;
     }
 }

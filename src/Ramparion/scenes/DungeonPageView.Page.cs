@@ -13,6 +13,8 @@ public static partial class DungeonPageView
     public const float PageTop = MainScene.TopBarHeight;
     public const float CardHeight = 420f, CardGap = 25f, FirstCardY = 270f;
     public const float SweepNoticeSeconds = 2.2f;
+    /// <summary>Within a card: the top of its Level and key pills, and the lock's icon and message above them.</summary>
+    public const float CardPillTop = 296f, LockIconTop = 36f, LockMessageTop = 180f, LockMessageHeight = 104f;
 
     private sealed class PageParts
     {
@@ -64,9 +66,9 @@ public static partial class DungeonPageView
             ui.nameLabels[i]!.wrap = false;
             ui.subtitleLabels[i] = Text(card.transform, "Subtitle", "", 36, Palette.InkSoft, TextAnchor.UpperLeft, outline: false)
                 .Place(Ui.TopLeft, new Vector2(356, 112), new Vector2(614, 160));
-            var level = Pill(card.transform, "LevelPill", Palette.Wood, 30).Place(Ui.TopLeft, new Vector2(356, 296), new Vector2(290, 92));
+            var level = Pill(card.transform, "LevelPill", Palette.Wood, 30).Place(Ui.TopLeft, new Vector2(356, CardPillTop), new Vector2(290, 92));
             ui.levelLabels[i] = Text(level.transform, "LevelLabel", "", 46, Palette.Cream).Stretch(14, 6, 14, 6);
-            var keys = Pill(card.transform, "KeyPill", Palette.Pill, 30).Place(Ui.TopLeft, new Vector2(666, 296), new Vector2(304, 92));
+            var keys = Pill(card.transform, "KeyPill", Palette.Pill, 30).Place(Ui.TopLeft, new Vector2(666, CardPillTop), new Vector2(304, 92));
             ui.keyLabels[i] = Text(keys.transform, "KeyLabel", "", 50, Palette.Cream).Stretch(14, 6, 14, 6);
 
             parts.locks[i] = BuildLock(card, kind);
@@ -83,8 +85,9 @@ public static partial class DungeonPageView
     private static LockedforTask BuildLock(Button card, int kind)
     {
         var cover = Ui.Button(card.transform, "Lock", Palette.Night.WithAlpha(0.82f), 36, null).Stretch();
-        Ui.Picture(cover.transform, "LockIcon", ArtNames.IconLock).Place(Ui.Top, new Vector2(0, 60), new Vector2(150, 150));
-        var message = Text(cover.transform, "LockMessage", "", 50, Palette.Cream).Place(Ui.Top, new Vector2(0, 236), new Vector2(900, 140));
+        // Icon and message keep above the card's Level and key pills, which show through the cover.
+        Ui.Picture(cover.transform, "LockIcon", ArtNames.IconLock).Place(Ui.Top, new Vector2(0, LockIconTop), new Vector2(130, 130));
+        var message = Text(cover.transform, "LockMessage", "", 50, Palette.Cream).Place(Ui.Top, new Vector2(0, LockMessageTop), new Vector2(940, LockMessageHeight));
         var anim = cover.gameObject.AddComponent<Animator>();
         anim.unscaledTime = true;
         anim.AddState(Animator.Pulse("Kilitbilgiver", 0.35f, 0.04f));

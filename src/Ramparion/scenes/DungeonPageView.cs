@@ -63,7 +63,6 @@ public static partial class DungeonPageView
         BuildDungeonMaps(war);
         AttachDropScatter(war);
 
-        BattleView.AddEscapeCloser(ui, () => CloseTop(ui));
         if (BattleView.Current is { } battle && battle.ctx == ctx)
         {
             battle.gecis.dungeonUi = ui;
@@ -71,11 +70,28 @@ public static partial class DungeonPageView
         }
 
         var locks = page.locks;
-        var gm = ctx.gameManager;
-        var all = new LockedforTask[gm.LockedforTask.Length + locks.Length];
-        gm.LockedforTask.CopyTo(all, 0);
-        locks.CopyTo(all, gm.LockedforTask.Length);
-        gm.LockedforTask = all;
+        PageRegistry.Register(new PageRegistry.Page
+        {
+            Declaration = DungeonUi.PageInfo,
+            Owner = ui,
+            Root = ui.page!,
+            Opener = home,
+            CloseControl = page.close,
+            CloseWith = ui.Closedungeonpage,
+            IsOpenWhen = () => ui.PageOpen,
+            Locks = locks,
+        });
+        PageRegistry.Register(new PageRegistry.Page
+        {
+            Declaration = DungeonUi.DetailInfo,
+            Owner = ui,
+            Root = ui.detailPanel!,
+            // The first dungeon's card; the others open the same panel.
+            Opener = page.cards[0],
+            CloseControl = page.detailClose,
+            CloseWith = ui.CloseOneCikan,
+            IsOpenWhen = () => ui.PageOpen && ui.DetailOpen,
+        });
 
         Current = new Parts
         {
@@ -91,16 +107,6 @@ public static partial class DungeonPageView
             effects = effects,
             dungeonCanvas = canvas,
         };
-    }
-
-    /// <summary>Escape at home: the detail panel first, then the page.</summary>
-    public static bool CloseTop(DungeonUi ui)
-    {
-        // Only the page of the scene being played answers.
-        if (ui != DungeonUi.instance || ui.gameObject.scene != SceneManager.ActiveScene) return false;
-        if (ui.DetailOpen) { ui.CloseOneCikan(); return true; }
-        if (ui.PageOpen) { ui.Closedungeonpage(); return true; }
-        return false;
     }
 
     // ---- small helpers ----

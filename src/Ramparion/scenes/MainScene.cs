@@ -14,6 +14,8 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
+        // Pages register themselves as the scene's parts are built.
+        PageRegistry.Clear();
         new GameObject("PlayerData").AddComponent<PlayerData>();
         var camera = HomeWorld.Build();
 
@@ -23,6 +25,7 @@ public static class MainScene
 
         BuildTopBar(root, gm);
         var bottom = BuildBottomBar(root);
+        new GameObject("KademeliAcilim").AddComponent<KademeliAcilim>();
 
         var overlayCanvas = Canvas.Create("OverlayCanvas", 100);
         gm.loadingOverlay = BuildLoadingOverlay(overlayCanvas.transform);
@@ -84,6 +87,29 @@ public static class MainScene
         hider.falseit = true;
         gm.dpsPanelHider = hider;
         panel.gameObject.SetActive(false);
+
+        BuildLockMessage(root, jobs);
+    }
+
+    // The message of a locked feature, under the top bar; it goes by itself.
+    private static void BuildLockMessage(Transform root, CanvasJobs jobs)
+    {
+        var pill = Ui.Panel(root, "LockMessage", Palette.Ink.WithAlpha(0.92f), 34, Palette.Gold, 4).Place(Ui.Top, new Vector2(0, 340), new Vector2(960, 110));
+        pill.raycastTarget = false;
+        var label = Ui.Text(pill.transform, "Label", "", 46, Palette.Cream).Stretch(24, 8, 24, 8);
+        label.outlineColor = Palette.Ink;
+        label.outlineWidth = 3;
+        var anim = pill.gameObject.AddComponent<Animator>();
+        anim.unscaledTime = true;
+        anim.AddState(Animator.Pulse("Kilitbilgiver", 0.35f, 0.04f));
+        var hider = pill.gameObject.AddComponent<FalseDestroyLater>();
+        hider.second = 2f;
+        hider.falseit = true;
+        jobs.lockMessage = pill.gameObject;
+        jobs.lockMessageLabel = label;
+        jobs.lockMessageAnimator = anim;
+        jobs.lockMessageHider = hider;
+        pill.gameObject.SetActive(false);
     }
 
     private static Label CounterPill(Transform parent, string name, string icon, Vector2 pos, out Image iconImage)

@@ -19,7 +19,7 @@ public sealed class BottomPages : Behaviour
 
     internal static readonly Core.StateOwner Owner = new("6.2", () => bottompageopennum = Home);
 
-    /// <summary>The pages by index; the home view has none of its own.</summary>
+    /// <summary>The pages by index, filled from the page registry; the home view has none of its own.</summary>
     public GameObject?[] pages = new GameObject?[5];
     public Button[] buttons = new Button[5];
     public Label[] labels = new Label[5];
@@ -40,6 +40,13 @@ public sealed class BottomPages : Behaviour
         _ => Lang.Get.bottomTexts5,
     };
 
+    protected override void Awake() => PageRegistry.Bar = this;
+
+    protected override void OnDestroy()
+    {
+        if (PageRegistry.Bar == this) PageRegistry.Bar = null;
+    }
+
     protected override void Start()
     {
         for (int i = 0; i < labels.Length; i++)
@@ -55,9 +62,14 @@ public sealed class BottomPages : Behaviour
         overlay?.SetActive(false);
     }
 
-    /// <summary>A button whose page does not exist yet stays hidden, so nothing shown does nothing.</summary>
+    /// <summary>
+    /// Takes each slot's page from the registry. A button whose page does not exist yet stays hidden, so
+    /// nothing shown does nothing.
+    /// </summary>
     public void RefreshAvailability()
     {
+        for (int i = 0; i < pages.Length; i++)
+            if (i != Home && PageRegistry.AtBottomSlot(i) is { } page) pages[i] = page.Root;
         for (int i = 0; i < buttons.Length; i++)
             if (buttons[i] != null) buttons[i].gameObject.SetActive(i == Home || pages[i] != null);
     }

@@ -3,7 +3,10 @@ using Ramparion.Engine;
 
 namespace Ramparion.Shell;
 
-/// <summary>A lock overlay on a control that opens once the stage reached gets far enough.</summary>
+/// <summary>
+/// A lock overlay on a control that opens once the stage reached gets far enough. A page's lock takes its
+/// stage and pop-up from the page's declaration (<see cref="PageRegistry.Page.OpenerLock"/>).
+/// </summary>
 public sealed class LockedforTask : Behaviour
 {
     public int LockedKac;
@@ -35,6 +38,12 @@ public sealed class LockedforTask : Behaviour
     public void Clicked()
     {
         if (GameManager.Level > LockedKac) return;
+        if (message == null)
+        {
+            // A lock with no message of its own says it on the top bar.
+            CanvasJobs.OpenKacLvlLazim(LockedKac, false);
+            return;
+        }
         Lang.TaskKacLazim = LockedKac;
         if (messageLabel != null) messageLabel.text = Lang.Get.taskkactamamlamalisin;
         message?.SetActive(true);

@@ -6,14 +6,17 @@ namespace Ramparion.Shell;
 /// <summary>The pop-up that announces a feature the first time its lock opens ("yeni buton açıldı": a new button opened).</summary>
 public partial class YeniButonAcildi : Behaviour
 {
-    /// <summary>Per feature index, 1 once its pop-up has been shown.</summary>
-    public static int[] bulundu = new int[30];
+    /// <summary>Length of `bulundu`: the features a pop-up can announce (index 0 announces nothing).</summary>
+    public const int FeatureCount = 30;
 
-    internal static readonly StateOwner Owner = new("6.2", () => bulundu = new int[30]);
+    /// <summary>Per feature index, 1 once its pop-up has been shown.</summary>
+    public static int[] bulundu = new int[FeatureCount];
+
+    internal static readonly StateOwner Owner = new("6.2", () => bulundu = new int[FeatureCount]);
 
     public static class Keys
     {
-        public static readonly SaveKey<int[]> BilgiBulundu = new("BilgiBulundu", () => new int[30]);
+        public static readonly SaveKey<int[]> BilgiBulundu = new("BilgiBulundu", () => new int[FeatureCount]);
     }
 
     public static YeniButonAcildi? instance;

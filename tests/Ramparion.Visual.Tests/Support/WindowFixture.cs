@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Threading;
 using Ramparion.Engine;
 using Ramparion.Engine.Raylib;
+using Ramparion.Host;
 
 namespace Ramparion.Visual.Tests.Support;
 
@@ -74,11 +75,65 @@ public sealed class WindowFixture : System.IDisposable
     // The helpers below are called from inside Run, on the window's thread.
 
     /// <summary>A fresh, empty game on the window.</summary>
-    public void Reset() => RaylibHost.NewEngine();
+    public void Reset()
+    {
+        EndGame();
+        RaylibHost.NewEngine();
+    }
 
+    /// <summary>The game started by <see cref="StartGame"/>, if one runs.</summary>
+    public GameHost? Game { get; private set; }
+    private string? _gameFolder;
+
+    /// <summary>
+    /// A fresh game on the window through the game's own boot, as a first launch: a new save file, a
+    /// clock that moves with the frames from 2026-12-01 12:00 UTC, a seeded random source and the given
+    /// system language. Runs until the home screen is up.
+    /// </summary>
+    public GameHost StartGame(string systemLanguage = "English", int seed = 7)
+    {
+        EndGame();
+        _gameFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ramparion-window-" + System.Guid.NewGuid().ToString("N"));
+        Game = GameHost.Boot(RaylibHost.NewEngine(), GameStart.Simulated(System.IO.Path.Combine(_gameFolder, "vexapac.sav"), seed: seed, systemLanguage: systemLanguage));
+        Assert.True(StepToHome(), "the home screen did not come up");
+        return Game;
+    }
+
+    /// <summary>Steps until the home screen is up and the start-up overlay is gone (again, after a restart).</summary>
+    public bool StepToHome(int maxFrames = 900)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (GameHost.AtHome) return true;
+            Step();
+        }
+        return GameHost.AtHome;
+    }
+
+    /// <summary>Ends the running game, if any: the save closed and removed, clock and time scale back to a new process's.</summary>
+    public void EndGame()
+    {
+        if (Game != null)
+        {
+            Game.Dispose();
+            Game = null;
+        }
+        Time.timeScale = 1f;
+        if (_gameFolder != null)
+        {
+            try { System.IO.Directory.Delete(_gameFolder, true); } catch (System.IO.IOException) { }
+            _gameFolder = null;
+        }
+    }
+
+    /// <summary>Frames of <paramref name="dt"/> seconds; a started game's clock moves with them.</summary>
     public void Step(int frames = 1, float dt = 1f / 60f)
     {
-        for (int i = 0; i < frames; i++) RaylibHost.Step(dt);
+        for (int i = 0; i < frames; i++)
+        {
+            if (Game != null && Ramparion.Engine.Engine.Current == Game.Engine) Game.Frame(dt);
+            else RaylibHost.Step(dt);
+        }
     }
 
     /// <summary>A tap at a canvas point: pressed for one frame, released the next.</summary>
@@ -101,7 +156,7 @@ public sealed class WindowFixture : System.IDisposable
     public void Dispose()
     {
         if (_thread == null) return;
-        try { Run(RaylibHost.Close); }
+        try { Run(() => { EndGame(); RaylibHost.Close(); }); }
         finally
         {
             _work.CompleteAdding();

@@ -1,0 +1,42 @@
+using Ramparion.Engine;
+
+namespace Ramparion.Host;
+
+/// <summary>
+/// What a game starts on. Whatever is left unset is the desktop's own: the save in the persistent data
+/// folder, the system clock, an unseeded random source, the system language and no network.
+/// </summary>
+public sealed class GameStart
+{
+    /// <summary>Where a simulated game's clock starts unless told otherwise.</summary>
+    public static readonly System.DateTimeOffset SimulatedEpoch = new(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero);
+
+    /// <summary>The save file; null: "vexapac.sav" in <see cref="Application.persistentDataPath"/>.</summary>
+    public string? SavePath { get; init; }
+
+    /// <summary>The wall clock; null: the system's. A <see cref="ManualTimeProvider"/> moves with the frames of a <see cref="GameHost"/>.</summary>
+    public System.TimeProvider? Clock { get; init; }
+
+    /// <summary>Seed of the game's random source; null leaves it unseeded.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The system language a first launch picks its language from; null: the desktop's.</summary>
+    public string? SystemLanguage { get; init; }
+
+    /// <summary>The web client; null: none (every call fails as "no connection").</summary>
+    public IWebClient? Web { get; init; }
+
+    /// <summary>
+    /// A game that replays exactly: a clock that only moves with the frames, a seeded random source and
+    /// a fixed system language. Tests, benchmarks and simulations start this way.
+    /// </summary>
+    public static GameStart Simulated(string savePath, System.DateTimeOffset? now = null, int seed = 1, string systemLanguage = "English",
+        System.TimeZoneInfo? zone = null, IWebClient? web = null) => new()
+    {
+        SavePath = savePath,
+        Clock = new ManualTimeProvider(now ?? SimulatedEpoch, zone),
+        Seed = seed,
+        SystemLanguage = systemLanguage,
+        Web = web,
+    };
+}

@@ -1,0 +1,308 @@
+using System.Collections.Generic;
+using Ramparion.Core;
+using Ramparion.Engine;
+
+namespace Ramparion.Shell;
+
+/// <summary>How a player reaches a page.</summary>
+public enum PageOpener
+{
+    /// <summary>A button of the bottom bar (<see cref="PageDeclaration.BottomSlot"/>).</summary>
+    BottomBar,
+    /// <summary>A button of the home screen.</summary>
+    HomeButton,
+    /// <summary>A tappable object of the castle world.</summary>
+    WorldObject,
+    /// <summary>A control on another page (<see cref="PageDeclaration.ParentPage"/>).</summary>
+    Page,
+}
+
+/// <summary>What Escape does while the page is the top one.</summary>
+public enum PageEscape
+{
+    /// <summary>Escape closes it, as its close control would.</summary>
+    Closes,
+    /// <summary>Escape leaves it alone: only its own controls take it away.</summary>
+    Ignored,
+}
+
+/// <summary>
+/// What a page is, declared once next to the page: how it opens, its lock, whether it covers the world
+/// and what Escape does to it. The page rule, the bottom bar, the feature locks and Escape read it here.
+/// </summary>
+public sealed class PageDeclaration
+{
+    public required string Name { get; init; }
+    public required PageOpener OpensFrom { get; init; }
+    /// <summary>The bottom bar's slot (0 to 4) of a <see cref="PageOpener.BottomBar"/> page.</summary>
+    public int BottomSlot { get; init; } = -1;
+    /// <summary>The page that holds the opener of a <see cref="PageOpener.Page"/> page.</summary>
+    public string? ParentPage { get; init; }
+    /// <summary>Stage at which the page opens (the lock's `LockedKac`); 0 = open from the first start.</summary>
+    public int LockedKac { get; init; }
+    /// <summary>Index of the feature in the new-feature pop-up (the lock's `VarsaKim`); 0 = no pop-up.</summary>
+    public int VarsaKim { get; init; }
+    /// <summary>The opener stays hidden until the stage (gradual unlocking) instead of showing a lock.</summary>
+    public bool RevealedGradually { get; init; }
+    /// <summary>The page covers the world completely (`TamPageAcildi` while open).</summary>
+    public bool FullScreen { get; init; }
+    public PageEscape Escape { get; init; } = PageEscape.Closes;
+
+    public bool Unlocked => GameManager.Level >= LockedKac;
+
+    public override string ToString() => Name;
+}
+
+/// <summary>
+/// The pages of the main scene: each registers its declaration with the objects of this scene. Rebuilt with
+/// the scene; a page whose owner is destroyed drops out by itself.
+/// </summary>
+public static class PageRegistry
+{
+    public const int BottomSlots = 5;
+
+    /// <summary>A registered page: its declaration and the objects of the scene that carry it.</summary>
+    public sealed class Page
+    {
+        public required PageDeclaration Declaration { get; init; }
+        /// <summary>The behaviour that keeps the page; the entry lives as long as it does.</summary>
+        public required Behaviour Owner { get; init; }
+        /// <summary>What is shown while the page is open.</summary>
+        public required GameObject Root { get; init; }
+        /// <summary>The control a player taps to open it (for a bottom-bar page the bar's button).</summary>
+        public Selectable? Opener { get; init; }
+        /// <summary>The object of the castle world a player taps to open a <see cref="PageOpener.WorldObject"/> page.</summary>
+        public GameObject? WorldOpener { get; init; }
+        /// <summary>The page's own close control; also how a test sees that the page is on top.</summary>
+        public Selectable? CloseControl { get; init; }
+        /// <summary>Closes the page the way its close control does; a bottom page goes back to home by default.</summary>
+        public System.Action? CloseWith { get; init; }
+        public System.Func<bool>? IsOpenWhen { get; init; }
+        /// <summary>Locks on the page's own controls (a card of a dungeon not open yet).</summary>
+        public IReadOnlyList<LockedforTask> Locks { get; init; } = System.Array.Empty<LockedforTask>();
+        /// <summary>The lock overlay over the opener, when the page's lock is drawn as one.</summary>
+        public LockedforTask? OpenerLock { get; init; }
+
+        public string Name => Declaration.Name;
+        public bool IsOpen => IsOpenWhen?.Invoke() ?? Root.activeInHierarchy;
+
+        public void Close()
+        {
+            // Only a bottom page may come without one (registration checks).
+            if (CloseWith != null) CloseWith();
+            else Bar?.OpenPage(BottomPages.Home);
+        }
+
+        internal int Order;
+        internal bool Alive => !Owner.gameObject.destroyed;
+    }
+
+    private static readonly List<Page> Pages = new();
+    private static int _next;
+
+    /// <summary>The bottom bar of the scene being played; it fills its slots from here.</summary>
+    public static BottomPages? Bar { get; internal set; }
+
+    /// <summary>Every live page, in the order they were registered.</summary>
+    public static IReadOnlyList<Page> All
+    {
+        get
+        {
+            Pages.RemoveAll(p => !p.Alive);
+            return Pages;
+        }
+    }
+
+    /// <summary>Forgets every page (a fresh game, a new main scene).</summary>
+    public static void Clear()
+    {
+        Pages.Clear();
+        Bar = null;
+    }
+
+    /// <summary>
+    /// Adds a page of the scene being built. A page of the same name replaces the old one (a rebuilt scene);
+    /// two live pages may not share a bottom slot or a new-feature pop-up.
+    /// </summary>
+    public static Page Register(Page page)
+    {
+        var d = page.Declaration;
+        Validate(page);
+        Pages.RemoveAll(p => !p.Alive || p.Name == d.Name);
+        foreach (var other in Pages)
+        {
+            var o = other.Declaration;
+            if (d.OpensFrom == PageOpener.BottomBar && o.OpensFrom == PageOpener.BottomBar && o.BottomSlot == d.BottomSlot)
+                throw new System.InvalidOperationException($"Pages \"{o.Name}\" and \"{d.Name}\" both take bottom slot {d.BottomSlot}.");
+            if (d.VarsaKim != 0 && o.VarsaKim == d.VarsaKim)
+                throw new System.InvalidOperationException($"Pages \"{o.Name}\" and \"{d.Name}\" both announce new feature {d.VarsaKim}.");
+        }
+        page.Order = _next++;
+        if (page.OpenerLock is { } l)
+        {
+            l.LockedKac = d.LockedKac;
+            l.VarsaKim = d.VarsaKim;
+        }
+        Pages.Add(page);
+        Bar?.RefreshAvailability();
+        return page;
+    }
+
+    private static void Validate(Page page)
+    {
+        var d = page.Declaration;
+        if (page.CloseWith == null && d.OpensFrom != PageOpener.BottomBar)
+            throw new System.ArgumentException($"Page \"{d.Name}\" needs a way to close.");
+        if (string.IsNullOrWhiteSpace(d.Name)) throw new System.ArgumentException("A page needs a name.");
+        if (d.OpensFrom == PageOpener.BottomBar && (d.BottomSlot < 0 || d.BottomSlot >= BottomSlots || d.BottomSlot == BottomPages.Home))
+            throw new System.ArgumentException($"Page \"{d.Name}\": bottom slot {d.BottomSlot} is not a page slot (0 to 4, not home).");
+        if (d.OpensFrom == PageOpener.Page && string.IsNullOrEmpty(d.ParentPage))
+            throw new System.ArgumentException($"Page \"{d.Name}\" opens from another page but names none.");
+        if (d.OpensFrom == PageOpener.Page && d.ParentPage == d.Name)
+            throw new System.ArgumentException($"Page \"{d.Name}\" cannot open from itself.");
+        if (d.LockedKac < 0) throw new System.ArgumentException($"Page \"{d.Name}\": the lock's stage is negative.");
+        if (d.VarsaKim < 0 || d.VarsaKim >= YeniButonAcildi.FeatureCount)
+            throw new System.ArgumentException($"Page \"{d.Name}\": new feature {d.VarsaKim} is outside 0 to {YeniButonAcildi.FeatureCount - 1}.");
+    }
+
+    public static Page? Find(string name)
+    {
+        foreach (var p in All) if (p.Name == name) return p;
+        return null;
+    }
+
+    public static Page? Find(PageDeclaration d) => Find(d.Name);
+
+    /// <summary>The page of a bottom slot; null where none exists yet.</summary>
+    public static Page? AtBottomSlot(int slot)
+    {
+        foreach (var p in All)
+            if (p.Declaration.OpensFrom == PageOpener.BottomBar && p.Declaration.BottomSlot == slot) return p;
+        return null;
+    }
+
+    /// <summary>The control that opens a page: its own opener, or the bottom bar's button of its slot.</summary>
+    public static Selectable? OpenerOf(Page p)
+    {
+        if (p.Opener != null) return p.Opener;
+        if (p.Declaration.OpensFrom == PageOpener.BottomBar && Bar != null)
+        {
+            int slot = p.Declaration.BottomSlot;
+            if (slot >= 0 && slot < Bar.buttons.Length) return Bar.buttons[slot];
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The page rule for a page about to open. A page of the world or the home screen opens only when no page
+    /// is open and the last close is more than 0.2 s ago; a locked one shows the stage it opens at instead.
+    /// A page of another page opens while that page is open. True when the page may open; the page flags are
+    /// then set.
+    /// </summary>
+    public static bool TryOpen(PageDeclaration d)
+    {
+        if (d.OpensFrom == PageOpener.Page)
+            return Find(d.ParentPage!) is { IsOpen: true };
+        if (!PageRule.CanOpen) return false;
+        if (!d.Unlocked)
+        {
+            CanvasJobs.OpenKacLvlLazim(d.LockedKac, false);
+            return false;
+        }
+        MarkOpen(d);
+        return true;
+    }
+
+    /// <summary>Sets the page flags for an open page (also for one brought back by the game, not the player).</summary>
+    public static void MarkOpen(PageDeclaration d)
+    {
+        if (d.OpensFrom == PageOpener.Page) return;
+        GameManager.PageAcildi = true;
+        GameManager.TamPageAcildi = d.FullScreen;
+    }
+
+    /// <summary>A page closed: the world is free again and the close guard starts.</summary>
+    public static void Closed(PageDeclaration d)
+    {
+        if (d.OpensFrom == PageOpener.Page) return;
+        GameManager.TamPageAcildi = false;
+        PageRule.Closed();
+    }
+
+    /// <summary>The open page on top: a page opened from another lies above it; else the last registered.</summary>
+    public static Page? Top()
+    {
+        Page? top = null;
+        int topDepth = -1;
+        foreach (var p in All)
+        {
+            if (!p.IsOpen) continue;
+            int depth = Depth(p);
+            if (depth > topDepth || (depth == topDepth && p.Order > top!.Order))
+            {
+                top = p;
+                topDepth = depth;
+            }
+        }
+        return top;
+    }
+
+    private static int Depth(Page p)
+    {
+        int depth = 0;
+        var d = p.Declaration;
+        // Bounded: a declared loop of parents must not hang the game.
+        while (d.OpensFrom == PageOpener.Page && depth < 16 && Find(d.ParentPage!) is { } parent)
+        {
+            depth++;
+            d = parent.Declaration;
+        }
+        return depth;
+    }
+
+    /// <summary>
+    /// Escape at home: the top page goes as its close control would take it (or stays, when it says so); with
+    /// none, a bottom page returns to home. False when nothing was open.
+    /// </summary>
+    public static bool EscapeTop()
+    {
+        if (Top() is { } top)
+        {
+            if (top.Declaration.Escape == PageEscape.Closes) top.Close();
+            return true;
+        }
+        var bar = Bar;
+        if (bar != null && bar.sonacilan >= 0 && bar.sonacilan != BottomPages.Home)
+        {
+            bar.OpenPage(BottomPages.Home);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// After the stage changed (and at start): every lock of a page looks at the stage again, and a page whose
+    /// stage is reached announces its feature once.
+    /// </summary>
+    public static void OpenLocks()
+    {
+        foreach (var p in All)
+        {
+            foreach (var l in p.Locks) l?.OpenLock();
+            if (p.OpenerLock != null) p.OpenerLock.OpenLock();
+            else if (p.Declaration.Unlocked && p.Declaration.LockedKac > 0)
+                YeniButonAcildi.Bulundu(p.Declaration.VarsaKim, p.Declaration.LockedKac, null);
+        }
+    }
+
+    /// <summary>The openers that gradual unlocking shows and hides, with the stage each needs.</summary>
+    public static IEnumerable<KademeliAcilim.ButtonLevelPair> GradualPairs()
+    {
+        foreach (var p in All)
+        {
+            if (!p.Declaration.RevealedGradually) continue;
+            var opener = p.WorldOpener ?? OpenerOf(p)?.gameObject;
+            if (opener != null) yield return new KademeliAcilim.ButtonLevelPair { obje = opener, requiredLevel = p.Declaration.LockedKac };
+        }
+    }
+}

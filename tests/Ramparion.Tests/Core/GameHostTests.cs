@@ -1,0 +1,57 @@
+using Ramparion.Core;
+using Ramparion.Engine;
+using Ramparion.Host;
+using Ramparion.Tests.Battle;
+using Ramparion.Tests.Support;
+
+namespace Ramparion.Tests.Core;
+
+/// <summary>The one boot path: what it sets up, what it checks first, and what ending a game puts back.</summary>
+public sealed class GameHostTests : System.IDisposable
+{
+    private readonly TempSave _save = new();
+
+    public void Dispose()
+    {
+        Engine.Engine.Current?.Shutdown();
+        SaveStore.Close();
+        Clock.Provider = System.TimeProvider.System;
+        Web.Client = OfflineWebClient.Instance;
+        _save.Dispose();
+    }
+
+    [Fact]
+    public void A_simulated_start_replays_exactly_and_its_clock_moves_with_the_frames()
+    {
+        var web = new FakeWebClient();
+        int[] Play(int seed)
+        {
+            using var save = new TempSave();
+            using var host = GameHost.Boot(new Engine.Engine(new HeadlessPlatform()), GameStart.Simulated(save.Path, seed: seed, web: web));
+            Assert.Same(web, Web.Client);
+            Assert.Same(host.Clock, Clock.Provider);
+            Assert.True(host.RunToHome());
+            var ran = host.Clock.GetUtcNow() - GameStart.SimulatedEpoch;
+            Assert.Equal(Time.unscaledTime, ran.TotalSeconds, 2);
+            return new[] { Ramparion.Engine.Random.Range(0, 1_000_000), Ramparion.Engine.Random.Range(0, 1_000_000) };
+        }
+        var first = Play(5);
+        Assert.Same(OfflineWebClient.Instance, Web.Client);
+        Assert.Same(System.TimeProvider.System, Clock.Provider);
+        Assert.False(SaveStore.IsOpen);
+        Assert.Equal(first, Play(5));
+        Assert.NotEqual(first, Play(6));
+    }
+
+    [Fact]
+    public void A_broken_content_file_stops_the_start_before_the_save_or_any_scene()
+    {
+        using var folder = new ContentFolder();
+        System.IO.File.WriteAllText(folder.PathOf("sieges.json"), "{ \"sieges\": [");
+        var e = Assert.Throws<ContentException>(() => GameHost.Start(_save.Path));
+        Assert.Equal("sieges.json", e.File);
+        Assert.False(SaveStore.IsOpen);
+        Assert.False(System.IO.File.Exists(_save.Path));
+        Assert.Null(SceneManager.ActiveScene);
+    }
+}

@@ -1,0 +1,285 @@
+using System.Linq;
+using Ramparion.Battle;
+using Ramparion.Core;
+using Ramparion.Engine;
+using Ramparion.Host;
+using Ramparion.Scenes;
+using Ramparion.Shell;
+using Ramparion.Tests.Support;
+
+namespace Ramparion.Tests.Shell;
+
+/// <summary>The page registry on the real main scene: the page rule, the bottom bar, locks, gradual unlocking and Escape.</summary>
+public sealed class PageRegistryTests : System.IDisposable
+{
+    private readonly TempSave _save = new();
+    private GameHost? _host;
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Engine.Engine.RethrowErrors = false;
+        Input.BeginFrame();
+        Time.timeScale = 1f;
+        _save.Dispose();
+    }
+
+    private GameHost Host => _host!;
+
+    private MainSceneContext Start(int level)
+    {
+        Engine.Engine.RethrowErrors = true;
+        _host = GameHost.Start(_save.Path, seed: 7);
+        Assert.True(_host.RunToHome());
+        GameManager.Level = level;
+        SaveStore.Save("Seviye", level);
+        _host.RunFor(0.5f);
+        return MainScene.Context!;
+    }
+
+    private void Press(Key key)
+    {
+        Input.BeginFrame(); Input.SetKey(key, true); Host.Frame();
+        Input.BeginFrame(); Input.SetKey(key, false); Host.Frame();
+        Input.BeginFrame();
+    }
+
+    private void Tap(Selectable s)
+    {
+        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
+        var p = s.hitRect.center;
+        Input.BeginFrame(); Input.SetPointer(p, true); Host.Frame();
+        Input.BeginFrame(); Input.SetPointer(p, false); Host.Frame();
+        Input.BeginFrame();
+    }
+
+    private int Played(AudioClip clip) => Host.Platform.Played.Count(p => p.clip == clip.name);
+
+    /// <summary>A page built the way a page of the main canvas is: a cover with a close button, hidden.</summary>
+    private static PageRegistry.Page Declare(MainSceneContext ctx, PageDeclaration d, Selectable? opener = null, LockedforTask? openerLock = null)
+    {
+        var root = Ui.Panel(ctx.mainCanvas.transform, d.Name, Color.black).Stretch(0, MainScene.TopBarHeight, 0, MainScene.BottomBarHeight);
+        var owner = root.gameObject.AddComponent<TestPage>();
+        var close = Ui.Button(root.transform, "Close", Color.white, 10, null).Place(Ui.TopRight, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, 100));
+        var page = PageRegistry.Register(new PageRegistry.Page
+        {
+            Declaration = d,
+            Owner = owner,
+            Root = root.gameObject,
+            Opener = opener,
+            OpenerLock = openerLock,
+            CloseControl = close,
+            // A bottom page goes home by itself.
+            CloseWith = d.OpensFrom == PageOpener.BottomBar ? null : () => { root.gameObject.SetActive(false); PageRegistry.Closed(d); },
+        });
+        close.onClick.AddListener(page.Close);
+        if (opener is Button b && d.OpensFrom != PageOpener.BottomBar)
+            b.onClick.AddListener(() => { if (PageRegistry.TryOpen(d)) root.gameObject.SetActive(true); });
+        root.gameObject.SetActive(false);
+        return page;
+    }
+
+    private sealed class TestPage : Behaviour { }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void Escape_in_a_siege_does_only_what_the_pause_button_on_screen_allows(int level, bool pauses)
+    {
+        Start(level);
+        var view = BattleView.Current!;
+        var war = view.ctx.war;
+        view.homePanel.Clicked();
+        Host.RunFor(1.6f);
+        Assert.True(war.isActiveAndEnabled);
+        Assert.Equal(pauses, EventSystem.IsReachable(view.pauseButton));
+
+        Press(Key.Escape);
+        Assert.Equal(pauses, war.pauseMenu!.activeSelf);
+        Assert.Equal(pauses, Time.timeScale == 0f);
+        Assert.Equal(pauses, EventSystem.IsReachable(view.exitButton));
+        Press(Key.Escape);
+        Assert.False(war.pauseMenu.activeSelf);
+        Assert.True(Time.timeScale > 0f);
+    }
+
+    [Fact]
+    public void Escape_at_home_closes_the_dungeon_detail_then_the_page_then_nothing()
+    {
+        var ctx = Start(level: 6);
+        var dungeon = DungeonPageView.Current!;
+        Assert.Same(dungeon.homeButton, PageRegistry.OpenerOf(PageRegistry.Find(DungeonUi.PageInfo)!));
+        Tap(dungeon.homeButton);
+        Tap(dungeon.dungeonButtons[1]);
+        Assert.True(dungeon.ui.DetailOpen);
+        Assert.Equal(DungeonUi.DetailInfo.Name, PageRegistry.Top()!.Name);
+        Assert.True(GameManager.TamPageAcildi);
+
+        Press(Key.Escape);
+        Assert.False(dungeon.ui.DetailOpen);
+        Assert.True(dungeon.ui.PageOpen);
+        Assert.True(GameManager.PageAcildi);
+        Press(Key.Escape);
+        Assert.False(dungeon.ui.PageOpen);
+        Assert.False(GameManager.PageAcildi);
+        Assert.False(GameManager.TamPageAcildi);
+        Assert.Null(PageRegistry.Top());
+        Assert.False(PageRegistry.EscapeTop());
+        Assert.False(BattleView.Current!.gecis.gecisyapiliyor);
+        Assert.False(ctx.war.isActiveAndEnabled);
+    }
+
+    [Fact]
+    public void A_page_opens_only_with_no_page_open_and_not_within_a_fifth_of_a_second_of_a_close()
+    {
+        Start(level: 2);
+        var dungeon = DungeonPageView.Current!;
+        var ui = dungeon.ui;
+        dungeon.homeButton.Click();
+        Assert.True(ui.PageOpen);
+        ui.Closedungeonpage();
+        Assert.Equal(0f, GameManager.lokasyonClicked);
+        Host.RunFor(0.15f);
+        dungeon.homeButton.Click();
+        Assert.False(ui.PageOpen);
+        Host.RunFor(0.1f);
+        dungeon.homeButton.Click();
+        Assert.True(ui.PageOpen);
+
+        // An open page keeps every other page of the world shut.
+        ui.Closedungeonpage();
+        Host.RunFor(0.3f);
+        GameManager.PageAcildi = true;
+        dungeon.homeButton.Click();
+        Assert.False(ui.PageOpen);
+    }
+
+    [Fact]
+    public void A_bottom_page_shows_its_button_opens_from_it_and_goes_home_on_escape()
+    {
+        var ctx = Start(level: 1);
+        var bar = ctx.bottomPages;
+        Assert.False(bar.buttons[3].gameObject.activeSelf);
+        var page = Declare(ctx, new PageDeclaration { Name = "Upgrades", OpensFrom = PageOpener.BottomBar, BottomSlot = 3, FullScreen = true });
+        Assert.True(bar.buttons[3].gameObject.activeSelf);
+        Assert.Same(page.Root, bar.pages[3]);
+        Assert.Same(bar.buttons[3], PageRegistry.OpenerOf(page));
+        Host.RunFor(0.3f);
+
+        Tap(bar.buttons[3]);
+        Assert.True(page.Root.activeSelf);
+        Assert.True(GameManager.PageAcildi && GameManager.TamPageAcildi && GameManager.BottomPageOpened);
+        Assert.Equal(3, bar.sonacilan);
+        Press(Key.Escape);
+        Assert.False(page.Root.activeSelf);
+        Assert.Equal(BottomPages.Home, bar.sonacilan);
+        Assert.False(GameManager.PageAcildi);
+    }
+
+    [Fact]
+    public void A_locked_page_says_where_it_opens_and_announces_itself_once_when_its_stage_comes()
+    {
+        var ctx = Start(level: 3);
+        var opener = Ui.Button(ctx.mainCanvas.transform, "TalentsButton", Color.white, 10, null).Place(Ui.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 200));
+        var d = new PageDeclaration { Name = "Talents", OpensFrom = PageOpener.HomeButton, LockedKac = 5, VarsaKim = 7 };
+        var page = Declare(ctx, d, opener);
+        int splash = Played(SoundManager._splash);
+
+        Tap(opener);
+        Assert.False(page.IsOpen);
+        Assert.False(GameManager.PageAcildi);
+        var jobs = CanvasJobs.instance!;
+        Assert.True(jobs.lockMessage!.activeSelf);
+        Assert.Equal("It will be unlocked when you reach <color=#FFE014>Siege 5</color>", jobs.lockMessageLabel!.text);
+        Assert.Equal(splash + 1, Played(SoundManager._splash));
+        Host.RunFor(2.5f);
+        Assert.False(jobs.lockMessage.activeSelf);
+
+        GameManager.instance!.OpenLockForTasks();
+        Assert.Equal(0, YeniButonAcildi.bulundu[7]);
+        GameManager.Level = 5;
+        int bass = Played(SoundManager._bass);
+        GameManager.instance.OpenLockForTasks();
+        GameManager.instance.OpenLockForTasks();
+        Assert.Equal(1, YeniButonAcildi.bulundu[7]);
+        Assert.Equal(bass + 1, Played(SoundManager._bass));
+        Assert.Equal(1, SaveStore.Load("BilgiBulundu", new int[30])[7]);
+
+        Host.RunFor(0.3f);
+        Tap(opener);
+        Assert.True(page.IsOpen);
+        Assert.True(GameManager.PageAcildi);
+        Assert.False(GameManager.TamPageAcildi);
+    }
+
+    [Fact]
+    public void A_lock_drawn_over_the_opener_takes_the_page_declaration_and_opens_with_the_stage()
+    {
+        var ctx = Start(level: 1);
+        var opener = Ui.Button(ctx.mainCanvas.transform, "GearsButton", Color.white, 10, null).Place(Ui.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 200));
+        var cover = Ui.Button(opener.transform, "Lock", Color.black, 10, null).Stretch();
+        cover.gameObject.SetActive(false);
+        var lockOverlay = cover.gameObject.AddComponent<LockedforTask>();
+        lockOverlay.lockedButton = opener;
+        cover.onClick.AddListener(lockOverlay.Clicked);
+        var page = Declare(ctx, new PageDeclaration { Name = "Gears", OpensFrom = PageOpener.HomeButton, LockedKac = 4, VarsaKim = 9 }, opener, lockOverlay);
+        Assert.Equal((4, 9), (lockOverlay.LockedKac, lockOverlay.VarsaKim));
+        cover.gameObject.SetActive(true);
+        Assert.False(opener.interactable);
+
+        // The cover takes the tap and says where the page opens.
+        Tap(cover);
+        Assert.False(page.IsOpen);
+        Assert.Equal("It will be unlocked when you reach <color=#FFE014>Siege 4</color>", CanvasJobs.instance!.lockMessageLabel!.text);
+        Assert.True(CanvasJobs.instance.lockMessage!.activeSelf);
+
+        GameManager.Level = 4;
+        GameManager.instance!.OpenLockForTasks();
+        Assert.False(cover.gameObject.activeSelf);
+        Assert.True(opener.interactable);
+        Assert.Equal(1, YeniButonAcildi.bulundu[9]);
+        Host.RunFor(0.3f);
+        Tap(opener);
+        Assert.True(page.IsOpen);
+    }
+
+    [Fact]
+    public void A_page_revealed_gradually_shows_its_opener_from_its_stage_and_keeps_it_from_stage_eight()
+    {
+        var ctx = Start(level: 2);
+        var opener = Ui.Button(ctx.mainCanvas.transform, "EventsButton", Color.white, 10, null).Place(Ui.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 200));
+        Declare(ctx, new PageDeclaration { Name = "Events", OpensFrom = PageOpener.HomeButton, LockedKac = 3, RevealedGradually = true }, opener);
+        var gradual = KademeliAcilim.instance!;
+        gradual.CheckButtonUnlocks();
+        Assert.False(opener.gameObject.activeSelf);
+        GameManager.Level = 3;
+        gradual.OnPlayerLevelUp();
+        Assert.True(opener.gameObject.activeSelf);
+
+        // From stage 8 on the openers keep whatever state they had.
+        opener.gameObject.SetActive(false);
+        GameManager.Level = 9;
+        gradual.OnPlayerLevelUp();
+        Assert.False(opener.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Two_pages_cannot_share_a_bottom_slot_or_a_new_feature_and_a_declaration_must_make_sense()
+    {
+        var ctx = Start(level: 0);
+        Declare(ctx, new PageDeclaration { Name = "Shop", OpensFrom = PageOpener.BottomBar, BottomSlot = 0, VarsaKim = 4 });
+        Assert.Throws<System.InvalidOperationException>(() =>
+            Declare(ctx, new PageDeclaration { Name = "Market", OpensFrom = PageOpener.BottomBar, BottomSlot = 0 }));
+        Assert.Throws<System.InvalidOperationException>(() =>
+            Declare(ctx, new PageDeclaration { Name = "Gears", OpensFrom = PageOpener.BottomBar, BottomSlot = 4, VarsaKim = 4 }));
+        Assert.Throws<System.ArgumentException>(() =>
+            Declare(ctx, new PageDeclaration { Name = "Home", OpensFrom = PageOpener.BottomBar, BottomSlot = BottomPages.Home }));
+        Assert.Throws<System.ArgumentException>(() =>
+            Declare(ctx, new PageDeclaration { Name = "Orphan", OpensFrom = PageOpener.Page }));
+        Assert.Throws<System.ArgumentException>(() =>
+            Declare(ctx, new PageDeclaration { Name = "Far", OpensFrom = PageOpener.HomeButton, VarsaKim = YeniButonAcildi.FeatureCount }));
+        // The same page declared again (a rebuilt scene) replaces the old entry.
+        Declare(ctx, new PageDeclaration { Name = "Shop", OpensFrom = PageOpener.BottomBar, BottomSlot = 0, VarsaKim = 4 });
+        Assert.Single(PageRegistry.All, p => p.Name == "Shop");
+    }
+}
