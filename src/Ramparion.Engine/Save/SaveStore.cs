@@ -249,7 +249,7 @@ public static partial class SaveStore
         value = default!;
         if (ReportedDamage.Add(key))
         {
-            Debug.LogWarning($"Save value \"{key}\" in \"{_path}\" is damaged ({Cap(problem)}); using the default instead. Its stored form is kept aside.");
+            Debug.LogWarning($"Save value \"{key}\" in \"{_path}\" is damaged ({Cap(problem)}); using the default instead.{(onDisk ? " Its stored form is kept aside." : "")}");
             // Kept beside the file's values, so the default the game falls back to destroys nothing.
             if (onDisk) KeepAside(key, kind!, raw is DBNull ? null : raw, problem);
         }
