@@ -182,7 +182,7 @@ public static class CrashBenchmark
         var random = new System.Random(20261225);
         var (file, prefix) = ChildCommand();
 
-        int losses = 0, corruptions = 0, pairDisagreements = 0, halfActions = 0, disagreeingTrials = 0, inFlight = 0, neverReady = 0, mispredicted = 0;
+        int losses = 0, corruptions = 0, pairDisagreements = 0, halfActions = 0, disagreeingTrials = 0, pairsLeftDisagreeing = 0, inFlight = 0, neverReady = 0, mispredicted = 0;
         var killedDuring = new Dictionary<string, int>();
         var examples = new List<string>();
         State? lastAcked = null;
@@ -289,13 +289,14 @@ public static class CrashBenchmark
                     foreach (var k in lost) lossesBy[k] = lossesBy.GetValueOrDefault(k) + 1;
                     Note(examples, $"trial {t}, during {phase}: {string.Join(", ", lost)} below what the file held or the store acknowledged: file {disk.Line()}");
                 }
-                if (disk.DataCoin != Currencys.CheckOf(disk.Coin) || disk.DataScrolls != Currencys.CheckOf(disk.Scrolls) ||
-                    disk.WeeklyCheck != GameManager.WeeklyCheckOf(disk.Weekly))
+                // A pair left disagreeing stays so until that currency is next spent; only a kill that makes or changes one counts.
+                if (Offsets(disk) != default && Offsets(disk) != (fileAtStart != null ? Offsets(fileAtStart) : default))
                 {
                     pairDisagreements++;
                     disagrees = true;
-                    Note(examples, $"trial {t}, during {phase}: an amount and its check value disagree: {disk.Line()}");
+                    Note(examples, $"trial {t}, during {phase}: an amount and its check value came to disagree: {disk.Line()}");
                 }
+                if (Offsets(disk) != default) pairsLeftDisagreeing++;
                 // A value the game never loaded (and so never wrote in this run) may still hold what the file had at the start.
                 bool asBefore = disk == acked || (fileAtStart != null && disk == acked with { Weekly = fileAtStart.Weekly, WeeklyCheck = fileAtStart.WeeklyCheck });
                 if (!asBefore && disk != expected)
@@ -324,11 +325,16 @@ public static class CrashBenchmark
         if (lossesBy.Count > 0) Console.WriteLine($"Losses by value: {string.Join(", ", lossesBy.Select(l => $"{l.Key} {l.Value}"))}.");
         if (startedBelowFile > 0) Console.WriteLine($"{startedBelowFile} runs started with fewer leader coins in memory than the file held: the weekly count is not loaded at start-up, so the next claim writes a smaller count over it.");
         Console.WriteLine("disagreements: trials whose file disagrees in either way (the two columns after it count each way); half an action: the file matches neither the state before the cut-off action nor the state after it.");
+        Console.WriteLine($"After {pairsLeftDisagreeing} of the {trials} kills the file held at least one disagreeing pair (made then or earlier and not yet spent back).");
         if (mispredicted > 0) Console.WriteLine($"Note: {mispredicted} actions ended in another state than the child foresaw; their trials may be miscounted.");
         if (neverReady > 0) Console.WriteLine($"Note: {neverReady} children ended or stalled before their chosen action and were killed there.");
         Console.WriteLine($"{clock.Elapsed.TotalSeconds:F0} s in all.");
         foreach (var e in examples) Console.WriteLine("  e.g. " + e);
     }
+
+    /// <summary>How far each check value is from its amount's: all zero when every pair agrees.</summary>
+    private static (double Coin, long Scrolls, long Weekly) Offsets(State s) =>
+        (s.DataCoin - Currencys.CheckOf(s.Coin), s.DataScrolls - (long)Currencys.CheckOf(s.Scrolls), s.WeeklyCheck - (long)GameManager.WeeklyCheckOf(s.Weekly));
 
     private static IEnumerable<KeyValuePair<string, long>> Monotone(State s)
     {
