@@ -12,6 +12,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["siege"] = SiegeBenchmark.Run,
     ["campaign"] = CampaignBenchmark.Run,
     ["draw"] = DrawBenchmark.Run,
+    ["startup"] = StartupBenchmark.Run,
+    ["service"] = ServiceBenchmark.Run,
     ["crash"] = CrashBenchmark.Run,
 };
 

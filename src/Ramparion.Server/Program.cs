@@ -1,0 +1,1 @@
+return await Ramparion.Server.ServiceHost.RunAsync(args);
