@@ -29,6 +29,12 @@ public static class Program
             System.Console.Error.WriteLine("Ramparion cannot start: " + e.Message);
             return 2;
         }
+        catch (SaveLocationException e)
+        {
+            // No save folder, or one the game cannot write: say where and why instead of a stack trace.
+            System.Console.Error.WriteLine("Ramparion cannot start: " + e.Message);
+            return 3;
+        }
     }
 
     private static System.Threading.Tasks.Task? _content, _save, _types;
