@@ -8,66 +8,48 @@ using Ramparion.Host;
 namespace Ramparion.Bench;
 
 /// <summary>
-/// The battle at its heaviest: 50 troops of each class, the hero and 300 enemies kept on the field
-/// (the dead are replaced from the pool), timed frame by frame in the headless host.
+/// The battle live, as a player has it: 150 troops (50 of each class), the hero and 300 enemies kept on the field
+/// at the player's game speed, the dead replaced, skill choices answered, timed frame by frame in the headless
+/// host; then the same battle at four crowd sizes, to show how its cost grows.
 /// </summary>
 public static class BattleBenchmark
 {
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 1200;
-    private const int Enemies = 300;
-    private const int TroopsPerClass = 50;
+    private const int ScaleFrames = 600;
+    private static readonly (int troops, int enemies)[] Scales = { (50, 150), (150, 300), (300, 600), (600, 1200) };
 
     public static void Run()
     {
         using var save = new TempFolder();
         using var host = GameHost.Start(save.SavePath);
         if (!host.RunToHome()) throw new System.InvalidOperationException("the game did not reach the home screen");
-        var stress = StressBattle.Start(host.Frame);
+        var stress = StressBattle.Start(host.Frame, 150, 300);
         var wc = stress.Controller;
-        void TopUp() => stress.TopUp();
 
-        // Warm up until the pool has grown to this load (the stress load is far above any siege's),
-        // so what is measured is the steady state.
-        int warm = 0;
-        for (int stable = 0; stable < 3 && warm < 20 * WarmUpFrames;)
-        {
-            int before = wc.poolObjects!.transform.childCount;
-            for (int i = 0; i < WarmUpFrames; i++) { TopUp(); host.Frame(); }
-            warm += WarmUpFrames;
-            stable = wc.poolObjects.transform.childCount == before ? stable + 1 : 0;
-        }
-
-        int copiesBefore = wc.poolObjects!.transform.childCount;
-        var times = new double[MeasuredFrames];
-        long allocated = 0;
-        int gcBefore = System.GC.CollectionCount(0);
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            TopUp();
-            long a0 = System.GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            host.Frame();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            allocated += System.GC.GetAllocatedBytesForCurrentThread() - a0;
-        }
-        System.Array.Sort(times);
-        int grown = wc.poolObjects.transform.childCount - copiesBefore;
-        Console.WriteLine($"Warm-up: {warm} frames, pool grown to {wc.poolObjects.transform.childCount} copies.");
-        Console.WriteLine($"Stress battle: {wc.aktifTroopTypes[0]} warriors, {wc.aktifTroopTypes[1]} strikers, {wc.aktifTroopTypes[2]} rangers, the hero, {wc.activeEnemies.Count} enemies; {MeasuredFrames} frames of 1/60 s at time scale {Time.timeScale}.");
+        int warm = WarmUp(stress);
+        var m = Measure(host, stress, MeasuredFrames);
+        Console.WriteLine($"Warm-up: {warm} frames, pool grown to {wc.poolObjects!.transform.childCount} copies.");
+        Console.WriteLine($"Live battle: {wc.aktifTroopTypes[0]} warriors, {wc.aktifTroopTypes[1]} strikers, {wc.aktifTroopTypes[2]} rangers, the hero, {wc.activeEnemies.Count} enemies; {m.frames} frames of {host.Step:0.####} s.");
+        Console.WriteLine($"Live evidence over the timed frames: time scale {Time.timeScale:0.##} (chosen speed x{GameManager.TimeScale:0.##}), {m.gameSeconds:F1} game s, " +
+            $"{m.kills} kills, {m.summons} summons, {m.skillChoices} skill choices answered, {m.metres:F0} m moved by all units, " +
+            $"{m.stoppedFrames} frames with time stopped, hero falls {m.heroFalls}.");
+        if (m.frames < MeasuredFrames) Console.WriteLine($"The hero fell after {m.frames} frames; the measurement stopped there.");
         Console.WriteLine();
         Console.WriteLine("| measure | value | goal |");
         Console.WriteLine("|---|---:|---:|");
-        Console.WriteLine($"| update median (ms/frame) | {times[MeasuredFrames / 2]:F3} | ≤ 1 |");
-        Console.WriteLine($"| update p99 (ms/frame) | {times[(int)(MeasuredFrames * 0.99)]:F3} | |");
-        Console.WriteLine($"| allocated (bytes/frame) | {allocated / (double)MeasuredFrames:F1} | 0 |");
-        Console.WriteLine($"| gen-0 collections | {System.GC.CollectionCount(0) - gcBefore} | 0 |");
-        Console.WriteLine($"| pool copies made while measuring | {grown} | 0 |");
+        Console.WriteLine($"| update median (ms/frame) | {m.median:F3} | ≤ 0.4 |");
+        Console.WriteLine($"| update p99 (ms/frame) | {m.p99:F3} | ≤ 0.6 |");
+        Console.WriteLine($"| allocated (bytes/frame) | {m.bytesPerFrame:F1} | 0 |");
+        Console.WriteLine($"| gen-0 collections | {m.gen0} | 0 |");
+        Console.WriteLine($"| pool copies made while measuring | {m.poolGrown} | 0 |");
+        Console.WriteLine($"| frames that allocated | {m.allocatingFrames} of {m.frames} | 0 |");
+        Console.WriteLine($"| bytes in frames where the pool grew / the skill page opened / other | {m.bytesPoolGrowth} / {m.bytesSkillPage} / {m.bytesOther} | 0 |");
 
         if (System.Environment.GetEnvironmentVariable("RAMPARION_BENCH_ALLOC") == "1")
         {
             using var sampler = new AllocationSampler();
-            for (int i = 0; i < 20000; i++) { TopUp(); host.Frame(); }
+            for (int i = 0; i < 20000; i++) stress.Step();
             Console.WriteLine();
             Console.WriteLine("Sampled allocations (one sample per ~100 KB) over 20000 frames:");
             foreach (var (type, count) in sampler.Top(12)) Console.WriteLine($"  {count,5}  {type}");
@@ -76,13 +58,117 @@ public static class BattleBenchmark
         // Where the time goes: the same load again, timed per behaviour type.
         var profile = new FrameProfile();
         host.Engine.Profile = profile;
-        const int ProfiledFrames = 300;
-        for (int i = 0; i < ProfiledFrames; i++) { TopUp(); host.Frame(); }
+        const int ProfiledFrames = 3000;
+        for (int i = 0; i < ProfiledFrames; i++) stress.Step();
         host.Engine.Profile = null;
         Console.WriteLine();
         Console.WriteLine("| behaviour | ms/frame |");
         Console.WriteLine("|---|---:|");
         foreach (var (type, ms) in profile.Totals().Take(8)) Console.WriteLine($"| {type} | {ms / ProfiledFrames:F3} |");
+        var allocs = profile.Allocations();
+        if (allocs.Count > 0)
+        {
+            Console.WriteLine();
+            Console.WriteLine("| allocating behaviour | bytes/frame |");
+            Console.WriteLine("|---|---:|");
+            foreach (var (type, bytes) in allocs.Take(6)) Console.WriteLine($"| {type} | {bytes / (double)ProfiledFrames:F1} |");
+        }
+
+        // The cost as the crowd grows: linear growth keeps each doubling near 2× (the largest within 4.5× of 150/300).
+        Console.WriteLine();
+        Console.WriteLine("| troops/enemies | median ms | p99 ms | × 150/300 | bytes/frame | kills | summons | metres moved | game s |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+        double reference = double.NaN;
+        var rows = new List<(int troops, int enemies, Measurement m)>();
+        foreach (var (troops, enemies) in Scales)
+        {
+            stress.Resize(troops, enemies);
+            ShrinkTo(stress);
+            WarmUp(stress);
+            var s = Measure(host, stress, ScaleFrames);
+            rows.Add((troops, enemies, s));
+            if (troops == 150) reference = s.median;
+        }
+        foreach (var (troops, enemies, s) in rows)
+            Console.WriteLine($"| {troops}/{enemies} | {s.median:F3} | {s.p99:F3} | {s.median / reference:F2} | {s.bytesPerFrame:F1} | {s.kills} | {s.summons} | {s.metres:F0} | {s.gameSeconds:F1} |");
+    }
+
+    /// <summary>Frames until the pool has grown to this load, so that what is measured is the steady state.</summary>
+    private static int WarmUp(StressBattle stress)
+    {
+        var pool = stress.Controller.poolObjects!;
+        int warm = 0;
+        for (int stable = 0; stable < 3 && warm < 20 * WarmUpFrames;)
+        {
+            int before = pool.transform.childCount;
+            for (int i = 0; i < WarmUpFrames; i++) stress.Step();
+            warm += WarmUpFrames;
+            stable = pool.transform.childCount == before ? stable + 1 : 0;
+        }
+        return warm;
+    }
+
+    // Moving down to a smaller crowd: the surplus leaves the field (it goes back to the pool).
+    private static void ShrinkTo(StressBattle stress)
+    {
+        var wc = stress.Controller;
+        while (wc.activeEnemies.Count > stress.Enemies) wc.activeEnemies[^1].gameObject.SetActive(false);
+        for (int c = 0; c < 3; c++)
+        {
+            var list = c == 0 ? wc.warriorTroops : c == 1 ? wc.spearTroops : wc.archerTroops;
+            int wanted = stress.Troops / 3 + (c < stress.Troops % 3 ? 1 : 0);
+            while (list.Count > wanted) list[^1].gameObject.SetActive(false);
+        }
+    }
+
+    private readonly record struct Measurement(int frames, double median, double p99, double bytesPerFrame, int gen0, int poolGrown,
+        int kills, int summons, int skillChoices, double metres, int stoppedFrames, int heroFalls, double gameSeconds,
+        int allocatingFrames, long bytesPoolGrowth, long bytesSkillPage, long bytesOther);
+
+    private static Measurement Measure(GameHost host, StressBattle stress, int frames)
+    {
+        var wc = stress.Controller;
+        int copiesBefore = wc.poolObjects!.transform.childCount;
+        var times = new double[frames];
+        long allocated = 0;
+        double gameSeconds = 0;
+        int gcBefore = System.GC.CollectionCount(0);
+        int done = 0, allocatingFrames = 0;
+        long bytesPool = 0, bytesSkill = 0, bytesOther = 0;
+        // Top up first, so that only what happens in the timed frames is counted.
+        stress.Prepare();
+        stress.ResetEvidence();
+        for (; done < frames; done++)
+        {
+            if (!stress.Prepare()) break;
+            long a0 = System.GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            int copies = wc.poolObjects.transform.childCount;
+            host.Frame();
+            times[done] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long bytes = System.GC.GetAllocatedBytesForCurrentThread() - a0;
+            allocated += bytes;
+            // What the allocating frames had in them: the pool growing, the skill page opening, or something else.
+            if (bytes > 0)
+            {
+                allocatingFrames++;
+                if (wc.poolObjects.transform.childCount != copies) bytesPool += bytes;
+                else if (wc.skillSecimPage is RogueLikeSkillSec { IsOpen: true }) bytesSkill += bytes;
+                else bytesOther += bytes;
+            }
+            gameSeconds += Time.deltaTime;
+            stress.Finish();
+        }
+        // The kills of the last timed frame are seen by the next top-up.
+        int missing = stress.Enemies - wc.activeEnemies.Count;
+        int kills = stress.Kills + System.Math.Max(0, missing);
+        int gen0 = System.GC.CollectionCount(0) - gcBefore;
+        if (done == 0) return new Measurement(0, double.NaN, double.NaN, double.NaN, gen0, 0, 0, 0, 0, 0, 0, stress.HeroFalls, 0, 0, 0, 0, 0);
+        var measured = times.AsSpan(0, done).ToArray();
+        System.Array.Sort(measured);
+        return new Measurement(done, measured[done / 2], measured[System.Math.Min(done - 1, (int)(done * 0.99))], allocated / (double)done, gen0,
+            wc.poolObjects.transform.childCount - copiesBefore, kills, stress.Summons, stress.SkillChoices, stress.MetresMoved,
+            stress.FramesStopped, stress.HeroFalls, gameSeconds, allocatingFrames, bytesPool, bytesSkill, bytesOther);
     }
 }
 

@@ -88,7 +88,7 @@ public static class DrawBenchmark
             double fps = Frames / (busy / 1000);
             System.Array.Sort(frame);
             System.Array.Sort(draw);
-            Console.WriteLine($"Window {platform.WindowWidth}x{platform.WindowHeight}, multisampling {(options.Msaa ? "on" : "off")}, {platform.LastSpritesDrawn} sprites drawn in the last frame, {Frames} frames unlimited.");
+            Console.WriteLine($"Window {platform.WindowWidth}x{platform.WindowHeight}, multisampling {(platform.Multisampling ? "on" : "off")}, {platform.LastSpritesDrawn} sprites drawn in the last frame, {Frames} frames unlimited.");
             Console.WriteLine($"Entered through the battle button and the transition; home canvas {(view.ctx.mainCanvas.gameObject.activeSelf ? "shown" : "hidden")}, {wc.activeEnemies.Count} enemies and {wc.activeTroops.Count} allied units on the field, {skillPagesOpen} skill choices answered while timing.");
             Console.WriteLine(evidence.Describe());
             Console.WriteLine();

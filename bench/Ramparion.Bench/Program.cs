@@ -12,7 +12,9 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["siege"] = SiegeBenchmark.Run,
     ["campaign"] = CampaignBenchmark.Run,
     ["draw"] = DrawBenchmark.Run,
+    ["startup"] = StartupBenchmark.Run,
     ["service"] = ServiceBenchmark.Run,
+    ["crash"] = CrashBenchmark.Run,
 };
 
 if (args.Any(a => a is "-h" or "--help" or "--list"))

@@ -7,12 +7,20 @@ namespace Ramparion.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(RaylibOptions.FromEnvironment());
+
+    /// <summary>Runs the game in a window until it closes (or <paramref name="keepRunning"/> says stop, for benchmarks).</summary>
+    public static int Run(RaylibOptions options, System.Func<bool>? keepRunning = null)
     {
         try
         {
-            var options = RaylibOptions.FromEnvironment();
-            RaylibHost.Run(options, Boot);
+            // Reading the content and opening the save file need no window: they run beside its opening.
+            _content = System.Threading.Tasks.Task.Run(Battle.BattleContent.Load);
+            _save = System.Threading.Tasks.Task.Run(SaveStore.OpenDefault);
+            // The first reset of the process state mostly initialises types; done here it is ready when the
+            // boot resets again on the window's thread.
+            _types = System.Threading.Tasks.Task.Run(GameState.ResetProcessState);
+            RaylibHost.Run(options, Boot, AfterFirstFrame, keepRunning);
             return 0;
         }
         catch (ContentException e)
@@ -21,16 +29,32 @@ public static class Program
             System.Console.Error.WriteLine("Ramparion cannot start: " + e.Message);
             return 2;
         }
+        catch (SaveLocationException e)
+        {
+            // No save folder, or one the game cannot write: say where and why instead of a stack trace.
+            System.Console.Error.WriteLine("Ramparion cannot start: " + e.Message);
+            return 3;
+        }
     }
+
+    private static System.Threading.Tasks.Task? _content, _save, _types;
 
     private static void Boot(Engine.Engine engine)
     {
-        // The desktop's own save folder, clock, language, network and web service; content is checked before anything is shown.
-        GameHost.Boot(engine, new GameStart { Web = new HttpWebClient(), Service = Online.OnlineStart.FromEnvironment() });
+        _types?.GetAwaiter().GetResult();
+        // The desktop's own save folder, clock, language, network and web service.
+        GameHost.Boot(engine, new GameStart { Web = new HttpWebClient(), ContentLoading = _content, SaveOpening = _save, Service = Online.OnlineStart.FromEnvironment() });
         Debug.Log("Save file: " + SaveStore.FilePath);
         var probe = new GameObject("FirstFrameProbe");
         GameObject.DontDestroyOnLoad(probe);
         probe.AddComponent<FirstFrameProbe>();
+    }
+
+    private static void AfterFirstFrame(Engine.Engine engine)
+    {
+        // The loading page needs no content, so it shows while the content is read; a broken file then stops
+        // the game with a message that names it, before anything else happens.
+        _content?.GetAwaiter().GetResult();
     }
 }
 

@@ -1,3 +1,7 @@
+using System.Threading.Tasks;
+using Ramparion.Engine.Raylib.Audio;
+using Ramparion.Engine.Raylib.Drawing;
+using Ramparion.Engine.Raylib.Text;
 using Raylib_cs;
 using R = Raylib_cs.Raylib;
 
@@ -19,17 +23,33 @@ public static class RaylibHost
     public static bool IsOpen => Platform != null;
 
     /// <summary>Opens the window, boots the game and runs frames until the window closes or <paramref name="keepRunning"/> says stop.</summary>
-    public static void Run(RaylibOptions options, System.Action<Engine> boot, System.Func<bool>? keepRunning = null)
+    public static void Run(RaylibOptions options, System.Action<Engine> boot, System.Func<bool>? keepRunning = null) =>
+        Run(options, boot, null, keepRunning);
+
+    /// <summary>
+    /// As <see cref="Run(RaylibOptions, System.Action{Engine}, System.Func{bool}?)"/>, with a second part of the
+    /// boot that runs once the first frame is on screen (between frames, on the window's thread): what the
+    /// first scene does not need waits there instead of keeping the window blank. An exception from either
+    /// part closes the window and reaches the caller.
+    /// </summary>
+    public static void Run(RaylibOptions options, System.Action<Engine> boot, System.Action<Engine>? afterFirstFrame, System.Func<bool>? keepRunning = null)
     {
         System.ArgumentNullException.ThrowIfNull(boot);
         Open(options);
         try
         {
             boot(Engine.Current!);
+            bool first = true;
             while (!R.WindowShouldClose() && (keepRunning?.Invoke() ?? true))
             {
                 float dt = System.Math.Clamp(R.GetFrameTime(), 0f, MaxFrameTime);
-                (Engine.Current ?? throw new System.InvalidOperationException("The engine was shut down while the window was open.")).Tick(dt);
+                var engine = Engine.Current ?? throw new System.InvalidOperationException("The engine was shut down while the window was open.");
+                engine.Tick(dt);
+                if (first)
+                {
+                    first = false;
+                    afterFirstFrame?.Invoke(engine);
+                }
             }
         }
         finally
@@ -45,22 +65,34 @@ public static class RaylibHost
         if (Platform != null) throw new System.InvalidOperationException("The window is already open; a process has one window.");
         if (options.Width <= 0 || options.Height <= 0) throw new System.ArgumentException($"Window size {options.Width}x{options.Height} is not positive.", nameof(options));
 
+        StartJitProfile(options.CacheFolder);
         R.SetTraceLogLevel(options.RaylibLogLevel);
-        var flags = (ConfigFlags)0;
-        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        R.SetConfigFlags(flags);
-        R.InitWindow(options.Width, options.Height, options.Title);
-        if (!R.IsWindowReady())
-            throw new System.InvalidOperationException("Could not open a window: no display or no OpenGL 3.3 (set DISPLAY, or run under xvfb-run).");
+        // What needs no window starts first and runs beside the window's opening: reading the sprite
+        // cache, rasterising the base glyphs, opening the audio device, setting up the log.
+        var cache = Task.Run(() => SpriteCache.Open(options.CacheFolder));
+        var fonts = FontSet.Begin(
+            System.IO.Path.Combine(options.AssetsPath, options.PrimaryFont),
+            System.IO.Path.Combine(options.AssetsPath, options.FallbackFont));
+        var audio = options.Audio ? Task.Run(SoundBank.OpenDevice) : Task.FromResult(false);
+        _ = Task.Run(() => Debug.Factory);
+
+        string renderer;
+        bool msaa;
+        try { (renderer, msaa) = OpenWindow(options); }
+        catch
+        {
+            Abandon(fonts, audio);
+            throw;
+        }
         // Escape belongs to the game (closes the top page or opens the pause menu).
         R.SetExitKey(KeyboardKey.Null);
         R.SetWindowMinSize(RaylibOptions.MinWidth, RaylibOptions.MinHeight);
 
         RaylibPlatform platform;
-        try { platform = new RaylibPlatform(options); }
+        try { platform = new RaylibPlatform(options, fonts.GetAwaiter().GetResult(), cache, audio, renderer, msaa); }
         catch
         {
+            Abandon(fonts, audio);
             R.CloseWindow();
             throw;
         }
@@ -101,6 +133,65 @@ public static class RaylibHost
             Platform = null;
             R.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Opens the window, with multisampling only where the renderer is not a software one (unless the
+    /// options insist): the window is first opened hidden and without it, the renderer named, and only a
+    /// renderer that multisamples cheaply gets a multisampled window in its place.
+    /// </summary>
+    private static (string renderer, bool msaa) OpenWindow(RaylibOptions options)
+    {
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        bool probe = options.Msaa && !options.MsaaOnSoftwareRenderer;
+        bool msaa = options.Msaa && !probe;
+        R.SetConfigFlags(flags | (probe ? ConfigFlags.HiddenWindow : 0) | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        R.InitWindow(options.Width, options.Height, options.Title);
+        if (!R.IsWindowReady())
+            throw new System.InvalidOperationException("Could not open a window: no display or no OpenGL 3.3 (set DISPLAY, or run under xvfb-run).");
+        var renderer = GlRenderer.Name();
+        if (probe)
+        {
+            if (GlRenderer.IsSoftware(renderer)) R.ClearWindowState(ConfigFlags.HiddenWindow);
+            else
+            {
+                R.CloseWindow();
+                R.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+                R.InitWindow(options.Width, options.Height, options.Title);
+                if (!R.IsWindowReady())
+                    throw new System.InvalidOperationException("Could not open a window: no display or no OpenGL 3.3 (set DISPLAY, or run under xvfb-run).");
+                renderer = GlRenderer.Name();
+                msaa = true;
+            }
+        }
+        return (renderer, msaa);
+    }
+
+    /// <summary>
+    /// The methods compiled during the last start are compiled again on spare cores as this one begins
+    /// (the runtime's multi-core start-up compilation), with the profile kept in the cache folder.
+    /// </summary>
+    private static void StartJitProfile(string? cacheFolder)
+    {
+        if (string.IsNullOrEmpty(cacheFolder)) return;
+        try
+        {
+            System.IO.Directory.CreateDirectory(cacheFolder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(cacheFolder);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (System.Exception e) when (e is System.IO.IOException or System.UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Start-up compilation profile not kept in \"{cacheFolder}\": {e.Message}");
+        }
+    }
+
+    // The window did not open: what was started beside it is closed again.
+    private static void Abandon(Task<FontSet> fonts, Task<bool> audio)
+    {
+        try { fonts.GetAwaiter().GetResult().Dispose(); } catch (System.Exception) { }
+        try { if (audio.GetAwaiter().GetResult()) R.CloseAudioDevice(); } catch (System.Exception) { }
     }
 
     private static RaylibPlatform Require()

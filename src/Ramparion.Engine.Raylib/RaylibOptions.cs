@@ -12,7 +12,13 @@ public sealed class RaylibOptions
     public int Height { get; set; } = 960;
 
     public bool Resizable { get; set; } = true;
+
+    /// <summary>Multisampling where it is cheap: on a software renderer it is left off unless <see cref="MsaaOnSoftwareRenderer"/>.</summary>
     public bool Msaa { get; set; } = true;
+    public bool MsaaOnSoftwareRenderer { get; set; }
+
+    /// <summary>Where painted sprites are kept between runs; null or empty paints them at every start.</summary>
+    public string? CacheFolder { get; set; } = DefaultCacheFolder();
 
     /// <summary>Whether to open the audio device; without one the game is silent either way.</summary>
     public bool Audio { get; set; } = true;
@@ -55,9 +61,39 @@ public sealed class RaylibOptions
                 Debug.LogWarning($"RAMPARION_WINDOW=\"{size}\" {problem}; using {o.Width}x{o.Height}.");
             else { o.Width = w; o.Height = h; }
         }
-        // Multisampling is cheap on a graphics card but costly on a software renderer.
-        if (System.Environment.GetEnvironmentVariable("RAMPARION_MSAA") == "0") o.Msaa = false;
+        ApplyMsaaSetting(o, System.Environment.GetEnvironmentVariable("RAMPARION_MSAA"));
         return o;
+    }
+
+    /// <summary>
+    /// Multisampling is cheap on a graphics card but costly on a software renderer, where it is off unless
+    /// asked for: RAMPARION_MSAA=0 turns it off everywhere, 1 on everywhere; anything else leaves the default.
+    /// </summary>
+    public static void ApplyMsaaSetting(RaylibOptions o, string? value)
+    {
+        switch (value?.Trim())
+        {
+            case "0": o.Msaa = false; break;
+            case "1": o.Msaa = true; o.MsaaOnSoftwareRenderer = true; break;
+        }
+    }
+
+    /// <summary>The player's cache folder: $XDG_CACHE_HOME/Ramparion, else ~/.cache/Ramparion (the local application data folder elsewhere).</summary>
+    public static string? DefaultCacheFolder()
+    {
+        string? root;
+        if (System.OperatingSystem.IsWindows() || System.OperatingSystem.IsMacOS())
+            root = System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData, System.Environment.SpecialFolderOption.DoNotVerify);
+        else
+        {
+            root = System.Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            if (string.IsNullOrEmpty(root) || !System.IO.Path.IsPathRooted(root))
+            {
+                var home = System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile);
+                root = string.IsNullOrEmpty(home) ? null : System.IO.Path.Combine(home, ".cache");
+            }
+        }
+        return string.IsNullOrEmpty(root) ? null : System.IO.Path.Combine(root, "Ramparion");
     }
 
     public static bool TryParseSize(string text, out int width, out int height) => SizeProblem(text, out width, out height) == null;

@@ -20,7 +20,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _registeredTexts = new();
     private readonly RaylibOptions _options;
     private readonly FontSet _fonts;
-    private readonly SpriteTextures _sprites = new();
+    private readonly SpriteTextures _sprites;
     private readonly SoundBank _sound;
     private readonly Renderer _renderer;
     private readonly List<string> _screenshotRequests = new();
@@ -35,20 +35,43 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
     private bool _disposed;
     private readonly System.Diagnostics.Stopwatch _renderClock = new();
 
-    internal RaylibPlatform(RaylibOptions options)
+    // Start-up garbage is compacted once, when the game has moved past its first scene and the start-up work is done.
+    private object? _firstScene;
+    private int _framesShown;
+    private int _framesSinceSceneChange;
+    private bool _compacted;
+
+    internal RaylibPlatform(RaylibOptions options, FontSet fonts, System.Threading.Tasks.Task<SpriteCache> cache,
+        System.Threading.Tasks.Task<bool> audio, string renderer, bool multisampling)
     {
         _options = options;
-        _fonts = new FontSet(
-            System.IO.Path.Combine(options.AssetsPath, options.PrimaryFont),
-            System.IO.Path.Combine(options.AssetsPath, options.FallbackFont));
+        RendererName = renderer;
+        Multisampling = multisampling;
+        _fonts = fonts;
         _fonts.Flush();
+        _sprites = new SpriteTextures(cache);
         _sprites.Attach();
         _renderer = new Renderer(_sprites, _fonts);
-        _sound = new SoundBank(options.Audio, options.ChannelVolumeParameters);
+        _sound = new SoundBank(audio, options.ChannelVolumeParameters);
         SetTargetFrameRate(Application.targetFrameRate);
     }
 
     public IAudioBackend Audio => this;
+
+    /// <summary>The OpenGL renderer string of the window's context (for example "llvmpipe (LLVM 15.0.6, 256 bits)").</summary>
+    public string RendererName { get; }
+
+    /// <summary>Whether the window draws with multisampling (off on a software renderer unless asked for).</summary>
+    public bool Multisampling { get; }
+
+    /// <summary>Bytes of texture memory the backend holds, mipmaps included; on a software renderer this is process memory.</summary>
+    public long TextureBytes => _sprites.TextureBytes + _fonts.TextureBytes;
+
+    /// <summary>Whether sprites or glyphs are still being made behind the frames.</summary>
+    public bool StartupWorkPending => _sprites.Busy || _fonts.Busy;
+
+    /// <summary>Whether the one compaction after loading has happened.</summary>
+    public bool CompactedAfterLoading => _compacted;
 
     /// <summary>Milliseconds the last <see cref="Render"/> took, swap included.</summary>
     public double LastRenderMilliseconds { get; private set; }
@@ -72,11 +95,23 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
     /// The game passes all its text tables in its boot; code points met later, like a typed name, are
     /// added at the end of the frame they show up in.
     /// </summary>
+    /// <remarks>
+    /// The texts are read on a worker thread (reading every text table costs tens of milliseconds that the
+    /// first frame need not wait for), so the sequence must not depend on the calling thread. A glyph
+    /// drawn before its text arrived is made when it is drawn, so nothing shows up a frame late either way.
+    /// </remarks>
     public void RegisterTexts(IEnumerable<string> texts)
     {
         System.ArgumentNullException.ThrowIfNull(texts);
-        foreach (var t in texts)
-            if (!string.IsNullOrEmpty(t)) _registeredTexts.Enqueue(t);
+        _ = System.Threading.Tasks.Task.Run(() =>
+        {
+            try
+            {
+                foreach (var t in texts)
+                    if (!string.IsNullOrEmpty(t)) _registeredTexts.Enqueue(t);
+            }
+            catch (System.Exception e) { Debug.LogError("Reading the texts to prepare their glyphs failed: " + e); }
+        });
     }
 
     private void TakeRegisteredTexts()
@@ -162,17 +197,39 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
         }
         R.EndDrawing();
         _drawing = false;
+        _framesShown++;
+        _sprites.FrameShown();
         // Code points first met while drawing get their glyphs now, for the next frame.
         _fonts.Flush();
         LastRenderMilliseconds = _renderClock.Elapsed.TotalMilliseconds;
         LastRenderAllocatedBytes = System.GC.GetAllocatedBytesForCurrentThread() - allocated;
+        CompactAfterLoading();
+    }
+
+    /// <summary>
+    /// Start-up leaves garbage behind (painted pixels, glyph bitmaps, parsed content, the loading scene)
+    /// that the collector would otherwise keep committed for the whole session. Once the game has left
+    /// its first scene, settled in the next for half a second and nothing is being made any more, the
+    /// heap is compacted and freed memory handed back to the system, once.
+    /// </summary>
+    private void CompactAfterLoading()
+    {
+        if (_compacted) return;
+        var scene = SceneManager.ActiveScene;
+        if (_firstScene == null) { _firstScene = scene; return; }
+        if (ReferenceEquals(scene, _firstScene)) return;
+        if (++_framesSinceSceneChange < 30 || StartupWorkPending) return;
+        _compacted = true;
+        System.GC.Collect(2, System.GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     private void PrepareFrame()
     {
         _sprites.BakePending();
         TakeRegisteredTexts();
-        _fonts.Flush();
+        // Glyphs for texts registered before the first frame are rasterised once it is on screen.
+        _fonts.Flush(startNew: _framesShown > 0);
     }
 
     /// <summary>

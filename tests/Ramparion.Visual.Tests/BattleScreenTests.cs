@@ -40,6 +40,8 @@ public sealed class BattleScreenTests : System.IDisposable
         {
             var view = StartAtSiege("English", 22);
             var war = view.ctx.war;
+            // The hero's area skills land on every strike: a lighter hero leaves the troops a fight to show.
+            PlayerData.CoinUpgrades.PlayerAtkLevel = 150;
             EnterBattle(view, "battle-transition");
             SummonAnArmy(view);
 
@@ -75,12 +77,12 @@ public sealed class BattleScreenTests : System.IDisposable
             AssertBattleLooksRight(view, mid);
 
             Tap(view.pauseButton);
-            Assert.True(war.pauseMenu!.activeSelf);
+            Assert.True(view.warHud.pauseMenu!.activeSelf);
             Assert.Equal(0f, Time.timeScale);
             var paused = Shot("battle-paused-ko");
             AssertLabelsFit(view.hud);
             Assert.True(EventSystem.IsReachable(view.continueButton));
-            Assert.Equal(new LangKR().paused, war.menuPausedLabel!.text);
+            Assert.Equal(new LangKR().paused, view.warHud.menuPausedLabel!.text);
             AssertNotBlank(paused);
 
             Tap(view.exitButton);
@@ -235,7 +237,7 @@ public sealed class BattleScreenTests : System.IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             if (done()) return true;
-            if (Time.timeScale == 0 && !war.sonlandirOpened && war.pauseMenu is { activeSelf: false })
+            if (Time.timeScale == 0 && !war.sonlandirOpened && !war.PauseMenuOpen)
             {
                 war.skillSecimPage?.Close();
                 war.ResumeTime();
@@ -276,7 +278,7 @@ public sealed class BattleScreenTests : System.IDisposable
         Assert.True(EventSystem.IsReachable(view.speedButton), "the speed switch is covered");
         Assert.True(EventSystem.HitTest(view.summonButtons[0].button!.hitRect.center) == view.summonButtons[0].button);
         AssertLabelsFit(view.hud);
-        Assert.Equal("x3", view.ctx.war.speedLabel!.text);
+        Assert.Equal("x3", view.warHud.speedLabel!.text);
 
         // Units on the field: many sprites drawn, and the field is not just grass.
         Assert.True(_window.Platform.LastSpritesDrawn > 80, $"only {_window.Platform.LastSpritesDrawn} sprites drawn");
@@ -292,13 +294,13 @@ public sealed class BattleScreenTests : System.IDisposable
     {
         var war = view.ctx.war;
         AssertNotBlank(shot);
-        Assert.True(war.endPage!.activeSelf);
+        Assert.True(view.warHud.endPage!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
-        Assert.Equal(title, war.endTitleLabel!.text);
-        Assert.Equal(ShortScaleString.parseDouble(war.collectedcoinyazilan, 1, 1000000), war.endGoldLabel!.text);
-        Assert.Equal(war.VerilecekTalenScroll().ToString(), war.endTalentScrollLabel!.text);
-        Assert.Equal(war.VerilecekLeaderCoin().ToString(), war.endLeaderCoinLabel!.text);
-        Assert.Equal(Lang.Get.Claim + " x2", war.claimX2Label!.text);
+        Assert.Equal(title, view.warHud.endTitleLabel!.text);
+        Assert.Equal(ShortScaleString.parseDouble(war.collectedcoinyazilan, 1, 1000000), view.warHud.endGoldLabel!.text);
+        Assert.Equal(war.VerilecekTalenScroll().ToString(), view.warHud.endTalentScrollLabel!.text);
+        Assert.Equal(war.VerilecekLeaderCoin().ToString(), view.warHud.endLeaderCoinLabel!.text);
+        Assert.Equal(Lang.Get.Claim + " x2", view.warHud.claimX2Label!.text);
         Assert.True(EventSystem.IsReachable(view.claimX2Button));
         // The end page covers the battle's own buttons.
         Assert.False(EventSystem.IsReachable(view.pauseButton));

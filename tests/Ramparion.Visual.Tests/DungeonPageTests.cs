@@ -98,7 +98,7 @@ public sealed class DungeonPageTests : System.IDisposable
         Assert.True(EventSystem.IsReachable(parts.continueButton));
         var end = _window.Screenshot("dungeon-end-" + suffix);
         _output.WriteLine(end.Path);
-        Labels.AssertAllFit(war.dungeonEndPage!);
+        Labels.AssertAllFit(parts.dungeonCanvas.GetComponent<WarHud>()!.dungeonEndPage!);
         int scrolls = Currencys.TalentScroll;
         Tap(parts.continueButton);
         _window.Step(120);

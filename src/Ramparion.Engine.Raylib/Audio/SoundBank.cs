@@ -36,20 +36,40 @@ internal sealed class SoundBank : System.IDisposable
 
     private readonly Dictionary<AudioClip, ClipSound> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly IReadOnlyDictionary<string, string> _channelParameters;
+    private readonly System.Threading.Tasks.Task<bool> _device;
     private bool _open;
+    private bool? _available;
 
-    public bool Available { get; }
+    /// <summary>Whether sound is heard; the first question waits for the device, which opens beside the window.</summary>
+    public bool Available => _available ??= TakeDevice();
 
-    public SoundBank(bool useDevice, IReadOnlyDictionary<string, string> channelParameters)
+    /// <param name="device">Opening the audio device (<see cref="OpenDevice"/>), begun on another thread; true when it opened.</param>
+    public SoundBank(System.Threading.Tasks.Task<bool> device, IReadOnlyDictionary<string, string> channelParameters)
     {
         _channelParameters = channelParameters;
-        if (useDevice)
+        _device = device;
+    }
+
+    /// <summary>Opens the audio device; any thread, once per process window. False (and a note in the log) when there is none.</summary>
+    public static bool OpenDevice()
+    {
+        R.InitAudioDevice();
+        bool ready = R.IsAudioDeviceReady();
+        if (!ready) Debug.LogWarning("No audio device: sound is off");
+        return ready;
+    }
+
+    private bool TakeDevice()
+    {
+        bool ready;
+        try { ready = _device.GetAwaiter().GetResult(); }
+        catch (System.Exception e)
         {
-            R.InitAudioDevice();
-            Available = R.IsAudioDeviceReady();
-            _open = Available;
+            Debug.LogWarning("No audio device: sound is off (" + e.Message + ")");
+            ready = false;
         }
-        if (!Available) Debug.LogWarning("No audio device: sound is off");
+        _open = ready;
+        return ready;
     }
 
     public void Play(AudioSource source)
@@ -185,6 +205,7 @@ internal sealed class SoundBank : System.IDisposable
 
     public void Dispose()
     {
+        _ = Available;
         if (!_open) return;
         foreach (var cs in _clips.Values)
         {

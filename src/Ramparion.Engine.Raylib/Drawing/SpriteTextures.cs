@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Threading.Tasks;
 using Raylib_cs;
 
 namespace Ramparion.Engine.Raylib.Drawing;
@@ -23,142 +24,440 @@ internal sealed class SpriteTexture
 }
 
 /// <summary>
-/// Bakes every sprite definition into textures: those defined at start-up before the first frame,
-/// later ones at the start of the next frame (definitions may come from any code; the GL context
-/// only lives on the window's thread). Small sprites share atlas pages, so a battlefield of mixed
-/// units is drawn in a few batches instead of one per texture change.
+/// Bakes every sprite definition into textures without holding up the frame loop: each picture is painted
+/// (or read from the <see cref="SpriteCache"/>) on a worker thread as soon as it is defined, atlas pages and
+/// mipmaps are put together there too, and the window's thread only uploads finished textures at the start
+/// of a frame. A sprite that is drawn before its texture is ready is waited for right then, so nothing ever
+/// shows up a frame late; in practice only the loading page's pictures are. Small sprites share atlas pages
+/// sized to what they hold, so a battlefield of mixed units is drawn in a few batches.
 /// </summary>
 internal sealed class SpriteTextures : System.IDisposable
 {
-    public const int PageSize = 2048;
+    public const int PageWidth = 2048;
+    public const int MaxPageHeight = 2048;
     /// <summary>Sprites larger than this on either side get a texture of their own.</summary>
     public const int MaxPacked = 512;
     /// <summary>Each packed sprite's edge pixels are repeated this far out, so filtering and mipmaps never reach a neighbour.</summary>
     public const int Padding = 4;
+    /// <summary>Changes whenever what is stored for a sprite changes meaning.</summary>
+    private const int CacheFormat = 1;
 
-    private sealed class Page
+    /// <summary>
+    /// A painted picture: straight-alpha RGBA, from the painter or from the cache file. A class, like the
+    /// other types here that go into generic collections and tasks, so those use the runtime's shared,
+    /// precompiled code instead of being compiled on the first frame.
+    /// </summary>
+    private sealed unsafe class Pixels
     {
-        public Texture2D Texture;
-        public int X, Y, Shelf;
-        public bool Dirty;
+        public static readonly Pixels None = new();
+        public readonly byte[]? Array;
+        public readonly byte* Pointer;
+        public readonly bool Painted;
+        private Pixels() { }
+        public Pixels(byte[] painted) { Array = painted; Painted = true; }
+        public Pixels(byte* cached) { Pointer = cached; }
+        public bool Empty => Array == null && Pointer == null;
+        public byte* Lock(out System.Runtime.InteropServices.GCHandle handle)
+        {
+            if (Array == null) { handle = default; return Pointer; }
+            handle = System.Runtime.InteropServices.GCHandle.Alloc(Array, System.Runtime.InteropServices.GCHandleType.Pinned);
+            return (byte*)handle.AddrOfPinnedObject();
+        }
+    }
+
+    /// <summary>A sprite's place in its texture.</summary>
+    private sealed class Member
+    {
+        public required SpriteDef Def;
+        public required Rectangle Source;
+    }
+
+    /// <summary>A texture's whole mipmap chain in native memory, ready to upload.</summary>
+    private sealed unsafe class Chain
+    {
+        public byte* Data;
+        public int Width, Height, Levels;
+        public long Bytes;
+    }
+
+    /// <summary>One texture being made: a large sprite's own, or an atlas page with its members.</summary>
+    private sealed class Job
+    {
+        /// <summary>Done when the pixels of every member are.</summary>
+        public required Task Ready;
+        public required System.Func<Chain> Build;
+        public readonly List<Member> Members = new();
+        public bool Own;
+        public bool Uploaded;
+        private readonly TaskCompletionSource<Chain> _made = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private int _started;
+
+        public Task<Chain> Task => _made.Task;
+
+        /// <summary>Begins putting the texture together on a worker once the pixels are there.</summary>
+        public void Start()
+        {
+            if (System.Threading.Interlocked.Exchange(ref _started, 1) != 0) return;
+            Ready.ContinueWith(_ =>
+            {
+                try { _made.SetResult(Build()); }
+                catch (System.Exception e) { _made.SetException(e); }
+            }, TaskScheduler.Default);
+        }
     }
 
     private readonly Dictionary<string, SpriteTexture> _byName = new(System.StringComparer.Ordinal);
+    private readonly Dictionary<string, Job> _pending = new(System.StringComparer.Ordinal);
+    private readonly List<Job> _jobs = new();
     private readonly ConcurrentQueue<SpriteDef> _defined = new();
-    private readonly List<Page> _pages = new();
-    private readonly List<SpriteDef> _batch = new();
+    private readonly ConcurrentDictionary<SpriteDef, Task<Pixels>> _pixels = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture2D> _pages = new();
+    private readonly ConcurrentDictionary<System.Reflection.Module, ulong> _codeVersions = new();
+    private readonly Task<SpriteCache> _cache;
+    // The cache serves the pictures defined before the first frame; it is released once they are all made.
+    private bool _cacheOpen = true;
+    private readonly object _gate = new();
+    private readonly List<Task> _cacheReaders = new();
+    private Task? _firstBatchSettled;
     private bool _attached;
+
+    public SpriteTextures(Task<SpriteCache>? cache = null)
+    {
+        _cache = cache ?? Task.FromResult(SpriteCache.Open(null));
+    }
 
     public int Count => _byName.Count;
     public int PageCount => _pages.Count;
+    /// <summary>Bytes of all textures made so far, mipmaps included.</summary>
+    public long TextureBytes { get; private set; }
+    /// <summary>Whether pictures are still being painted, packed or written to the cache.</summary>
+    public bool Busy => _pending.Count > 0 || !_defined.IsEmpty || (_firstBatchSettled is { IsCompleted: false });
+    /// <summary>Pictures of the first batch that came from the cache and that had to be painted (for tests and benchmarks).</summary>
+    public int FromCache { get; private set; }
+    public int Painted { get; private set; }
 
     public void Attach()
     {
         if (_attached) return;
         _attached = true;
         Sprites.Defined += OnDefined;
-        foreach (var def in Sprites.All) _defined.Enqueue(def);
-        BakePending();
+        foreach (var def in Sprites.All) OnDefined(def);
     }
 
-    private void OnDefined(SpriteDef def) => _defined.Enqueue(def);
+    private void OnDefined(SpriteDef def)
+    {
+        lock (_gate)
+        {
+            bool useCache = _cacheOpen;
+            var task = Task.Run(() => Paint(def, useCache));
+            if (useCache) _cacheReaders.Add(task);
+            _pixels[def] = task;
+            _defined.Enqueue(def);
+        }
+    }
 
-    /// <summary>Bakes what was defined since the last call; run outside a draw batch.</summary>
+    private int _framesShown;
+
+    /// <summary>Called after each frame is shown. Until the first one is, only what that frame draws is made.</summary>
+    public void FrameShown() => _framesShown++;
+
+    /// <summary>
+    /// Puts newly defined sprites into textures and uploads what is ready, one texture a frame so no frame
+    /// stalls on it (a sprite drawn sooner is made when drawn); run at the start of a frame, outside a draw batch.
+    /// </summary>
     public void BakePending()
     {
-        if (_defined.IsEmpty) return;
-        _batch.Clear();
-        while (_defined.TryDequeue(out var def)) _batch.Add(def);
-        // Tallest first packs shelves tightly.
-        _batch.Sort((a, b) => b.Height.CompareTo(a.Height));
-        foreach (var def in _batch) Bake(def);
-        _batch.Clear();
-        foreach (var page in _pages)
+        if (!_defined.IsEmpty) Schedule();
+        if (_framesShown > 0)
         {
-            if (!page.Dirty) continue;
-            Raylib_cs.Raylib.GenTextureMipmaps(ref page.Texture);
-            Raylib_cs.Raylib.SetTextureFilter(page.Texture, TextureFilter.Trilinear);
-            Raylib_cs.Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
-            page.Dirty = false;
+            foreach (var job in _jobs) job.Start();
+            foreach (var job in _jobs)
+                if (!job.Uploaded && job.Task.IsCompleted) { Upload(job); break; }
+            _jobs.RemoveAll(j => j.Uploaded);
+        }
+        if (_firstBatchSettled is { IsCompleted: true } && _cache.IsCompleted)
+        {
+            _cache.Result.Dispose();
+            _firstBatchSettled = null;
         }
     }
 
     public SpriteTexture? Get(string? name)
     {
         if (name == null) return null;
-        return _byName.TryGetValue(name, out var t) ? t : null;
+        if (_byName.TryGetValue(name, out var t)) return t;
+        // Defined but not uploaded yet: this frame needs it, so it is made now.
+        if (_pending.TryGetValue(name, out var job))
+        {
+            job.Start();
+            Upload(job);
+            return _byName.TryGetValue(name, out t) ? t : null;
+        }
+        return null;
     }
 
-    private void Bake(SpriteDef def)
+    private void Schedule()
     {
-        // A later definition under the same name replaces the picture.
-        if (_byName.TryGetValue(def.Name, out var old))
+        var batch = new List<SpriteDef>();
+        var latest = new Dictionary<string, SpriteDef>(System.StringComparer.Ordinal);
+        bool first;
+        Task[] cacheReaders;
+        lock (_gate)
         {
-            if (ReferenceEquals(old.Def, def)) return;
-            Unload(old);
-            _byName.Remove(def.Name);
+            while (_defined.TryDequeue(out var def))
+            {
+                // An earlier definition under the same name is replaced before it was ever drawn.
+                if (latest.TryGetValue(def.Name, out var earlier)) _pixels.TryRemove(earlier, out _);
+                latest[def.Name] = def;
+            }
+            first = _cacheOpen;
+            _cacheOpen = false;
+            cacheReaders = _cacheReaders.ToArray();
+            _cacheReaders.Clear();
         }
-        if (def.Width <= 0 || def.Height <= 0)
+        foreach (var def in latest.Values)
         {
-            Debug.LogWarning($"Sprite \"{def.Name}\" has no size ({def.Width}x{def.Height}); it is not drawn.");
-            return;
+            if (_byName.TryGetValue(def.Name, out var old) && ReferenceEquals(old.Def, def)) continue;
+            if (def.Width <= 0 || def.Height <= 0)
+            {
+                Debug.LogWarning($"Sprite \"{def.Name}\" has no size ({def.Width}x{def.Height}); it is not drawn.");
+                continue;
+            }
+            batch.Add(def);
+        }
+        var jobs = new List<Job>();
+        var packed = new List<SpriteDef>();
+        foreach (var def in batch)
+        {
+            if (def.Width > MaxPacked || def.Height > MaxPacked)
+            {
+                var pixels = _pixels[def];
+                var job = new Job { Own = true, Ready = pixels, Build = () => OwnChain(def, pixels.Result) };
+                job.Members.Add(new Member { Def = def, Source = new Rectangle(0, 0, def.Width, def.Height) });
+                jobs.Add(job);
+            }
+            else packed.Add(def);
+        }
+        jobs.AddRange(Pack(packed));
+        foreach (var job in jobs)
+        {
+            foreach (var m in job.Members) _pending[m.Def.Name] = job;
+            _jobs.Add(job);
+        }
+        if (first) _firstBatchSettled = SettleFirstBatch(batch, jobs, cacheReaders);
+        else
+        {
+            // Later pictures are not cached; their pixels are dropped once their textures are made.
+            var tasks = new List<Task>();
+            foreach (var j in jobs) tasks.Add(j.Task);
+            _ = Task.WhenAll(tasks).ContinueWith(_ => { foreach (var def in batch) _pixels.TryRemove(def, out var _); }, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Once the first pictures are made, writes the cache again if any had to be painted, then lets their pixels go.</summary>
+    private Task SettleFirstBatch(List<SpriteDef> batch, List<Job> jobs, Task[] cacheReaders)
+    {
+        var pixelTasks = new List<Task<Pixels>>();
+        foreach (var def in batch) pixelTasks.Add(_pixels[def]);
+        var jobTasks = new List<Task>();
+        foreach (var j in jobs) jobTasks.Add(j.Task);
+        return Task.Run(async () =>
+        {
+            try { await Task.WhenAll(pixelTasks).ConfigureAwait(false); } catch (System.Exception) { }
+            var cache = await _cache.ConfigureAwait(false);
+            int painted = 0, cached = 0;
+            var items = new List<SpriteCache.Item>(batch.Count);
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var def = batch[i];
+                if (!pixelTasks[i].IsCompletedSuccessfully) continue;
+                var px = pixelTasks[i].Result;
+                if (px.Empty) continue;
+                if (px.Painted) painted++; else cached++;
+                items.Add(CacheItem(SpriteCache.Key(def.Name, def.Width, def.Height, CodeVersion(def)), def, px));
+            }
+            Painted = painted;
+            FromCache = cached;
+            bool stale = cache.Count != cached;
+            if (cache.Folder != null && (painted > 0 || stale) && items.Count > 0) SpriteCache.Write(cache.Folder, items);
+            try { await Task.WhenAll(jobTasks).ConfigureAwait(false); } catch (System.Exception) { }
+            // Every reader of the mapped file is done before it is unmapped.
+            try { await Task.WhenAll(cacheReaders).ConfigureAwait(false); } catch (System.Exception) { }
+            foreach (var def in batch) _pixels.TryRemove(def, out _);
+        });
+    }
+
+    private static unsafe SpriteCache.Item CacheItem(ulong key, SpriteDef def, Pixels px) =>
+        px.Array != null ? new SpriteCache.Item(key, def.Width, def.Height, px.Array) : new SpriteCache.Item(key, def.Width, def.Height, px.Pointer);
+
+    /// <summary>The version of the code that paints this sprite: its painter's module, the software painter and this baker.</summary>
+    private ulong CodeVersion(SpriteDef def)
+    {
+        var module = def.Paint.Method.Module;
+        return _codeVersions.GetOrAdd(module, m =>
+        {
+            var hash = new System.IO.Hashing.XxHash3();
+            hash.Append(m.ModuleVersionId.ToByteArray());
+            hash.Append(typeof(SpriteBaker).Module.ModuleVersionId.ToByteArray());
+            hash.Append(typeof(SpriteTextures).Module.ModuleVersionId.ToByteArray());
+            hash.Append(System.BitConverter.GetBytes(CacheFormat));
+            return hash.GetCurrentHashAsUInt64();
+        });
+    }
+
+    /// <summary>The sprite's pixels, from the cache when it has them, painted otherwise. Runs on a worker.</summary>
+    private unsafe Pixels Paint(SpriteDef def, bool useCache)
+    {
+        if (def.Width <= 0 || def.Height <= 0) return Pixels.None;
+        if (useCache)
+        {
+            var cache = _cache.Result;
+            if (cache.TryGet(SpriteCache.Key(def.Name, def.Width, def.Height, CodeVersion(def)), def.Width, def.Height, out var cached))
+                return new Pixels(cached);
         }
         byte[] pixels;
         try { pixels = SpriteBaker.Bake(def); }
         catch (System.Exception e)
         {
             Debug.LogError($"Painting sprite \"{def.Name}\" failed; it is not drawn: {e}");
-            return;
+            return Pixels.None;
         }
         BleedIntoTransparent(pixels, def.Width, def.Height);
+        return new Pixels(pixels);
+    }
 
-        if (def.Width > MaxPacked || def.Height > MaxPacked)
+    private static unsafe Chain NewChain(int width, int height)
+    {
+        int levels = Mipmaps.LevelCount(width, height);
+        long bytes = Mipmaps.ChainBytes(width, height, 4, levels);
+        var data = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)bytes);
+        return new Chain { Data = data, Width = width, Height = height, Levels = levels, Bytes = bytes };
+    }
+
+    private static unsafe Chain OwnChain(SpriteDef def, Pixels px)
+    {
+        var chain = NewChain(def.Width, def.Height);
+        if (!px.Empty)
         {
-            var own = Upload(pixels, def.Width, def.Height);
-            _byName[def.Name] = new SpriteTexture { Def = def, Texture = own, Source = new Rectangle(0, 0, def.Width, def.Height), OwnTexture = true };
+            var src = px.Lock(out var handle);
+            try { System.Buffer.MemoryCopy(src, chain.Data, chain.Bytes, (long)def.Width * def.Height * 4); }
+            finally { if (handle.IsAllocated) handle.Free(); }
+        }
+        // Sprites are often drawn at a fraction of their size; mipmaps keep them smooth.
+        Mipmaps.Build(chain.Data, chain.Width, chain.Height, 4, chain.Levels);
+        return chain;
+    }
+
+    /// <summary>Shelf-packs the sprites, tallest first, into pages as wide as needed and as tall as they fill.</summary>
+    private List<Job> Pack(List<SpriteDef> defs)
+    {
+        var jobs = new List<Job>();
+        if (defs.Count == 0) return jobs;
+        defs.Sort((a, b) => b.Height.CompareTo(a.Height));
+        long area = 0;
+        int widest = 0;
+        foreach (var d in defs)
+        {
+            area += (long)(d.Width + 2 * Padding) * (d.Height + 2 * Padding);
+            widest = System.Math.Max(widest, d.Width + 2 * Padding);
+        }
+        int width = 256;
+        while (width < PageWidth && ((long)width * width < area * 5 / 4 || width < widest)) width *= 2;
+
+        var members = new List<Member>();
+        int x = 0, y = 0, shelf = 0;
+        void Close()
+        {
+            int height = System.Math.Max(4, (y + shelf + 7) & ~7);
+            var list = members.ToArray();
+            var tasks = new Task<Pixels>[list.Length];
+            for (int i = 0; i < list.Length; i++) tasks[i] = _pixels[list[i].Def];
+            var job = new Job { Ready = Task.WhenAll(tasks).ContinueWith(_ => { }, TaskScheduler.Default), Build = () => PageChain(width, height, list, tasks) };
+            job.Members.AddRange(list);
+            jobs.Add(job);
+            members.Clear();
+            x = y = shelf = 0;
+        }
+        foreach (var d in defs)
+        {
+            int w = d.Width + 2 * Padding, h = d.Height + 2 * Padding;
+            if (x + w > width) { x = 0; y += shelf; shelf = 0; }
+            if (y + h > MaxPageHeight) Close();
+            members.Add(new Member { Def = d, Source = new Rectangle(x + Padding, y + Padding, d.Width, d.Height) });
+            x += w;
+            shelf = System.Math.Max(shelf, h);
+        }
+        Close();
+        return jobs;
+    }
+
+    private static unsafe Chain PageChain(int width, int height, Member[] members, Task<Pixels>[] pixels)
+    {
+        var chain = NewChain(width, height);
+        for (int i = 0; i < members.Length; i++)
+        {
+            if (!pixels[i].IsCompletedSuccessfully) continue;
+            var px = pixels[i].Result;
+            if (px.Empty) continue;
+            var def = members[i].Def;
+            var src = members[i].Source;
+            var p = px.Lock(out var handle);
+            try { ExtrudeInto(p, def.Width, def.Height, chain.Data, width, (int)src.X - Padding, (int)src.Y - Padding, Padding); }
+            finally { if (handle.IsAllocated) handle.Free(); }
+        }
+        Mipmaps.Build(chain.Data, chain.Width, chain.Height, 4, chain.Levels);
+        return chain;
+    }
+
+    private unsafe void Upload(Job job)
+    {
+        if (job.Uploaded) return;
+        job.Uploaded = true;
+        Chain chain;
+        try { chain = job.Task.GetAwaiter().GetResult(); }
+        catch (System.Exception e)
+        {
+            Debug.LogError($"Making a sprite texture failed; its sprites are not drawn: {e}");
+            Forget(job);
             return;
         }
-        var (page, x, y) = Allocate(def.Width + 2 * Padding, def.Height + 2 * Padding);
-        var padded = Extrude(pixels, def.Width, def.Height, Padding);
-        Raylib_cs.Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, def.Width + 2 * Padding, def.Height + 2 * Padding), padded);
-        page.Dirty = true;
-        _byName[def.Name] = new SpriteTexture
+        Texture2D tex;
+        try { tex = Load(chain); }
+        finally
         {
-            Def = def,
-            Texture = page.Texture,
-            Source = new Rectangle(x + Padding, y + Padding, def.Width, def.Height),
-        };
+            System.Runtime.InteropServices.NativeMemory.Free(chain.Data);
+            chain.Data = null;
+        }
+        TextureBytes += chain.Bytes;
+        if (!job.Own) _pages.Add(tex);
+        bool used = false;
+        foreach (var m in job.Members)
+        {
+            var def = m.Def;
+            var source = m.Source;
+            if (!_pending.TryGetValue(def.Name, out var owner) || owner != job) continue;
+            _pending.Remove(def.Name);
+            // A later definition under the same name replaces the picture.
+            if (_byName.TryGetValue(def.Name, out var old)) Unload(old);
+            _byName[def.Name] = new SpriteTexture { Def = def, Texture = tex, Source = source, OwnTexture = job.Own };
+            used = true;
+        }
+        if (job.Own && !used) Raylib_cs.Raylib.UnloadTexture(tex);
     }
 
-    private (Page page, int x, int y) Allocate(int w, int h)
+    private void Forget(Job job)
     {
-        for (int i = System.Math.Max(0, _pages.Count - 1); i < _pages.Count; i++)
-        {
-            var p = _pages[i];
-            if (p.X + w > PageSize) { p.X = 0; p.Y += p.Shelf; p.Shelf = 0; }
-            if (p.Y + h <= PageSize) return Place(p, w, h);
-        }
-        var page = new Page { Texture = NewPage() };
-        _pages.Add(page);
-        return Place(page, w, h);
-
-        static (Page, int, int) Place(Page p, int w, int h)
-        {
-            int x = p.X, y = p.Y;
-            p.X += w;
-            p.Shelf = System.Math.Max(p.Shelf, h);
-            return (p, x, y);
-        }
+        foreach (var m in job.Members)
+            if (_pending.TryGetValue(m.Def.Name, out var owner) && owner == job) _pending.Remove(m.Def.Name);
     }
 
-    private static unsafe Texture2D NewPage()
+    private static unsafe Texture2D Load(Chain chain)
     {
-        var clear = new byte[PageSize * PageSize * 4];
-        fixed (byte* p = clear)
-        {
-            var img = new Raylib_cs.Image { Data = p, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib_cs.Raylib.LoadTextureFromImage(img);
-        }
+        var img = new Raylib_cs.Image { Data = chain.Data, Width = chain.Width, Height = chain.Height, Mipmaps = chain.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        Raylib_cs.Raylib.SetTextureFilter(tex, chain.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
     /// <summary>The sprite's shape in white with its own alpha: drawn over the sprite it mixes it toward white.</summary>
@@ -170,6 +469,7 @@ internal sealed class SpriteTextures : System.IDisposable
         catch (System.Exception) { pixels = new byte[t.Def.Width * t.Def.Height * 4]; }
         for (int i = 0; i < pixels.Length; i += 4) { pixels[i] = pixels[i + 1] = pixels[i + 2] = 255; }
         var tex = Upload(pixels, t.Def.Width, t.Def.Height);
+        TextureBytes += (long)t.Def.Width * t.Def.Height * 16 / 3;
         t.Silhouette = tex;
         return tex;
     }
@@ -190,20 +490,28 @@ internal sealed class SpriteTextures : System.IDisposable
     }
 
     /// <summary>The picture with its border pixels repeated <paramref name="pad"/> times outward, like clamping at its edges.</summary>
-    internal static byte[] Extrude(byte[] rgba, int w, int h, int pad)
+    internal static unsafe byte[] Extrude(byte[] rgba, int w, int h, int pad)
     {
         int pw = w + 2 * pad, ph = h + 2 * pad;
         var outPx = new byte[pw * ph * 4];
-        for (int y = 0; y < ph; y++)
-        {
-            int sy = System.Math.Clamp(y - pad, 0, h - 1);
-            for (int x = 0; x < pw; x++)
-            {
-                int sx = System.Math.Clamp(x - pad, 0, w - 1);
-                System.Buffer.BlockCopy(rgba, (sy * w + sx) * 4, outPx, (y * pw + x) * 4, 4);
-            }
-        }
+        fixed (byte* src = rgba)
+        fixed (byte* dst = outPx)
+            ExtrudeInto(src, w, h, dst, pw, 0, 0, pad);
         return outPx;
+    }
+
+    /// <summary>Copies the picture into a wider one with its top-left padding corner at (x, y), repeating its border pixels <paramref name="pad"/> times outward.</summary>
+    private static unsafe void ExtrudeInto(byte* src, int w, int h, byte* dst, int dstWidth, int x, int y, int pad)
+    {
+        for (int row = 0; row < h + 2 * pad; row++)
+        {
+            int sy = System.Math.Clamp(row - pad, 0, h - 1);
+            uint* s = (uint*)(src + (long)sy * w * 4);
+            uint* d = (uint*)(dst + ((long)(y + row) * dstWidth + x) * 4);
+            for (int i = 0; i < pad; i++) d[i] = s[0];
+            System.Buffer.MemoryCopy(s, d + pad, (long)w * 4, (long)w * 4);
+            for (int i = 0; i < pad; i++) d[pad + w + i] = s[w - 1];
+        }
     }
 
     /// <summary>
@@ -248,14 +556,32 @@ internal sealed class SpriteTextures : System.IDisposable
         t.Silhouette = null;
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         if (_attached) Sprites.Defined -= OnDefined;
         _attached = false;
+        // Work still running on workers is waited for, so its native memory can be freed.
+        foreach (var job in _jobs)
+        {
+            if (job.Uploaded) continue;
+            job.Uploaded = true;
+            job.Start();
+            try
+            {
+                var chain = job.Task.GetAwaiter().GetResult();
+                System.Runtime.InteropServices.NativeMemory.Free(chain.Data);
+            }
+            catch (System.Exception) { }
+        }
+        _jobs.Clear();
+        _pending.Clear();
+        try { _firstBatchSettled?.Wait(); } catch (System.AggregateException) { }
+        if (_cache.IsCompleted) _cache.Result.Dispose();
         foreach (var t in _byName.Values) Unload(t);
         _byName.Clear();
-        foreach (var p in _pages) Raylib_cs.Raylib.UnloadTexture(p.Texture);
+        foreach (var p in _pages) Raylib_cs.Raylib.UnloadTexture(p);
         _pages.Clear();
-        _defined.Clear();
+        _pixels.Clear();
+        while (_defined.TryDequeue(out _)) { }
     }
 }

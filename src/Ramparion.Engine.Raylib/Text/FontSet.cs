@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using System.Threading.Tasks;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -79,7 +80,7 @@ internal sealed class FontSet : System.IDisposable
     }
 
     /// <summary>Code points some page still lacks; they are drawn from the next <see cref="Flush"/> on.</summary>
-    public bool HasPending => _pending.Count > 0;
+    public bool HasPending => _pending.Count > 0 || _job != null;
     public int PageCount => _pages.Count;
     public int LoadedGlyphCount { get; private set; }
 
@@ -108,9 +109,32 @@ internal sealed class FontSet : System.IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             var g = Resolve(rune.Value);
+            // A glyph not rasterised yet is made now rather than left out of this frame.
+            if (g.Source >= 0 && g.Page < 0 && MakeNow(g.Drawn)) g = Resolve(rune.Value);
             if (g.Source >= 0 && g.Page >= 0 && g.Drawn != ' ') DrawGlyph(g, x, top.Y, size, color);
             x += g.Advance * size;
         }
+    }
+
+    /// <summary>
+    /// Rasterises the code point at once, waiting for a job that has it or starting one. Only adds pages (a
+    /// rebuild would replace pages the current draw batch uses), so it is safe while drawing.
+    /// </summary>
+    private bool MakeNow(int cp)
+    {
+        if (_job != null && !_job.CodePoints.Contains(cp))
+        {
+            if (_job.Rebuild) return false;
+            Complete();
+        }
+        if (_job == null)
+        {
+            if (!_pending.Contains(cp) || !_loaded || _pages.Count - _pagesAfterRebuild >= MaxExtraPages) return false;
+            Prepare();
+        }
+        if (_job == null || _job.Rebuild || !_job.CodePoints.Contains(cp)) return false;
+        Complete();
+        return true;
     }
 
     private void DrawGlyph(in Glyph g, float x, float y, float size, RlColor color)
@@ -180,63 +204,134 @@ internal sealed class FontSet : System.IDisposable
         return (-1, -1);
     }
 
+    /// <summary>Rasterising on a worker: the code points it covers and the pages it makes (per font).</summary>
+    private sealed class Job
+    {
+        public required HashSet<int> CodePoints;
+        public required bool Rebuild;
+        public required Task<List<GlyphAtlas.Page>> Pages;
+    }
+
+    private Job? _job;
+
     /// <summary>
-    /// Rasterises pending code points. Needs the window's GL context and must not run while a draw batch
-    /// still refers to a page that is about to be replaced (callers flush first).
+    /// The fonts with their base code points being rasterised on a worker; made on any thread, since
+    /// nothing here needs the window. The first <see cref="Flush"/> on the window's thread uploads them.
     /// </summary>
-    public void Flush()
+    public static Task<FontSet> Begin(string primaryPath, string fallbackPath) => Task.Run(() =>
     {
-        if (_pending.Count == 0 && _loaded) return;
+        var fonts = new FontSet(primaryPath, fallbackPath);
+        fonts.Prepare();
+        return fonts;
+    });
+
+    /// <summary>Starts rasterising the pending code points on a worker, unless a job is already running.</summary>
+    private void Prepare()
+    {
+        if (_job != null || (_pending.Count == 0 && _loaded)) return;
         bool rebuild = !_loaded || _pages.Count - _pagesAfterRebuild >= MaxExtraPages;
-        if (rebuild)
-        {
-            UnloadPages();
-            for (int s = 0; s < _sources.Length; s++) AddPage(s, _wanted);
-            _pagesAfterRebuild = _pages.Count;
-        }
-        else
-        {
-            for (int s = 0; s < _sources.Length; s++) AddPage(s, _pending);
-        }
+        var codePoints = new HashSet<int>(rebuild ? _wanted : _pending);
         _pending.Clear();
-        _loaded = true;
-        Reindex();
-    }
-
-    private void AddPage(int source, IEnumerable<int> codePoints)
-    {
-        var list = new List<int>();
+        var perSource = new List<int>[_sources.Length];
+        for (int s = 0; s < perSource.Length; s++) perSource[s] = new List<int>();
         foreach (var cp in codePoints)
-            if (FindSource(cp) == source) list.Add(cp);
-        if (list.Count == 0) return;
-        list.Sort();
-        AddPage(source, list.ToArray());
+        {
+            int s = FindSource(cp);
+            if (s >= 0) perSource[s].Add(cp);
+        }
+        var files = new TrueTypeFile[_sources.Length];
+        for (int s = 0; s < files.Length; s++) files[s] = _sources[s].File;
+        bool mipmaps = Filter == TextureFilter.Trilinear;
+        _job = new Job
+        {
+            CodePoints = codePoints,
+            Rebuild = rebuild,
+            Pages = Task.Run(() =>
+            {
+                var pages = new List<GlyphAtlas.Page>();
+                for (int s = 0; s < perSource.Length; s++)
+                {
+                    if (perSource[s].Count == 0) continue;
+                    perSource[s].Sort();
+                    Rasterise(s, files[s].ReadBytes(), files[s].Path, perSource[s].ToArray(), mipmaps, pages);
+                }
+                return pages;
+            }),
+        };
     }
 
-    private void AddPage(int source, int[] codePoints)
+    private static void Rasterise(int source, byte[] file, string path, int[] codePoints, bool mipmaps, List<GlyphAtlas.Page> pages)
     {
-        var file = _sources[source].File;
-        var result = GlyphAtlas.TryBuild(file.Bytes, codePoints, BaseSize, Filter, out var font);
+        var result = GlyphAtlas.TryRasterise(file, codePoints, BaseSize, mipmaps, out var page);
         if (result == GlyphAtlas.Result.TooLarge && codePoints.Length > 1)
         {
             // More glyphs than one texture holds: two pages.
             int half = codePoints.Length / 2;
-            AddPage(source, codePoints[..half]);
-            AddPage(source, codePoints[half..]);
+            Rasterise(source, file, path, codePoints[..half], mipmaps, pages);
+            Rasterise(source, file, path, codePoints[half..], mipmaps, pages);
             return;
         }
-        if (result != GlyphAtlas.Result.Built)
+        if (result != GlyphAtlas.Result.Built || page == null)
         {
-            Debug.LogError($"Could not rasterise font \"{file.Path}\"; {codePoints.Length} of its characters will not show.");
+            Debug.LogError($"Could not rasterise font \"{path}\"; {codePoints.Length} of its characters will not show.");
             return;
         }
-        var page = new Page { Font = font, Source = source };
-        unsafe
+        page.Source = source;
+        pages.Add(page);
+    }
+
+    /// <summary>
+    /// Takes in rasterised glyphs and starts on code points met since. Needs the window's GL context and
+    /// must not run while a draw batch still refers to a page that a rebuild replaces (callers flush first).
+    /// The very first call waits for the base glyphs; later ones never wait. Without
+    /// <paramref name="startNew"/> nothing new is begun (the first frame is not kept waiting by it).
+    /// </summary>
+    public void Flush(bool startNew = true)
+    {
+        if (startNew) Prepare();
+        if (_job != null && (_job.Pages.IsCompleted || !_loaded)) Complete();
+        if (startNew) Prepare();
+    }
+
+    /// <summary>Whether rasterising is still going on.</summary>
+    public bool Busy => _job != null || _pending.Count > 0;
+
+    /// <summary>Bytes of the glyph pages' textures, mipmaps included.</summary>
+    public long TextureBytes { get; private set; }
+
+    private void Complete()
+    {
+        var job = _job!;
+        _job = null;
+        List<GlyphAtlas.Page> made;
+        try { made = job.Pages.GetAwaiter().GetResult(); }
+        catch (System.Exception e)
         {
-            for (int i = 0; i < font.GlyphCount; i++) page.IndexOf[font.Glyphs[i].Value] = i;
+            Debug.LogError($"Rasterising {job.CodePoints.Count} characters failed; they will not show: {e}");
+            made = new List<GlyphAtlas.Page>();
         }
-        _pages.Add(page);
-        LoadedGlyphCount += font.GlyphCount;
+        if (job.Rebuild) UnloadPages();
+        foreach (var raster in made)
+        {
+            int source = raster.Source;
+            long bytes = raster.Bytes;
+            if (!GlyphAtlas.Upload(raster, Filter, out var font))
+            {
+                Debug.LogError($"Could not make a glyph texture for \"{_sources[source].File.Path}\"; {raster.Count} of its characters will not show.");
+                continue;
+            }
+            var page = new Page { Font = font, Source = source };
+            unsafe
+            {
+                for (int i = 0; i < font.GlyphCount; i++) page.IndexOf[font.Glyphs[i].Value] = i;
+            }
+            _pages.Add(page);
+            LoadedGlyphCount += font.GlyphCount;
+            TextureBytes += bytes;
+        }
+        if (job.Rebuild) _pagesAfterRebuild = _pages.Count;
+        _loaded = true;
+        Reindex();
     }
 
     private void Reindex()
@@ -256,10 +351,18 @@ internal sealed class FontSet : System.IDisposable
         foreach (var p in _pages) Raylib_cs.Raylib.UnloadFont(p.Font);
         _pages.Clear();
         LoadedGlyphCount = 0;
+        TextureBytes = 0;
     }
 
     public void Dispose()
     {
+        if (_job != null)
+        {
+            try { foreach (var page in _job.Pages.GetAwaiter().GetResult()) GlyphAtlas.Free(page); }
+            catch (System.Exception) { }
+            foreach (var cp in _job.CodePoints) _pending.Add(cp);
+            _job = null;
+        }
         UnloadPages();
         _loaded = false;
         foreach (var cp in _wanted) _pending.Add(cp);

@@ -1,4 +1,4 @@
-using System.Collections.Generic;
+using Ramparion.Engine.Raylib.Drawing;
 using Raylib_cs;
 using R = Raylib_cs.Raylib;
 
@@ -7,9 +7,10 @@ namespace Ramparion.Engine.Raylib.Text;
 /// <summary>
 /// Rasterises code points with raylib's TrueType loader and packs them into one texture ourselves:
 /// raylib's own atlas guesses its size from the glyph count and drops glyphs when a few wide ones
-/// (Hangul) make a small page.
+/// (Hangul) make a small page. Rasterising and packing need no GL context, so they run on any thread;
+/// only <see cref="Upload"/> belongs to the window's thread.
 /// </summary>
-internal static class GlyphAtlas
+internal static unsafe class GlyphAtlas
 {
     /// <summary>Empty border around each glyph, so filtering and mipmaps never pick up a neighbour.</summary>
     public const int Padding = 5;
@@ -19,9 +20,23 @@ internal static class GlyphAtlas
 
     public enum Result { Built, TooLarge, Failed }
 
-    public static unsafe Result TryBuild(byte[] fontFile, int[] codePoints, int size, TextureFilter filter, out Font font)
+    /// <summary>A packed page in memory: glyph metrics and rectangles (raylib's allocations) and the pixels with their mipmaps.</summary>
+    public sealed class Page
     {
-        font = default;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count;
+        public int Size;
+        /// <summary>Which font of a set the page belongs to.</summary>
+        public int Source;
+        public byte* Chain;
+        public int Width, Height, Levels;
+        public long Bytes;
+    }
+
+    public static Result TryRasterise(byte[] fontFile, int[] codePoints, int size, bool mipmaps, out Page? page)
+    {
+        page = null;
         GlyphInfo* glyphs;
         fixed (byte* data = fontFile)
         fixed (int* cps = codePoints)
@@ -61,8 +76,10 @@ internal static class GlyphAtlas
         }
 
         // Grey+alpha like raylib's own atlases: white, with the glyph's coverage as alpha.
-        var pixels = new byte[width * height * 2];
-        for (int p = 0; p < pixels.Length; p += 2) pixels[p] = 255;
+        int levels = mipmaps ? Mipmaps.LevelCount(width, height) : 1;
+        long bytes = Mipmaps.ChainBytes(width, height, 2, levels);
+        var pixels = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)bytes);
+        for (long p = 0; p < (long)width * height * 2; p += 2) pixels[p] = 255;
         var recs = (Rectangle*)R.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (int i = 0; i < count; i++)
         {
@@ -73,30 +90,58 @@ internal static class GlyphAtlas
             if (src != null && g.Image.Format == PixelFormat.UncompressedGrayscale)
             {
                 for (int row = 0; row < g.Image.Height; row++)
-                    for (int col = 0; col < g.Image.Width; col++)
-                        pixels[((gy + row) * width + gx + col) * 2 + 1] = src[row * g.Image.Width + col];
+                {
+                    byte* s = src + row * g.Image.Width;
+                    byte* d = pixels + ((long)(gy + row) * width + gx) * 2 + 1;
+                    for (int col = 0; col < g.Image.Width; col++) d[col * 2] = s[col];
+                }
             }
             // The bitmaps now live in the atlas.
             R.UnloadImage(g.Image);
             g.Image = default;
         }
+        if (levels > 1) Mipmaps.Build(pixels, width, height, 2, levels);
+        page = new Page { Glyphs = glyphs, Recs = recs, Count = count, Size = size, Chain = pixels, Width = width, Height = height, Levels = levels, Bytes = bytes };
+        return Result.Built;
+    }
 
+    /// <summary>Makes the page's texture (window thread) and hands back the font; the page's pixels are freed either way.</summary>
+    public static bool Upload(Page page, TextureFilter filter, out Font font)
+    {
+        font = default;
         Texture2D texture;
-        fixed (byte* p = pixels)
+        try
         {
-            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var image = new Raylib_cs.Image { Data = page.Chain, Width = page.Width, Height = page.Height, Mipmaps = page.Levels, Format = PixelFormat.UncompressedGrayAlpha };
             texture = R.LoadTextureFromImage(image);
         }
+        finally { FreePixels(page); }
         if (texture.Id == 0)
         {
-            R.UnloadFontData(glyphs, count);
-            R.MemFree(recs);
-            return Result.Failed;
+            Free(page);
+            return false;
         }
-        if (filter == TextureFilter.Trilinear) R.GenTextureMipmaps(ref texture);
-        R.SetTextureFilter(texture, filter);
+        R.SetTextureFilter(texture, page.Levels > 1 ? filter : (filter == TextureFilter.Trilinear ? TextureFilter.Bilinear : filter));
         R.SetTextureWrap(texture, TextureWrap.Clamp);
-        font = new Font { BaseSize = size, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
-        return Result.Built;
+        font = new Font { BaseSize = page.Size, GlyphCount = page.Count, GlyphPadding = Padding, Texture = texture, Recs = page.Recs, Glyphs = page.Glyphs };
+        page.Glyphs = null;
+        page.Recs = null;
+        return true;
+    }
+
+    /// <summary>Frees a page that will not be uploaded.</summary>
+    public static void Free(Page page)
+    {
+        FreePixels(page);
+        if (page.Glyphs != null) R.UnloadFontData(page.Glyphs, page.Count);
+        if (page.Recs != null) R.MemFree(page.Recs);
+        page.Glyphs = null;
+        page.Recs = null;
+    }
+
+    private static void FreePixels(Page page)
+    {
+        if (page.Chain != null) System.Runtime.InteropServices.NativeMemory.Free(page.Chain);
+        page.Chain = null;
     }
 }

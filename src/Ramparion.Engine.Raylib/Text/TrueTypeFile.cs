@@ -15,8 +15,11 @@ internal sealed class TrueTypeFile
     private readonly ushort[] _advances;
 
     public string Path { get; }
-    /// <summary>The whole file, handed to the rasteriser.</summary>
-    public byte[] Bytes { get; }
+    /// <summary>
+    /// The whole file again, for the rasteriser. It is read when glyphs are made rather than kept: after
+    /// start-up that is rare (a typed name), and the primary font alone is several megabytes.
+    /// </summary>
+    public byte[] ReadBytes() => System.IO.File.ReadAllBytes(Path);
     public int UnitsPerEm { get; }
     public int Ascender { get; }
     public int Descender { get; }
@@ -29,7 +32,6 @@ internal sealed class TrueTypeFile
     private TrueTypeFile(string path, byte[] data)
     {
         Path = path;
-        Bytes = data;
         var tables = ReadTableDirectory(data, path);
         var head = Table(tables, "head", 54, path);
         UnitsPerEm = U16(data, head + 18);

@@ -5,15 +5,27 @@ namespace Ramparion.Engine;
 /// <summary>A sound as mono samples in [-1, 1].</summary>
 public sealed class AudioClip
 {
+    private float[]? _samples;
+    private readonly System.Threading.Tasks.Task<float[]>? _making;
+
     public string name { get; }
-    public float[] samples { get; }
+    /// <summary>The clip's samples; a clip still being made on another thread is waited for.</summary>
+    public float[] samples => _samples ??= _making!.GetAwaiter().GetResult();
     public int frequency { get; }
     public float length => samples.Length / (float)frequency;
 
     public AudioClip(string name, float[] samples, int frequency = 22050)
     {
         this.name = name;
-        this.samples = samples;
+        _samples = samples;
+        this.frequency = frequency;
+    }
+
+    /// <summary>A clip whose samples are being made elsewhere (synthesis off the main thread); they are needed only when it first plays.</summary>
+    public AudioClip(string name, System.Threading.Tasks.Task<float[]> samples, int frequency = 22050)
+    {
+        this.name = name;
+        _making = samples;
         this.frequency = frequency;
     }
 

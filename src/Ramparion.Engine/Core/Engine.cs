@@ -129,21 +129,24 @@ public sealed class Engine
             var b = list[i];
             if (b == null || !b.started || !b.isActiveAndEnabled) continue;
             long t0 = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+            long a0 = profile != null ? System.GC.GetAllocatedBytesForCurrentThread() : 0;
             try { b.Update(); }
             catch (System.Exception e) when (!RethrowErrors) { Report(b, "Update", e); }
-            if (profile != null) profile.Add(b.GetType(), System.Diagnostics.Stopwatch.GetTimestamp() - t0);
+            if (profile != null) profile.Add(b.GetType(), System.Diagnostics.Stopwatch.GetTimestamp() - t0, System.GC.GetAllocatedBytesForCurrentThread() - a0);
         }
         long r0 = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        long ra = profile != null ? System.GC.GetAllocatedBytesForCurrentThread() : 0;
         Routines.Tick();
-        if (profile != null) profile.Add(typeof(RoutineScheduler), System.Diagnostics.Stopwatch.GetTimestamp() - r0);
+        if (profile != null) profile.Add(typeof(RoutineScheduler), System.Diagnostics.Stopwatch.GetTimestamp() - r0, System.GC.GetAllocatedBytesForCurrentThread() - ra);
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
             if (b == null || !b.started || !b.isActiveAndEnabled) continue;
             long t0 = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+            long a0 = profile != null ? System.GC.GetAllocatedBytesForCurrentThread() : 0;
             try { b.LateUpdate(); }
             catch (System.Exception e) when (!RethrowErrors) { Report(b, "LateUpdate", e); }
-            if (profile != null) profile.Add(b.GetType(), System.Diagnostics.Stopwatch.GetTimestamp() - t0);
+            if (profile != null) profile.Add(b.GetType(), System.Diagnostics.Stopwatch.GetTimestamp() - t0, System.GC.GetAllocatedBytesForCurrentThread() - a0);
         }
 
         FlushDestroys();

@@ -20,10 +20,20 @@ public class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
 
+    /// <summary>Told when this transform's own position changes (a spatial index keeps up with it); one at a time.</summary>
+    public IPositionWatcher? positionWatcher;
+    /// <summary>The watcher's own number for this transform.</summary>
+    public int positionWatcherSlot;
+
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+            positionWatcher?.PositionChanged(positionWatcherSlot);
+        }
     }
 
     public Quaternion localRotation
@@ -98,6 +108,7 @@ public class Transform : Component
         _dirty = false;
         MarkDirty();
         if (worldPositionStays) position = worldPos;
+        else positionWatcher?.PositionChanged(positionWatcherSlot);
         gameObject.RefreshHierarchyActive();
     }
 

@@ -53,17 +53,45 @@ public sealed class Label : Graphic
 
     public Label() { raycastTarget = false; }
 
+    // Text written as characters (a number that changes every frame) is kept in this buffer and made a string
+    // only when someone reads it, at the latest when it is drawn; an update that writes it allocates nothing.
+    private char[] _chars = System.Array.Empty<char>();
+    private int _charCount;
+    private bool _charsPending;
+
     public string text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get
+        {
+            if (_charsPending)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _charsPending = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value ?? "";
+            _charsPending = false;
+        }
+    }
+
+    /// <summary>Sets the text from characters; nothing is allocated until the text is read or drawn.</summary>
+    public void SetText(System.ReadOnlySpan<char> chars)
+    {
+        if (_charsPending ? chars.SequenceEqual(_chars.AsSpan(0, _charCount)) : chars.SequenceEqual(_text)) return;
+        if (_chars.Length < chars.Length) _chars = new char[System.Math.Max(chars.Length, 2 * _chars.Length)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _charsPending = true;
     }
 
     /// <summary>The text laid out in its box; recomputed only when the text or box changes.</summary>
     public TextLayout Layout()
     {
         var box = rectTransform.worldRect;
-        var key = (box, _text, fontSize, wrap, autoSize);
+        var key = (box, text, fontSize, wrap, autoSize);
         if (_layout != null && key == _layoutKey) return _layout;
         _layoutKey = key;
         var measure = Engine.Current?.Platform ?? (IPlatform)FallbackMeasure;

@@ -28,6 +28,7 @@ public class BuyUnitUi : Behaviour
     private static readonly AudioClip[] SilverClip = { SoundManager.silvercoin };
 
     private int _shownPriceState = int.MinValue;
+    private int _seenPrices = -1;
 
     private WarController? Controller => warController ??= WarController.instance;
 
@@ -104,13 +105,28 @@ public class BuyUnitUi : Behaviour
     {
         var wc = Controller;
         if (wc == null || (uint)Num > 2) return;
+        // A roguelike choice recomputes the prices and may change the class figures with them.
+        if (wc.PricesVersion != _seenPrices)
+        {
+            if (_seenPrices >= 0) UpdateData();
+            _seenPrices = wc.PricesVersion;
+        }
         if (button != null) button.interactable = CanSummon(wc, Num);
         if (priceLabel == null) return;
         // -1 marks "MAX"; otherwise the price, so the label is rebuilt only when it changes.
         int state = wc.aktifTroopTypes[Num] >= WarController.MaxTroopsPerClass ? -1 : wc.urunfiyatlar[Num];
         if (state == _shownPriceState) return;
         _shownPriceState = state;
-        priceLabel.text = state == -1 ? "MAX" : "<sprite=7>" + state.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (state == -1)
+        {
+            priceLabel.text = "MAX";
+            return;
+        }
+        // The price comes and goes with the cap many times a battle: written as characters, no string is made.
+        System.Span<char> text = stackalloc char[24];
+        "<sprite=7>".AsSpan().CopyTo(text);
+        state.TryFormat(text[10..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        priceLabel.SetText(text[..(10 + digits)]);
     }
 
     /// <summary>Attack and health of the class as the next summon will have them.</summary>

@@ -10,7 +10,7 @@ namespace Ramparion.Battle;
 /// The player's hero on the battlefield. Fights like a troop and adds a skill on a cooldown, a double
 /// attack, blocking and life steal; its level and perks feed the hero stat formulas.
 /// </summary>
-public class Commander : Behaviour
+public class Commander : AllyUnit
 {
     public enum Durum
     {
@@ -36,7 +36,6 @@ public class Commander : Behaviour
     }
 
     public const float TurnInterval = 0.3f;
-    public const float FallBackSeconds = 2f;
     public const float FightingRadius = 1.6f;
     public const float IdleRadius = 1.2f;
     /// <summary>The skill fires only with more enemies than this on the field.</summary>
@@ -46,18 +45,8 @@ public class Commander : Behaviour
     public const int SilverSkillAmount = 10;
 
     public Durum durum;
-    public UnitDatas unitData = null!;
-    public Enemy? target;
-    public RvoMovement? rvoMovement;
     public int AttackRange = 4;
     public float GeriCekilmeMesafe = 30f;
-    public SpriteRenderer? icon;
-    public Transform? Char;
-    public Animator? Anim;
-    public Transform? okcuysaciktigiNokta;
-    public string ProjectileName = "";
-    public Vector3 myStandingPosition;
-    public bool pozisyonistendi;
     public GameObject? FireSkillObj;
     public GameObject? PoisonSkillObj;
     public GameObject? SwordSkillObj;
@@ -83,8 +72,6 @@ public class Commander : Behaviour
     public float HP_PerksTotal;
     public float CD_PerksTotal;
     public float SkillDamage_PerksTotal;
-    public float geriCekilmeTimer;
-    public float turntimer;
     public int Level;
     public List<Perk> perks = new();
     /// <summary>Crystals to obtain the hero; 0 = not for sale.</summary>
@@ -93,24 +80,38 @@ public class Commander : Behaviour
     public bool givenAtStart;
     /// <summary>The sprite of the hero's look (its display copies use it too).</summary>
     public string sprite = "";
-    public WarController? warController;
-    public PlayerSide? side;
 
     private readonly List<Enemy> _skillTargets = new();
     private bool _placedOnce;
-    private float _flashTimer;
     private float _skillEffectTimer;
-    private bool _attackParam;
 
-    private WarController? Controller => warController ??= WarController.instance;
+    // Area skills between their blow and the end of their visual. Timers rather than routines, so a skill
+    // allocates nothing; a few can overlap when perks shorten the cooldown below the visual's time.
+    private struct PendingSkill
+    {
+        public SkillDamage kind;
+        public Vector3 struckAt;
+        public GameObject? visual;
+        public float at;
+        public float delay;
+        public bool started;
+        public bool applied;
+        public int frame;
+    }
+
+    private PendingSkill[] _pendingSkills = new PendingSkill[4];
+    private int _pendingCount;
+
+    protected override bool Ranged => durum == Durum.Uzakci;
+    protected override float TurnEvery => TurnInterval;
+    protected override float FallBackDistance => GeriCekilmeMesafe;
+    protected override float FightAgentRadius => FightingRadius;
+    protected override float IdleAgentRadius => IdleRadius;
 
     protected override void Awake()
     {
-        if (unitData == null) unitData = GetComponent<UnitDatas>()!;
+        base.Awake();
         unitData.commander = true;
-        side ??= GetComponent<PlayerSide>();
-        rvoMovement ??= GetComponent<RvoMovement>();
-        Anim ??= GetComponent<Animator>();
     }
 
     protected override void OnEnable()
@@ -126,26 +127,16 @@ public class Commander : Behaviour
         unitData.MaxHealth = PlayerData.PlayerStats.HP();
         unitData.health = unitData.MaxHealth;
         DataGuncelle();
-        target = null;
-        pozisyonistendi = false;
-        geriCekilmeTimer = 0;
-        turntimer = 0;
+        StartAllyLife();
         timercd = 0;
-        _flashTimer = 0;
         _skillEffectTimer = 0;
+        _pendingCount = 0;
         // A skill cut short by the hero's fall leaves nothing showing in the next life.
         SkillUsingEffect?.SetActive(false);
         FireSkillObj?.SetActive(false);
         PoisonSkillObj?.SetActive(false);
         SwordSkillObj?.SetActive(false);
         SnowSkillObj?.SetActive(false);
-        if (icon != null) icon.flash = 0;
-        if (rvoMovement != null) rvoMovement.locked = false;
-        if (Anim != null)
-        {
-            _attackParam = false;
-            UnitAnimation.Restart(Anim);
-        }
     }
 
     /// <summary>The hero's level from the save store.</summary>
@@ -208,97 +199,61 @@ public class Commander : Behaviour
     protected override void Update()
     {
         float dt = Time.deltaTime;
-        if (_flashTimer > 0)
-        {
-            _flashTimer -= dt;
-            if (_flashTimer <= 0 && icon != null) icon.flash = 0;
-        }
+        TickFlash(dt);
         if (_skillEffectTimer > 0)
         {
             _skillEffectTimer -= dt;
             if (_skillEffectTimer <= 0) SkillUsingEffect?.SetActive(false);
         }
-        if (geriCekilmeTimer > 0) geriCekilmeTimer -= dt;
-
-        var wc = Controller;
-        var pos = transform.position;
-        target = wc?.GetClosestEnemy(pos, unitData.detectionRadius);
-        bool ranged = durum == Durum.Uzakci;
-        if (target != null)
-        {
-            var targetPos = target.transform.position;
-            float d = Vector3.Distance(pos, targetPos);
-            if (d <= unitData.attackRange)
-            {
-                unitData.isInAttackRange = true;
-                if (ranged && geriCekilmeTimer <= 0 && rvoMovement != null) rvoMovement.locked = true;
-                SetAttackParam(true);
-            }
-            else
-            {
-                unitData.isInAttackRange = false;
-                if (ranged && rvoMovement != null) rvoMovement.locked = false;
-                SetAttackParam(false);
-            }
-            rvoMovement?.SetTarget(geriCekilmeTimer > 0 ? myStandingPosition : targetPos);
-            TurnTowardsTarget(targetPos);
-            pozisyonistendi = false;
-            if (rvoMovement != null) rvoMovement.radius = FightingRadius;
-        }
-        else
-        {
-            if (ranged && rvoMovement != null) rvoMovement.locked = false;
-            SetAttackParam(false);
-            if (!pozisyonistendi)
-            {
-                pozisyonistendi = true;
-                if (rvoMovement != null) rvoMovement.radius = IdleRadius;
-            }
-            TurnTowardsTarget(myStandingPosition);
-            rvoMovement?.SetTarget(myStandingPosition);
-        }
+        SeekAndFight(dt);
         timercd += dt;
     }
 
-    private void SetAttackParam(bool value)
+    // After every unit's update, as a routine would run: each step waits in scaled time, counted from the
+    // frame it began in (a skill fired between frames begins with the next one).
+    protected override void LateUpdate()
+    {
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            ref var p = ref _pendingSkills[i];
+            if (!p.started)
+            {
+                p.started = true;
+                p.frame = Time.frameCount;
+                p.at = Time.time + p.delay;
+                continue;
+            }
+            if (p.frame == Time.frameCount || Time.time < p.at - 1e-6f) continue;
+            if (!p.applied)
+            {
+                p.applied = true;
+                p.frame = Time.frameCount;
+                p.at = Time.time + SkillVisualSeconds;
+                ApplySkill(p.kind, p.struckAt);
+                continue;
+            }
+            p.visual?.SetActive(false);
+            _pendingSkills[i] = _pendingSkills[--_pendingCount];
+            _pendingSkills[_pendingCount] = default;
+            i--;
+        }
+    }
+
+    protected override void SetAttackParam(bool value)
     {
         if (Anim == null) return;
-        if (value != _attackParam)
-        {
-            _attackParam = value;
-            Anim.SetBool(UnitAnimation.AttackParam, value);
-        }
+        if (value != AttackParam) base.SetAttackParam(value);
         // A double attack's second swing hands back to the attack loop; once the fight is over it walks again.
         else if (!value && Anim.currentState != null && Anim.currentState != UnitAnimation.WalkState && Anim.HasState(UnitAnimation.WalkState))
             Anim.Play(UnitAnimation.WalkState);
     }
 
-    public void TurnTowardsTarget(Vector3 point)
-    {
-        turntimer += Time.deltaTime;
-        if (turntimer < TurnInterval) return;
-        UnitAnimation.Face(Char, point - transform.position);
-        turntimer = 0;
-    }
-
     /// <summary>The blow of the attack (and combo) animation.</summary>
     public void Attack()
     {
+        var t = FallBackOrTarget();
+        if (t == null) return;
         var wc = Controller;
-        var pos = transform.position;
-        if (!WarController.Dungeondayim && Vector3.Distance(pos, CastlePosition(wc)) > GeriCekilmeMesafe)
-        {
-            geriCekilmeTimer = FallBackSeconds;
-            if (rvoMovement != null)
-            {
-                rvoMovement.locked = false;
-                rvoMovement.SetTarget(myStandingPosition);
-            }
-        }
-        var t = target;
-        if (t == null || t.IsDead || !t.isActiveAndEnabled) return;
-        if (Vector3.Distance(pos, t.transform.position) > unitData.attackRange) return;
-
         if (wc != null && timercd >= SkillCooldown() && wc.activeEnemies.Count > SkillMinEnemies)
         {
             HitSkill();
@@ -321,27 +276,12 @@ public class Commander : Behaviour
             Anim.Play(UnitAnimation.ComboState, 0, 0f);
     }
 
-    private static Vector3 CastlePosition(WarController? wc) =>
-        wc?.CastleAsTroop != null ? wc.CastleAsTroop.transform.position : Vector3.Zero;
-
     private void ShootArrow(Enemy t, long hit)
     {
-        var pool = Controller?.poolObjects;
-        if (pool == null) return;
-        var from = okcuysaciktigiNokta ?? transform;
-        var go = pool.SpawnFromPool(ProjectileName, from.position, from.rotation);
-        var p = go?.GetComponent<Projectile>();
+        var p = LaunchArrow(t.transform.position, hit);
         if (p == null) return;
-        p.targetPosition = t.transform.position;
-        p.attackDamage = hit;
         p.HedefEnemiyse = t;
-        p.HedefTroopsa = null;
-        p.HedefCommandersa = null;
         p.BunuAtanCommandersa = this;
-        p.BunuAtanEnemiyse = null;
-        p.BunuAtanTroopsa = null;
-        p.sloweffect = false;
-        p.UpdateRotation();
         UnitSounds.Effect(UnitSounds.Throw);
     }
 
@@ -387,30 +327,29 @@ public class Commander : Behaviour
             visual.transform.position = struck.transform.position;
             visual.SetActive(true);
         }
-        StartCoroutine(SkillAfterDelay(skillNedir, struck, visual, delay));
+        // The blow lands where the enemy was struck, even when that enemy dies during the delay: a pooled
+        // enemy may by then be back on the field as another one, somewhere else.
+        if (_pendingCount == _pendingSkills.Length) System.Array.Resize(ref _pendingSkills, _pendingCount * 2);
+        _pendingSkills[_pendingCount++] = new PendingSkill
+        {
+            kind = skillNedir,
+            struckAt = struck.transform.position,
+            visual = visual,
+            delay = delay,
+            started = Ramparion.Engine.Engine.Current?.InFrame == true,
+            at = Time.time + delay,
+            frame = Time.frameCount,
+        };
     }
 
-    private IEnumerator SkillAfterDelay(SkillDamage kind, Enemy struck, GameObject? visual, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        ApplySkill(kind, struck);
-        yield return new WaitForSeconds(SkillVisualSeconds);
-        visual?.SetActive(false);
-    }
-
-    /// <summary>The area skill's effect on every enemy within 10 of the struck one, as it stands now.</summary>
-    public void ApplySkill(SkillDamage kind, Enemy struck)
+    /// <summary>The area skill's effect on every enemy within 10 of the point where the enemy was struck.</summary>
+    public void ApplySkill(SkillDamage kind, Vector3 struckAt)
     {
         var wc = Controller;
         if (wc == null) return;
-        if (struck == null || struck.IsDead || !struck.gameObject.activeInHierarchy)
-        {
-            Debug.Log("null");
-            return;
-        }
         long skillDamage = SkillDamageAmount();
         _skillTargets.Clear();
-        wc.GetEnemiesInRadius(struck.transform.position, SkillAreaRadius, _skillTargets);
+        wc.GetEnemiesInRadius(struckAt, SkillAreaRadius, _skillTargets);
         foreach (var e in _skillTargets)
         {
             switch (kind)
@@ -424,29 +363,24 @@ public class Commander : Behaviour
     }
 
     /// <summary>A hit from an enemy, unless the hero blocks it.</summary>
-    public void TakeDamage(long damage, Enemy? vuran)
+    public override void TakeDamage(long damage, Enemy? vuran)
     {
-        if (!gameObject.activeInHierarchy || unitData.health <= 0) return;
+        if (!CanBeHit) return;
         if (Troop.Chance(PlayerData.PlayerStats.BlockChance())) return;
-        unitData.health -= damage;
-        unitData.damageDealed = 1;
+        LoseHealth(damage);
         if (unitData.health <= 0)
         {
             Die();
             return;
         }
         Controller?.SwordSesVer();
-        if (icon != null)
-        {
-            icon.flash = Enemy.FlashAmount;
-            _flashTimer = Enemy.FlashSeconds;
-        }
+        Flash();
     }
 
     /// <summary>The hero falls: out of this battle until the next battle reset brings it back.</summary>
     public void Die()
     {
-        Controller?.heroKilledNotice?.SetActive(true);
+        Controller?.ShowHeroKilled();
         UnitSounds.Effect(UnitSounds.Die);
         gameObject.SetActive(false);
     }

@@ -11,7 +11,7 @@ namespace Ramparion.Battle;
 /// walks to the closest allied unit (or straight to the castle), hits through its attack animation and
 /// carries the freeze, slow, poison and burn that troops and the hero inflict.
 /// </summary>
-public class Enemy : Behaviour
+public class Enemy : BattleUnit, IHittable<PlayerSide>
 {
     public enum Range
     {
@@ -58,19 +58,11 @@ public class Enemy : Behaviour
     public Range rangeType;
     public int VerdigiCoin = 1;
     public int SkillExp = 1;
-    public WarController? warController;
-    public SpriteRenderer? icon;
-    public UnitDatas unitData = null!;
     public PlayerSide? targetTroop;
-    public RvoMovement? rvoMovement;
-    public Transform? Char;
-    public Animator? Anim;
     public bool boss;
     public bool DirekBaseGider;
     public List<PoisonEffect> activePoisons = new(MaxSeparateEffects + 1);
     public List<BurnEffect> activeBurns = new(MaxSeparateEffects + 1);
-    public Transform? okcuysaciktigiNokta;
-    public string ProjectileName = "";
     public long MaxHealthCarpani = 1;
     public long AttackCarpani = 1;
     public int DungeonHpArtisi;
@@ -79,25 +71,15 @@ public class Enemy : Behaviour
     public float agentRadius = 0.6f;
 
     private bool _dead;
-    private float _flashTimer;
-    private bool _attackParam;
 
     /// <summary>This life has ended; hits that still arrive (arrows in flight, effects) are ignored.</summary>
     public bool IsDead => _dead;
 
-    private WarController? Controller => warController ??= WarController.instance;
-
-    protected override void Awake()
-    {
-        if (unitData == null) unitData = GetComponent<UnitDatas>()!;
-        rvoMovement ??= GetComponent<RvoMovement>();
-        Anim ??= GetComponent<Animator>();
-    }
+    public bool CanBeHit => !_dead && isActiveAndEnabled;
 
     protected override void OnEnable()
     {
         _dead = false;
-        _flashTimer = 0;
         targetTroop = null;
         TakeStats();
         Controller?.RegisterEnemy(this);
@@ -106,15 +88,10 @@ public class Enemy : Behaviour
         if (rvoMovement != null)
         {
             rvoMovement.maxSpeed = unitData.RunSpeed;
-            rvoMovement.locked = false;
             rvoMovement.radius = agentRadius;
         }
-        if (Anim != null)
-        {
-            Anim.speed = unitData.attackSpeed;
-            _attackParam = false;
-            UnitAnimation.Restart(Anim);
-        }
+        if (Anim != null) Anim.speed = unitData.attackSpeed;
+        StartLife();
         unitData.frozen = false;
         unitData.dahaoncefreezlendim = false;
         unitData.slowyedi = false;
@@ -124,8 +101,7 @@ public class Enemy : Behaviour
         unitData.slowEffObj?.SetActive(false);
         unitData.fireEffObj?.SetActive(false);
         unitData.poisonEffObj?.SetActive(false);
-        if (icon != null) icon.flash = 0;
-        if (boss) Controller?.bossComingNotice?.SetActive(true);
+        if (boss) Controller?.ShowBossComing();
     }
 
     protected override void OnDisable()
@@ -159,11 +135,7 @@ public class Enemy : Behaviour
     protected override void Update()
     {
         float dt = Time.deltaTime;
-        if (_flashTimer > 0)
-        {
-            _flashTimer -= dt;
-            if (_flashTimer <= 0 && icon != null) icon.flash = 0;
-        }
+        TickFlash(dt);
         if (_dead) return;
 
         if (unitData.frozen)
@@ -171,7 +143,7 @@ public class Enemy : Behaviour
             unitData.freezetime -= dt;
             if (unitData.freezetime >= 0) return;
             if (Anim != null) Anim.speed = unitData.attackSpeed;
-            if (rvoMovement != null) rvoMovement.locked = false;
+            Lock(false);
             unitData.frozen = false;
             unitData.freezetime = FreezeSeconds;
             unitData.freezeEffObj?.SetActive(false);
@@ -188,13 +160,13 @@ public class Enemy : Behaviour
             if (d <= unitData.attackRange)
             {
                 unitData.isInAttackRange = true;
-                if (ranged && rvoMovement != null) rvoMovement.locked = true;
+                if (ranged) Lock(true);
                 SetAttackParam(true);
             }
             else
             {
                 unitData.isInAttackRange = false;
-                if (ranged && rvoMovement != null) rvoMovement.locked = false;
+                if (ranged) Lock(false);
                 rvoMovement?.SetTarget(targetPos);
                 UnitAnimation.Face(Char, targetPos - pos);
                 SetAttackParam(false);
@@ -202,19 +174,12 @@ public class Enemy : Behaviour
         }
         else
         {
-            if (ranged && rvoMovement != null) rvoMovement.locked = false;
+            if (ranged) Lock(false);
             SetAttackParam(false);
         }
 
         if (activePoisons.Count > 0) TickPoisons(dt);
         if (activeBurns.Count > 0 && !_dead) TickBurns(dt);
-    }
-
-    private void SetAttackParam(bool value)
-    {
-        if (Anim == null || value == _attackParam) return;
-        _attackParam = value;
-        Anim.SetBool(UnitAnimation.AttackParam, value);
     }
 
     /// <summary>The blow of the attack animation.</summary>
@@ -224,46 +189,33 @@ public class Enemy : Behaviour
         if (_dead || t == null || !t.isActiveAndEnabled) return;
         var targetPos = t.transform.position;
         if (Vector3.Distance(transform.position, targetPos) > unitData.attackRange) return;
+        var unit = t.Unit;
         if (rangeType == Range.Ranger)
         {
-            ShootAt(t, targetPos);
+            ShootAt(t, unit, targetPos);
             return;
         }
-        if (t.player && t.playerSC != null) t.playerSC.TakeDamage(unitData.damage, this);
-        else if (t.troopSC != null) t.troopSC.TakeDamage(unitData.damage, this);
+        unit?.TakeDamage(unitData.damage, this);
     }
 
-    private void ShootAt(PlayerSide t, Vector3 targetPos)
+    private void ShootAt(PlayerSide t, AllyUnit? unit, Vector3 targetPos)
     {
-        bool hero = t.player && t.playerSC != null;
-        if (hero) { if (t.playerSC!.target == null) t.playerSC.target = this; }
-        else if (t.troopSC != null && t.troopSC.target == null) t.troopSC.target = this;
-
-        var pool = Controller?.poolObjects;
-        if (pool == null) return;
-        var from = okcuysaciktigiNokta ?? transform;
-        var go = pool.SpawnFromPool(ProjectileName, from.position, from.rotation);
-        var p = go?.GetComponent<Projectile>();
+        // A troop or hero with nothing to fight turns on whoever shoots at it.
+        if (unit != null && unit.target == null) unit.target = this;
+        var p = LaunchArrow(targetPos, unitData.damage);
         if (p == null) return;
-        p.attackDamage = unitData.damage;
-        p.targetPosition = targetPos;
-        p.HedefEnemiyse = null;
+        bool hero = unit is Commander;
         p.HedefTroopsa = hero ? null : t.troopSC;
         p.HedefCommandersa = hero ? t.playerSC : null;
         p.BunuAtanEnemiyse = this;
-        p.BunuAtanTroopsa = null;
-        p.BunuAtanCommandersa = null;
-        p.sloweffect = false;
-        p.UpdateRotation();
         if (hero) UnitSounds.Effect(UnitSounds.Throw);
     }
 
     /// <summary>Damage taken; <paramref name="vuran"/> is the troop whose melee hit this is, or none.</summary>
     public void TakeDamage(long damage, PlayerSide? vuran)
     {
-        if (_dead || !gameObject.activeInHierarchy) return;
-        unitData.health -= damage;
-        unitData.damageDealed = 1;
+        if (!CanBeHit) return;
+        LoseHealth(damage);
         if (unitData.health <= 0)
         {
             if (vuran != null && vuran.troop && vuran.troopSC != null) KillReward(vuran.troopSC);
@@ -271,11 +223,7 @@ public class Enemy : Behaviour
             return;
         }
         Controller?.SwordSesVer();
-        if (icon != null)
-        {
-            icon.flash = FlashAmount;
-            _flashTimer = FlashSeconds;
-        }
+        Flash();
     }
 
     private void KillReward(Troop killer)
@@ -332,7 +280,7 @@ public class Enemy : Behaviour
         unitData.frozen = true;
         unitData.dahaoncefreezlendim = true;
         if (Anim != null) Anim.speed = 0;
-        if (rvoMovement != null) rvoMovement.locked = true;
+        Lock(true);
         unitData.freezeEffObj?.SetActive(true);
     }
 

@@ -16,6 +16,9 @@ public class PlayerSide : Behaviour
     public bool troop;
     public Troop? troopSC;
 
+    /// <summary>The fighter behind this marker (the troop or castle, or the hero): what an enemy hits.</summary>
+    public AllyUnit? Unit => troop ? troopSC : player ? playerSC : null;
+
     protected override void Awake()
     {
         // A side built without explicit wiring takes its role from the behaviour beside it.

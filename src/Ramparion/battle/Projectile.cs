@@ -97,13 +97,10 @@ public class Projectile : Behaviour
                     hero.health += (long)(lifeSteal * hero.damage / 100f);
             }
         }
-        else if (HedefTroopsa != null)
+        else
         {
-            if (HedefTroopsa.gameObject.activeInHierarchy) HedefTroopsa.TakeDamage(attackDamage, BunuAtanEnemiyse);
-        }
-        else if (HedefCommandersa != null)
-        {
-            if (HedefCommandersa.gameObject.activeInHierarchy) HedefCommandersa.TakeDamage(attackDamage, BunuAtanEnemiyse);
+            AllyUnit? ally = HedefTroopsa != null ? HedefTroopsa : HedefCommandersa;
+            if (ally != null && ally.CanBeHit) ally.TakeDamage(attackDamage, BunuAtanEnemiyse);
         }
     }
 

@@ -306,8 +306,8 @@ public sealed class RogueLikeSkillSec : Behaviour, ISkillSecimPage
         Hide();
         OzelSkillsBonuses(skill.Num);
         var wc = Controller;
-        var buttons = summonButtons.Length > 0 ? summonButtons : wc?.buyUnitUis ?? System.Array.Empty<BuyUnitUi?>();
-        for (int i = 0; i < buttons.Length; i++) buttons[i]?.UpdateData();
+        for (int i = 0; i < summonButtons.Length; i++) summonButtons[i]?.UpdateData();
+        // The summon buttons on the battle screen follow the new prices by themselves.
         wc?.UpdatePrices();
         var hero = HeroController.CurrentActiveCommander;
         if (hero != null && hero.isActiveAndEnabled) hero.DataGuncelle();

@@ -9,7 +9,7 @@ namespace Ramparion.Battle;
 /// dies by itself): takes its class stats when it leaves the pool, fights the closest enemy or waits at its
 /// formation slot, and applies its class talents to the hits it deals and takes.
 /// </summary>
-public partial class Troop : Ramparion.Engine.Behaviour
+public partial class Troop : AllyUnit
 {
     /// <summary>The army classes; every per-class table (prices, upgrades, talents, icons, formations) uses this numbering.</summary>
     public enum TroopType
@@ -20,7 +20,6 @@ public partial class Troop : Ramparion.Engine.Behaviour
         Castle = 3,
     }
 
-    public const float FallBackSeconds = 2f;
     public const float TurnInterval = 0.6f;
     /// <summary>Shots from farther than this switch Long Shot on for the rest of the troop's lives.</summary>
     public const float LongShotDistance = 10f;
@@ -30,54 +29,34 @@ public partial class Troop : Ramparion.Engine.Behaviour
     public const float VenomSeconds = 5f;
 
     public TroopType troopType;
-    public UnitDatas unitData = null!;
-    public Enemy? target;
-    public RvoMovement? rvoMovement;
     /// <summary>Distance from the castle beyond which the troop falls back to its place.</summary>
     public float geriCekilmeMesafe = 30f;
-    public SpriteRenderer? icon;
-    public WarController? warController;
-    public Transform? Char;
-    public Animator? Anim;
-    public Transform? okcuysaciktigiNokta;
-    public string ProjectileName = "";
-    public Vector3 myStandingPosition;
-    public bool pozisyonistendi;
     public bool FocusedCleaveTetiklendi;
     public bool SecondWindTetiklendi;
     public int PrecisionBurstSayac;
     public bool LongShotTektiklendi;
-    public float geriCekilmeTimer;
-    public float turntimer;
     /// <summary>Agent radius while fighting and while resting at the formation slot.</summary>
     public float fightRadius = FightingRadius;
     public float idleRadius = IdleRadius;
-    /// <summary>This troop's side marker, named as the attacker of its melee hits.</summary>
-    public PlayerSide? side;
 
     private PlayerData.UnitDatas? _class;
-    private float _flashTimer;
-    private bool _attackParam;
 
-    private WarController? Controller => warController ??= WarController.instance;
+    protected override bool Ranged => troopType == TroopType.Ranger;
+    protected override float TurnEvery => TurnInterval;
+    protected override float FallBackDistance => geriCekilmeMesafe;
+    protected override float FightAgentRadius => fightRadius;
+    protected override float IdleAgentRadius => idleRadius;
+
+    /// <summary>The castle can be hit while it stands on the field, whatever its health: the battle decides its fall.</summary>
+    public override bool CanBeHit => troopType == TroopType.Castle ? isActiveAndEnabled : base.CanBeHit;
 
     /// <summary>The class calculator whose talents this troop applies (the castle's gives 0 for every talent).</summary>
     public PlayerData.UnitDatas ClassData =>
         _class != null && _class.unitType == troopType ? _class : _class = PlayerData.UnitDatas.GetUnitData(troopType);
 
-    protected override void Awake()
-    {
-        if (unitData == null) unitData = GetComponent<UnitDatas>()!;
-        side ??= GetComponent<PlayerSide>();
-        rvoMovement ??= GetComponent<RvoMovement>();
-        Anim ??= GetComponent<Animator>();
-    }
-
     protected override void OnEnable()
     {
         _class = PlayerData.UnitDatas.GetUnitData(troopType);
-        target = null;
-        myStandingPosition = transform.position;
         // The castle's health is the battle's, written by the controller's reset; its class gives none.
         if (troopType != TroopType.Castle)
         {
@@ -86,17 +65,8 @@ public partial class Troop : Ramparion.Engine.Behaviour
             DataGuncelle();
         }
         SecondWindTetiklendi = false;
-        pozisyonistendi = false;
-        geriCekilmeTimer = 0;
-        turntimer = 0;
-        _flashTimer = 0;
-        if (icon != null) icon.flash = 0;
-        if (rvoMovement != null) rvoMovement.locked = false;
-        if (Anim != null)
-        {
-            _attackParam = false;
-            UnitAnimation.Restart(Anim);
-        }
+        StartAllyLife();
+        myStandingPosition = transform.position;
     }
 
     /// <summary>Range and hit from the class formulas as they stand now.</summary>
@@ -109,92 +79,31 @@ public partial class Troop : Ramparion.Engine.Behaviour
     protected override void Update()
     {
         float dt = Time.deltaTime;
-        if (_flashTimer > 0)
-        {
-            _flashTimer -= dt;
-            if (_flashTimer <= 0 && icon != null) icon.flash = 0;
-        }
+        TickFlash(dt);
         if (troopType == TroopType.Castle) return;
-        if (geriCekilmeTimer > 0) geriCekilmeTimer -= dt;
-
-        var wc = Controller;
-        var pos = transform.position;
-        target = wc?.GetClosestEnemy(pos, unitData.detectionRadius);
-        bool ranger = troopType == TroopType.Ranger;
-        if (target != null)
-        {
-            var targetPos = target.transform.position;
-            float d = Vector3.Distance(pos, targetPos);
-            if (d <= unitData.attackRange)
-            {
-                unitData.isInAttackRange = true;
-                if (ranger && geriCekilmeTimer <= 0)
-                {
-                    if (rvoMovement != null) rvoMovement.locked = true;
-                    if (d > LongShotDistance) LongShotTektiklendi = true;
-                }
-                SetAttackParam(true);
-            }
-            else
-            {
-                unitData.isInAttackRange = false;
-                if (ranger && rvoMovement != null) rvoMovement.locked = false;
-                SetAttackParam(false);
-            }
-            rvoMovement?.SetTarget(geriCekilmeTimer > 0 ? myStandingPosition : targetPos);
-            TurnTowardsTarget(targetPos);
-            pozisyonistendi = false;
-            if (rvoMovement != null) rvoMovement.radius = fightRadius;
-        }
-        else
-        {
-            if (ranger && rvoMovement != null) rvoMovement.locked = false;
-            SetAttackParam(false);
-            if (!pozisyonistendi && wc != null)
-            {
-                myStandingPosition = wc.TroopPozisyonIstiyor(this);
-                pozisyonistendi = true;
-                if (rvoMovement != null) rvoMovement.radius = idleRadius;
-            }
-            TurnTowardsTarget(myStandingPosition);
-            rvoMovement?.SetTarget(myStandingPosition);
-        }
+        SeekAndFight(dt);
     }
 
-    private void SetAttackParam(bool value)
+    protected override void OnHoldingToShoot(float d)
     {
-        if (Anim == null || value == _attackParam) return;
-        _attackParam = value;
-        Anim.SetBool(UnitAnimation.AttackParam, value);
+        if (d > LongShotDistance) LongShotTektiklendi = true;
     }
 
-    /// <summary>Turns the visual toward the point, at most every 0.6 s so that a crowd does not flicker.</summary>
-    public void TurnTowardsTarget(Vector3 point)
+    protected override bool TakeRestingPlace(WarController? wc)
     {
-        turntimer += Time.deltaTime;
-        if (turntimer < TurnInterval) return;
-        UnitAnimation.Face(Char, point - transform.position);
-        turntimer = 0;
+        if (wc == null) return false;
+        myStandingPosition = wc.TroopPozisyonIstiyor(this);
+        return true;
     }
 
     /// <summary>The blow of the attack animation.</summary>
     public void Attack()
     {
         if (troopType == TroopType.Castle) return;
-        var wc = Controller;
+        var t = FallBackOrTarget();
+        if (t == null) return;
         var pos = transform.position;
-        if (!WarController.Dungeondayim && Vector3.Distance(pos, CastlePosition(wc)) > geriCekilmeMesafe)
-        {
-            geriCekilmeTimer = FallBackSeconds;
-            if (rvoMovement != null)
-            {
-                rvoMovement.locked = false;
-                rvoMovement.SetTarget(myStandingPosition);
-            }
-        }
-        var t = target;
-        if (t == null || t.IsDead || !t.isActiveAndEnabled) return;
-        if (Vector3.Distance(pos, t.transform.position) > unitData.attackRange) return;
+        var wc = Controller;
 
         var cls = ClassData;
         if (troopType == TroopType.Ranger)
@@ -213,9 +122,6 @@ public partial class Troop : Ramparion.Engine.Behaviour
         }
         if (Chance(cls.FreezeChance)) t.Freeze();
     }
-
-    private static Vector3 CastlePosition(WarController? wc) =>
-        wc?.CastleAsTroop != null ? wc.CastleAsTroop.transform.position : Vector3.Zero;
 
     /// <summary>A percentage chance: fires when it is above a whole number drawn from 0 to 99.</summary>
     public static bool Chance(float percent) => percent > 0 && percent > Ramparion.Engine.Random.Range(0, 100);
@@ -260,40 +166,27 @@ public partial class Troop : Ramparion.Engine.Behaviour
     /// <summary>An arrow from the pool at the launch point, flying to where the enemy stands now.</summary>
     public void ShootArrow(Enemy t)
     {
-        var pool = Controller?.poolObjects;
-        if (pool == null) return;
-        var from = okcuysaciktigiNokta ?? transform;
-        var go = pool.SpawnFromPool(ProjectileName, from.position, from.rotation);
-        var p = go?.GetComponent<Projectile>();
-        if (p == null) return;
         var cls = ClassData;
         long d = unitData.damage;
         float longshot = cls.Longshot;
         float l = longshot > 0 && LongShotTektiklendi ? longshot : 0;
-        p.targetPosition = t.transform.position;
-        p.attackDamage = (Share(l, d) + d) * FrozenMultiplier(t);
+        var p = LaunchArrow(t.transform.position, (Share(l, d) + d) * FrozenMultiplier(t));
+        if (p == null) return;
         p.HedefEnemiyse = t;
-        p.HedefTroopsa = null;
-        p.HedefCommandersa = null;
         p.BunuAtanTroopsa = this;
-        p.BunuAtanEnemiyse = null;
-        p.BunuAtanCommandersa = null;
-        p.UpdateRotation();
         p.sloweffect = Chance(cls.SlowChance);
         UnitSounds.Effect(UnitSounds.Throw);
     }
 
     /// <summary>A hit from an enemy (<paramref name="vuran"/>, or none for arrows), after the class's dodges.</summary>
-    public void TakeDamage(long damage, Enemy? vuran)
+    public override void TakeDamage(long damage, Enemy? vuran)
     {
-        if (!gameObject.activeInHierarchy) return;
-        if (troopType != TroopType.Castle && unitData.health <= 0) return;
+        if (!CanBeHit) return;
         var cls = ClassData;
         if (Chance(cls.DefensiveInstinct)) return;
         if (Chance(cls.ShadowStep)) return;
 
-        unitData.health -= damage;
-        unitData.damageDealed = 1;
+        LoseHealth(damage);
         float thorns = cls.Thornmail;
         if (thorns > 0 && vuran != null) vuran.TakeDamage((long)(thorns * damage / 100f), null);
         if (unitData.health <= 0)
@@ -307,11 +200,7 @@ public partial class Troop : Ramparion.Engine.Behaviour
             unitData.health = System.Math.Min(unitData.MaxHealth, unitData.health + (long)(secondWind * unitData.MaxHealth / 100f));
             SecondWindTetiklendi = true;
         }
-        if (troopType != TroopType.Castle && icon != null)
-        {
-            icon.flash = Enemy.FlashAmount;
-            _flashTimer = Enemy.FlashSeconds;
-        }
+        if (troopType != TroopType.Castle) Flash();
         Controller?.SwordSesVer();
     }
 

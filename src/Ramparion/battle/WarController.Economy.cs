@@ -90,6 +90,7 @@ public partial class WarController
         urunfiyatlar[1] = 9 - (int)s.StrikerUnitPriceDiscount;
         urunfiyatlar[2] = 13 - (int)s.RangerUnitPriceDiscount;
         urunfiyatlar[3] = SilverUpgPrice;
+        PricesVersion++;
     }
 
     /// <summary>Flat health added to every siege enemy: the army's and hero's health / 60.</summary>
@@ -103,7 +104,8 @@ public partial class WarController
     /// <summary>Seconds per passive silver payment.</summary>
     public float MaxSilverSlider() => 6f - SilverUpgCount;
 
-    private bool SilverUpgAllowed() => Silver >= urunfiyatlar[3] && MaxSilverSlider() > MinSilverSeconds;
+    /// <summary>The income upgrade can be bought now: enough silver and the interval still above the limit.</summary>
+    public bool SilverUpgAllowed() => Silver >= urunfiyatlar[3] && MaxSilverSlider() > MinSilverSeconds;
 
     /// <summary>The income upgrade button.</summary>
     public void BuySilverCoinTime()
@@ -112,7 +114,6 @@ public partial class WarController
         if (!SpendSilver(urunfiyatlar[3])) return;
         SilverUpgCount++;
         PlaySfx(SilverClip);
-        WriteSilverIncomeLabel();
     }
 
     /// <summary>The free-silver button: asks for its reward offer.</summary>
@@ -121,7 +122,7 @@ public partial class WarController
     /// <summary>Offer 37 was granted: the button hides and 35 silver arrive.</summary>
     public void CoinReklamIzlendi()
     {
-        Show(freeSilverButton, false);
+        FreeSilverOffered = false;
         AddSilver(FreeSilverAmount);
     }
 
@@ -154,7 +155,6 @@ public partial class WarController
                 if (!GameEvents.RequestSkillChoice(this)) Time.timeScale = speed;
             }
         }
-        SkillBarGuncelle();
     }
 
     /// <summary>Resumes the battle at the chosen speed (after a skill choice or the pause menu).</summary>
@@ -167,27 +167,26 @@ public partial class WarController
     {
         GameManager.TimeScale = GameManager.TimeScale == 3f ? 1f : 3f;
         Time.timeScale = GameManager.TimeScale;
-        WriteSpeedLabel();
     }
 
     public void OpenMenu()
     {
         Time.timeScale = 0f;
-        Show(pauseMenu, true);
+        PauseMenuOpen = true;
         PlayClick();
     }
 
     public void ContineuToFight()
     {
         Time.timeScale = GameManager.TimeScale;
-        Show(pauseMenu, false);
+        PauseMenuOpen = false;
         PlayClick();
     }
 
     /// <summary>Leaves the battle: the castle falls and the end page opens as a defeat.</summary>
     public void ExitFight()
     {
-        Show(pauseMenu, false);
+        PauseMenuOpen = false;
         if (sonlandirOpened) return;
         var castle = CastleAsTroop?.troopSC;
         long hp = CastleHealth;

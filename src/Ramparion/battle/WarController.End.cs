@@ -38,7 +38,6 @@ public partial class WarController
         endWasVictory = win;
         if (win)
         {
-            Write(endTitleLabel, Lang.Get.victory);
             GameEvents.AdvanceTask(TaskKind.ReachNewSiege);
             GameManager.BestSurvive = 0;
             GameManager.Keys.BestSurvive.Save(GameManager.BestSurvive);
@@ -47,7 +46,6 @@ public partial class WarController
         }
         else
         {
-            Write(endTitleLabel, Lang.Get.lose);
             if (currentWaveIndex > GameManager.BestSurvive)
             {
                 GameManager.BestSurvive = currentWaveIndex;
@@ -55,12 +53,9 @@ public partial class WarController
             }
         }
         Time.timeScale = 0f;
-        Show(endPage, true);
-        Write(endGoldLabel, ShortScaleString.parseDouble(collectedcoinyazilan, 1, 1000000));
-        Write(endTalentScrollLabel, VerilecekTalenScroll().ToString(CultureInfo.InvariantCulture));
-        Write(endLeaderCoinLabel, VerilecekLeaderCoin().ToString(CultureInfo.InvariantCulture));
-        Show(victoryObjects, win);
-        Show(defeatObjects, !win);
+        EndTalentScrolls = VerilecekTalenScroll();
+        EndLeaderCoins = VerilecekLeaderCoin();
+        EndPageShown = true;
         ResetRoguelike();
         PlaySfx(EndClip);
     }
@@ -68,7 +63,6 @@ public partial class WarController
     private void ResetRoguelike()
     {
         skillSecimPage?.BattleReset();
-        SkillBarGuncelle();
         PlayerData.SkillsStats.ResetAllStats();
     }
 
@@ -93,7 +87,7 @@ public partial class WarController
         GameManager.LeaderCoinEkle(kacx * VerilecekLeaderCoin());
         Currencys.AddCoin(collectedcoinyazilan * kacx);
         Currencys.AddTalentScroll(kacx * VerilecekTalenScroll());
-        Show(endPage, false);
+        EndPageShown = false;
         KesilenBossSayisi = 0;
         CollectedGoldCoin = 0;
         SkillExp = 0;
@@ -124,27 +118,17 @@ public partial class WarController
     {
         StopBattleRoutines();
         PlaySfx(EndClip);
-        Write(dungeonEndTitleLabel, win ? Lang.Get.dungeoncleared : Lang.Get.dungeonfailed);
         dungeonWon = win;
         endWasVictory = win;
-        Show(dungeonEndPage, true);
-        int kind = ChosenDungeon;
-        for (int i = 0; i < dungeonRewardObjects.Length; i++) Show(dungeonRewardObjects[i], i == kind);
-        int reward = DungeonOdulu(kind, 0);
-        Write(dungeonRewardLabel, kind == 0
-            ? ShortScaleString.parseDouble(reward, 1, 1000000)
-            : "x" + reward.ToString(CultureInfo.InvariantCulture));
+        DungeonRewardShown = DungeonOdulu(ChosenDungeon, 0);
+        DungeonEndPageShown = true;
         CollectedGoldCoin = 0;
         Time.timeScale = 0f;
         DungeonWinLoseUIDuzenle(win);
     }
 
     /// <summary>Shows the victory or the defeat objects of the dungeon end page.</summary>
-    public void DungeonWinLoseUIDuzenle(bool win)
-    {
-        Show(dungeonVictoryObjects, win);
-        Show(dungeonDefeatObjects, !win);
-    }
+    public void DungeonWinLoseUIDuzenle(bool win) => DungeonEndShowsWin = win;
 
     /// <summary>The dungeon end page's continue button: back to the map and the run is settled.</summary>
     public void DungeonTamamlandi()
@@ -153,7 +137,7 @@ public partial class WarController
         claimed = true;
         StopBattleRoutines();
         Time.timeScale = 1f;
-        Show(dungeonEndPage, false);
+        DungeonEndPageShown = false;
         gecisControl?.SavasaBittiSiege();
         // Nobody to settle the run with: it is over all the same.
         if (!GameEvents.RequestDungeonSettle(this, dungeonWon)) Dungeondayim = false;
@@ -165,13 +149,7 @@ public partial class WarController
     /// <summary>Puts the icon of class <paramref name="kim"/>'s current milestone (0 to 9) on its summon button.</summary>
     public void IconAyarla(int kim)
     {
-        if (kim < 0 || kim > 2 || kim >= UnitIconHolders.Length) return;
-        var holder = UnitIconHolders[kim];
-        if (holder == null || canvasPoolObjects == null) return;
-        int milestone = System.Math.Clamp(PlayerData.CoinUpgrades.UnitMilestone(kim), 0, 9);
-        var icon = canvasPoolObjects.GetIcon(kim, milestone);
-        if (icon == null) return;
-        if (holder.childCount > 0) GameObject.Destroy(holder.GetChild(0).gameObject);
-        CanvasPoolObjects.CopyUi(icon, holder);
+        if (kim < 0 || kim > 2) return;
+        SummonIconVersion[kim]++;
     }
 }

@@ -1,11 +1,14 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Ramparion.Engine;
 using TroopType = Ramparion.Battle.Troop.TroopType;
 
 namespace Ramparion.Battle;
 
-// The registry of living units and the targeting questions every unit asks every frame. The walks are
-// plain loops over lists so they allocate nothing; ties go to the earliest registered unit.
+// The registry of living units and the targeting questions every unit asks every frame. The lists keep the
+// registration order; the questions are answered from spatial indexes of the same units, kept up to date as they
+// move, by the rules of a walk over the lists: strictly inside a range, inclusive radius, earliest registered wins
+// a tie. They allocate nothing.
 public partial class WarController
 {
     public readonly List<Enemy> activeEnemies = new(512);
@@ -17,6 +20,14 @@ public partial class WarController
     /// <summary>Enabled units of each troop type (Warrior, Striker, Ranger, Castle) among sides with the troop flag.</summary>
     public readonly int[] aktifTroopTypes = new int[4];
 
+    // Cell sides of the targeting indexes, metres: a few enemies per cell in the thickest crowd, which troops search
+    // within their detection radius; larger for the allies, whom every enemy seeks at any distance.
+    public const float EnemyCellSize = 2.5f;
+    public const float AllyCellSize = 4f;
+
+    private readonly SpatialIndex<Enemy> _enemyIndex = new(EnemyCellSize, Usable);
+    private readonly SpatialIndex<PlayerSide> _allyIndex = new(AllyCellSize, Usable);
+
     public Vector3[] warriorDizilis = System.Array.Empty<Vector3>();
     public Vector3[] spearDizilis = System.Array.Empty<Vector3>();
     public Vector3[] archerDizilis = System.Array.Empty<Vector3>();
@@ -25,18 +36,61 @@ public partial class WarController
     {
         if (enemy == null || activeEnemies.Contains(enemy)) return;
         activeEnemies.Add(enemy);
+        if (EnemyIndexInStep()) _enemyIndex.Add(enemy);
     }
 
     public void UnregisterEnemy(Enemy enemy)
     {
         if (enemy == null) return;
-        activeEnemies.Remove(enemy);
+        if (activeEnemies.Remove(enemy)) _enemyIndex.Remove(enemy);
+    }
+
+    /// <summary>Empties the enemy registry (a battle reset).</summary>
+    private void ClearEnemies()
+    {
+        activeEnemies.Clear();
+        _enemyIndex.Clear();
+    }
+
+    // The lists are public: when someone changed one behind the registry's back, the index is rebuilt from it,
+    // in its order. True when the index matched the list before the caller's own change to it.
+    private bool EnemyIndexInStep()
+    {
+        if (_enemyIndex.Count == activeEnemies.Count - 1) return true;
+        Resync(_enemyIndex, activeEnemies);
+        return false;
+    }
+
+    private bool AllyIndexInStep()
+    {
+        if (_allyIndex.Count == activeTroops.Count - 1) return true;
+        Resync(_allyIndex, activeTroops);
+        return false;
+    }
+
+    private static void Resync<T>(SpatialIndex<T> index, List<T> list) where T : Component
+    {
+        index.Clear();
+        for (int i = 0; i < list.Count; i++) if (list[i] != null) index.Add(list[i]);
+    }
+
+    private SpatialIndex<Enemy> Enemies()
+    {
+        if (_enemyIndex.Count != activeEnemies.Count) Resync(_enemyIndex, activeEnemies);
+        return _enemyIndex;
+    }
+
+    private SpatialIndex<PlayerSide> Allies()
+    {
+        if (_allyIndex.Count != activeTroops.Count) Resync(_allyIndex, activeTroops);
+        return _allyIndex;
     }
 
     public void RegisterTroop(PlayerSide side)
     {
         if (side == null || activeTroops.Contains(side)) return;
         activeTroops.Add(side);
+        if (AllyIndexInStep()) _allyIndex.Add(side);
         if (side.troop && side.troopSC != null)
         {
             int type = (int)side.troopSC.troopType;
@@ -49,6 +103,7 @@ public partial class WarController
     {
         if (side == null) return;
         if (!activeTroops.Remove(side)) return;
+        _allyIndex.Remove(side);
         if (side.troop && side.troopSC != null)
         {
             int type = (int)side.troopSC.troopType;
@@ -78,7 +133,7 @@ public partial class WarController
         _ => null,
     };
 
-    private static bool Usable(Ramparion.Engine.Behaviour? b) => b != null && b.isActiveAndEnabled;
+    private static bool Usable(Behaviour b) => b.isActiveAndEnabled;
 
     /// <summary>The closest enemy strictly inside <paramref name="discoverRange"/>, or none.</summary>
     public Enemy? GetClosestEnemy(Vector3 position, float discoverRange) => ClosestEnemy(null, position, discoverRange);
@@ -89,44 +144,13 @@ public partial class WarController
 
     private Enemy? ClosestEnemy(Enemy? except, Vector3 position, float range)
     {
-        Enemy? result = null;
         if (!(range > 0)) return null;
-        // Squared distances order the same way and spare a square root per pair: every unit asks every frame.
-        float best = range * range;
-        var list = activeEnemies;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var e = list[i];
-            if (ReferenceEquals(e, except) || !Usable(e)) continue;
-            float d = Vector3.DistanceSquared(position, e.transform.position);
-            if (d < best)
-            {
-                best = d;
-                result = e;
-            }
-        }
-        return result;
+        // Squared distances order the same way and spare a square root per pair.
+        return Enemies().Closest(position, range * range, except);
     }
 
     /// <summary>The closest allied unit (troop, castle or hero) at any distance, or none when no ally is registered.</summary>
-    public PlayerSide? GetClosestTroop(Vector3 position)
-    {
-        PlayerSide? result = null;
-        float best = float.PositiveInfinity;
-        var list = activeTroops;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var s = list[i];
-            if (!Usable(s)) continue;
-            float d = Vector3.DistanceSquared(position, s.transform.position);
-            if (d < best)
-            {
-                best = d;
-                result = s;
-            }
-        }
-        return result;
-    }
+    public PlayerSide? GetClosestTroop(Vector3 position) => Allies().Closest(position, float.PositiveInfinity);
 
     /// <summary>A new list of the enemies at most <paramref name="radius"/> from <paramref name="center"/>, in registry order.</summary>
     public List<Enemy> GetEnemiesInRadius(Vector3 center, float radius)
@@ -140,18 +164,7 @@ public partial class WarController
     /// Fills <paramref name="into"/> (cleared first) with the enemies at most <paramref name="radius"/> from
     /// <paramref name="center"/>, in registry order, and returns how many there are; allocates nothing.
     /// </summary>
-    public int GetEnemiesInRadius(Vector3 center, float radius, List<Enemy> into)
-    {
-        into.Clear();
-        var list = activeEnemies;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var e = list[i];
-            if (e == null) continue;
-            if (Vector3.Distance(center, e.transform.position) <= radius) into.Add(e);
-        }
-        return into.Count;
-    }
+    public int GetEnemiesInRadius(Vector3 center, float radius, List<Enemy> into) => Enemies().InRadius(center, radius, into);
 
     /// <summary>
     /// The resting place of an idle troop: its class's formation slot at its index in the class list, wrapping

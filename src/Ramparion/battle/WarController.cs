@@ -85,9 +85,6 @@ public partial class WarController : Behaviour
     public GameObject?[] DungeonMaps = System.Array.Empty<GameObject?>();
     /// <summary>The enemy-spawn animation, shown only from player level 4 on.</summary>
     public GameObject? enemySpawnAnim;
-    public GameObject? bossComingNotice;
-    public GameObject? heroKilledNotice;
-    public BuyUnitUi?[] buyUnitUis = System.Array.Empty<BuyUnitUi?>();
 
     /// <summary>The end page opened as a victory (for the host and the tests).</summary>
     public bool endWasVictory { get; private set; }
@@ -123,16 +120,14 @@ public partial class WarController : Behaviour
         IconAyarla(0);
         IconAyarla(1);
         IconAyarla(2);
-        WriteFixedLabels();
     }
 
     protected override void OnEnable()
     {
-        WriteSilverIncomeLabel();
-        if (!Dungeondayim) Show(freeSilverButton, true);
+        if (!Dungeondayim) FreeSilverOffered = true;
         GameManager.TimeScale = 3f;
         Time.timeScale = GameManager.TimeScale;
-        WriteSpeedLabel();
+        InvalidateLabels();
     }
 
     protected override void OnDestroy()
@@ -163,7 +158,6 @@ public partial class WarController : Behaviour
         // it plays the last record again.
         int index = System.Math.Clamp(bolumNum, 0, waveDataList.Count - 1);
         currentWaveData = waveDataList[index];
-        if (waveSlider != null) waveSlider.maxValue = WaveCount;
         enemiesbonushpcalculated = enemiesbonushp();
         enemiesbonusatkcalculated = enemiesbonusatk();
         WarCanvasDuzenle();
@@ -181,14 +175,9 @@ public partial class WarController : Behaviour
         }
         // The dungeon page marks the run before it gets here; a run started any other way is one all the same.
         Dungeondayim = true;
-        Write(battleTitleLabel, Lang.Get.Dungeon + " " + DungeonName(kind));
+        SetBattleTitle(Lang.Get.Dungeon + " " + DungeonName(kind));
         CurrentSiegeNum = 1;
         Show(enemySpawnAnim, false);
-        if (silverSlider != null)
-        {
-            silverSlider.maxValue = 100f;
-            silverSlider.value = 100f;
-        }
         ClearData();
         WarCanvasDuzenle();
         Silver = 180;
@@ -215,7 +204,7 @@ public partial class WarController : Behaviour
         StopBattleRoutines();
         ClearField();
         if (skillSecimPage != null) skillSecimPage.rollhakki = 0;
-        activeEnemies.Clear();
+        ClearEnemies();
         SilverUpgCount = 0;
         silvertimer = 0;
         won = false;
@@ -228,14 +217,12 @@ public partial class WarController : Behaviour
         endWasVictory = false;
         wavetimer = 0;
         // Pages and notices of an earlier battle do not carry over.
-        Show(endPage, false);
-        Show(dungeonEndPage, false);
-        Show(pauseMenu, false);
-        Show(bossComingNotice, false);
-        Show(heroKilledNotice, false);
+        EndPageShown = false;
+        DungeonEndPageShown = false;
+        PauseMenuOpen = false;
+        BattleSerial++;
         Time.timeScale = GameManager.TimeScale;
         skillSecimPage?.BattleReset();
-        SkillBarGuncelle();
         PlayerData.SkillsStats.ResetAllStats();
         ResetCastle(PlayerData.PlayerStats.CastleHP());
         UpdatePrices();
@@ -278,15 +265,9 @@ public partial class WarController : Behaviour
     /// <summary>Shows the parts of the battle screen that belong to this mode and level.</summary>
     public void WarCanvasDuzenle()
     {
-        bool siege = !Dungeondayim;
-        bool levelled = GameManager.Level >= 1;
-        Show(waveDisplay, siege);
-        Show(collectedGoldDisplay, siege);
-        Show(silverUpgradeDisplay, siege);
-        Show(skillBarDisplay, siege && levelled);
-        Show(freeSilverButton, siege && levelled);
-        Show(speedDisplay, levelled);
-        Show(settingsDisplay, levelled);
+        ArrangedForSiege = !Dungeondayim;
+        ArrangedLevelled = GameManager.Level >= 1;
+        FreeSilverOffered = ArrangedForSiege && ArrangedLevelled;
     }
 
     // ---- Waves ----
@@ -348,7 +329,6 @@ public partial class WarController : Behaviour
         }
         if (wave.hasBoss && !string.IsNullOrEmpty(wave.bossTag)) SpawnEnemy(wave.bossTag);
         wavetimer = timeBetweenWaves;
-        if (nextWaveLabel != null) Show(nextWaveLabel.gameObject, true);
         yield return Wait(ref _waitBetween, timeBetweenWaves);
         if (battle != _battleId) yield break;
         StartNextWave();
@@ -391,23 +371,13 @@ public partial class WarController : Behaviour
         swordsestimer += dt;
         bool siege = !Dungeondayim;
         float perPayment = MaxSilverSlider();
-        if (siege)
-        {
-            silvertimer += dt;
-            if (silverSlider != null)
-            {
-                silverSlider.maxValue = perPayment;
-                silverSlider.value = silvertimer;
-            }
-        }
-        WriteFrameLabels();
+        if (siege) silvertimer += dt;
         if (siege && silvertimer > perPayment)
         {
             AddSilver(5);
             PlaySfx(SilverClip);
             silvertimer = 0;
         }
-        WriteSilverAndCastle();
 
         long castle = CastleHealth;
         if (castle <= 0 && !sonlandirOpened && currentWaveIndex > 0)
@@ -425,8 +395,8 @@ public partial class WarController : Behaviour
             DungeonSonlandir(false);
             sonlandirOpened = true;
         }
-        SilverUpgButtonGuncelle();
-        NextWaveLabelGuncelle();
+        // The countdown shown before the next wave.
+        if (!AllWavesStarted && wavetimer > 0) wavetimer -= dt;
     }
 
     private bool OnlyCastleLeft() =>
@@ -448,6 +418,11 @@ public partial class WarController : Behaviour
         if (swordsestimer <= 0.3f) return;
         PlaySfx(SwordClip);
         swordsestimer = 0;
+    }
+
+    private static void Show(GameObject? go, bool on)
+    {
+        if (go != null && go.activeSelf != on) go.SetActive(on);
     }
 
     private static void PlaySfx(AudioClip[] clip) => SoundManager.instance?.RandomizeSfx(clip);

@@ -50,11 +50,12 @@ public sealed class GameHost : System.IDisposable
         Ramparion.Engine.Clock.Provider = time;
         Web.Client = start.Web ?? OfflineWebClient.Instance;
 
-        Battle.BattleContent.Load();
+        if (start.ContentLoading == null) Battle.BattleContent.Load();
         GameScenes.Register();
         engine.Platform.RegisterTexts(Shell.GameTexts.All());
 
-        if (start.SavePath != null) SaveStore.Open(start.SavePath);
+        if (start.SaveOpening != null) start.SaveOpening.GetAwaiter().GetResult();
+        else if (start.SavePath != null) SaveStore.Open(start.SavePath);
         else SaveStore.OpenDefault();
         var host = new GameHost(engine, time, SaveStore.FilePath);
         SceneManager.LoadScene(LoadingScene.Name);

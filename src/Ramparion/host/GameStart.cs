@@ -30,6 +30,15 @@ public sealed class GameStart
     public Online.ServiceConnection? Service { get; init; }
 
     /// <summary>
+    /// The content already being read on another thread (the desktop starts it beside its window); the
+    /// boot then leaves it to whoever started it to wait for it and report a broken file. Null: the boot reads it.
+    /// </summary>
+    public System.Threading.Tasks.Task? ContentLoading { get; init; }
+
+    /// <summary>The save file already being opened on another thread; the boot waits for it instead of opening one.</summary>
+    public System.Threading.Tasks.Task? SaveOpening { get; init; }
+
+    /// <summary>
     /// A game that replays exactly: a clock that only moves with the frames, a seeded random source and
     /// a fixed system language. Tests, benchmarks and simulations start this way.
     /// </summary>

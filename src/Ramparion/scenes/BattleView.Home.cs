@@ -12,7 +12,7 @@ public static partial class BattleView
     public static readonly Color DoorWood = Color.Hex("#8A5A36");
     public static readonly Color DoorPlank = Color.Hex("#6E4427");
 
-    private static (BattleButtonPanel panel, Button button) BuildHomePanel(MainSceneContext ctx, GecisControl gecis)
+    private static (BattleButtonPanel panel, Button button) BuildHomePanel(MainSceneContext ctx, GecisControl gecis, WarHud hud)
     {
         var war = ctx.war;
         var root = ctx.mainCanvas.transform;
@@ -23,7 +23,7 @@ public static partial class BattleView
         var panel = area.gameObject.AddComponent<BattleButtonPanel>();
         panel.war = war;
         panel.gecis = gecis;
-        panel.chapterLabel = war.battleTitleLabel;
+        panel.chapterLabel = hud.battleTitleLabel;
 
         var banner = Ui.Panel(area, "SiegeBanner", Palette.Parchment, 36, Palette.Ink, 5).Place(Ui.Top, Vector2.Zero, new Vector2(860, 84));
         banner.raycastTarget = false;

@@ -10,12 +10,12 @@ public static partial class BattleView
 {
     public const float NoticeSeconds = 2.2f;
 
-    private static void BuildNotices(Transform root, WarController war)
+    private static void BuildNotices(Transform root, WarHud hud)
     {
-        war.bossComingNotice = Notice(root, "BossComingNotice", new Vector2(0, 560), Color.Hex("#B8283A"), ArtNames.IconSkull, out var boss);
-        war.bossComingLabel = boss;
-        war.heroKilledNotice = Notice(root, "HeroKilledNotice", new Vector2(0, 720), Palette.Night.WithAlpha(0.92f), ArtNames.IconClose, out var hero);
-        war.heroKilledLabel = hero;
+        hud.bossComingNotice = Notice(root, "BossComingNotice", new Vector2(0, 560), Color.Hex("#B8283A"), ArtNames.IconSkull, out var boss);
+        hud.bossComingLabel = boss;
+        hud.heroKilledNotice = Notice(root, "HeroKilledNotice", new Vector2(0, 720), Palette.Night.WithAlpha(0.92f), ArtNames.IconClose, out var hero);
+        hud.heroKilledLabel = hero;
     }
 
     private static GameObject Notice(Transform root, string name, Vector2 at, Color face, string icon, out Label label)
@@ -35,26 +35,26 @@ public static partial class BattleView
         return ribbon.gameObject;
     }
 
-    private static void BuildPauseMenu(Transform root, WarController war, HudParts parts)
+    private static void BuildPauseMenu(Transform root, WarController war, WarHud hud, HudParts parts)
     {
         var dim = Ui.Panel(root, "PauseMenu", Palette.Night.WithAlpha(0.72f)).Stretch();
         var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 40, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, -40), new Vector2(760, 640));
         var ribbon = Ui.Panel(panel.transform, "Ribbon", Palette.Wood, 28, Palette.Ink, 5).Place(Ui.Top, new Vector2(0, -50), new Vector2(600, 130));
         ribbon.raycastTarget = false;
-        war.menuPausedLabel = Text(ribbon.transform, "Title", "", 76, Palette.Gold).Stretch(20, 8, 20, 8);
+        hud.menuPausedLabel = Text(ribbon.transform, "Title", "", 76, Palette.Gold).Stretch(20, 8, 20, 8);
         Ui.Picture(panel.transform, "Icon", ArtNames.IconPause).Place(Ui.Top, new Vector2(0, 110), new Vector2(110, 110)).color = Palette.Wood;
 
         var cont = Ui.Button(panel.transform, "ContinueButton", GreenFace, 30, war.ContineuToFight, Palette.Ink, 6).Place(Ui.Top, new Vector2(0, 258), new Vector2(560, 140));
-        war.menuContinueLabel = Text(cont.transform, "Label", "", 62, Palette.Cream).Stretch(16, 10, 16, 10);
+        hud.menuContinueLabel = Text(cont.transform, "Label", "", 62, Palette.Cream).Stretch(16, 10, 16, 10);
         var exit = Ui.Button(panel.transform, "ExitButton", RedFace, 30, war.ExitFight, Palette.Ink, 6).Place(Ui.Top, new Vector2(0, 430), new Vector2(560, 140));
-        war.menuExitLabel = Text(exit.transform, "Label", "", 62, Palette.Cream).Stretch(16, 10, 16, 10);
-        war.pauseMenu = dim.gameObject;
+        hud.menuExitLabel = Text(exit.transform, "Label", "", 62, Palette.Cream).Stretch(16, 10, 16, 10);
+        hud.pauseMenu = dim.gameObject;
         parts.continueButton = cont;
         parts.exitButton = exit;
         dim.gameObject.SetActive(false);
     }
 
-    private static void BuildEndPage(Transform root, WarController war, HudParts parts)
+    private static void BuildEndPage(Transform root, WarController war, WarHud hud, HudParts parts)
     {
         var dim = Ui.Panel(root, "EndPage", Palette.Night.WithAlpha(0.78f)).Stretch();
         var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, 60), new Vector2(940, 1010));
@@ -65,34 +65,34 @@ public static partial class BattleView
         Ui.Picture(victory, "StarLeft", ArtNames.IconStar).Place(Ui.Center, new Vector2(-190, 30), new Vector2(150, 150));
         Ui.Picture(victory, "StarMiddle", ArtNames.IconStar).Place(Ui.Center, new Vector2(0, -10), new Vector2(200, 200));
         Ui.Picture(victory, "StarRight", ArtNames.IconStar).Place(Ui.Center, new Vector2(190, 30), new Vector2(150, 150));
-        war.victoryObjects = victory.gameObject;
+        hud.victoryObjects = victory.gameObject;
         var defeat = Ui.Node(p, "DefeatObjects").Place(Ui.Top, new Vector2(0, -200), new Vector2(640, 220));
         Ui.Picture(defeat, "Skull", ArtNames.IconSkull).Place(Ui.Center, new Vector2(0, 10), new Vector2(190, 190));
-        war.defeatObjects = defeat.gameObject;
+        hud.defeatObjects = defeat.gameObject;
 
         var ribbon = Ui.Panel(p, "Ribbon", Palette.Wood, 30, Palette.Ink, 6).Place(Ui.Top, new Vector2(0, 30), new Vector2(780, 150));
         ribbon.raycastTarget = false;
-        war.endTitleLabel = Text(ribbon.transform, "Title", "", 96, Palette.Gold).Stretch(24, 8, 24, 8);
-        war.endSiegeRewardsLabel = Text(p, "SiegeRewards", "", 52, Palette.Ink).Place(Ui.Top, new Vector2(0, 206), new Vector2(800, 70));
-        war.endSiegeRewardsLabel.outlineWidth = 0;
+        hud.endTitleLabel = Text(ribbon.transform, "Title", "", 96, Palette.Gold).Stretch(24, 8, 24, 8);
+        hud.endSiegeRewardsLabel = Text(p, "SiegeRewards", "", 52, Palette.Ink).Place(Ui.Top, new Vector2(0, 206), new Vector2(800, 70));
+        hud.endSiegeRewardsLabel.outlineWidth = 0;
 
-        war.endGoldLabel = RewardRow(p, "GoldRow", 296, ArtNames.IconGold, out var goldTitle);
-        war.endGoldCoinTitleLabel = goldTitle;
-        war.endTalentScrollLabel = RewardRow(p, "ScrollRow", 436, ArtNames.IconScroll, out var scrollTitle);
-        war.endTalentScrollTitleLabel = scrollTitle;
-        war.endLeaderCoinLabel = RewardRow(p, "LeaderCoinRow", 576, ArtNames.IconTrophy, out var coinTitle);
-        war.endLeaderCoinTitleLabel = coinTitle;
+        hud.endGoldLabel = RewardRow(p, "GoldRow", 296, ArtNames.IconGold, out var goldTitle);
+        hud.endGoldCoinTitleLabel = goldTitle;
+        hud.endTalentScrollLabel = RewardRow(p, "ScrollRow", 436, ArtNames.IconScroll, out var scrollTitle);
+        hud.endTalentScrollTitleLabel = scrollTitle;
+        hud.endLeaderCoinLabel = RewardRow(p, "LeaderCoinRow", 576, ArtNames.IconTrophy, out var coinTitle);
+        hud.endLeaderCoinTitleLabel = coinTitle;
 
         var claim = Ui.Button(p, "ClaimButton", GreenFace, 32, () => war.CollectWon(1), Palette.Ink, 6)
             .Place(Ui.Top, new Vector2(-215, 770), new Vector2(400, 170));
-        war.claimLabel = Text(claim.transform, "Label", "", 66, Palette.Cream).Stretch(16, 14, 16, 14);
+        hud.claimLabel = Text(claim.transform, "Label", "", 66, Palette.Cream).Stretch(16, 14, 16, 14);
         var claim2 = Ui.Button(p, "ClaimX2Button", Palette.Gold, 32, war.Reklamizle2xGold, Palette.Ink, 6)
             .Place(Ui.Top, new Vector2(215, 770), new Vector2(400, 170));
-        war.claimX2Label = Text(claim2.transform, "Label", "", 60, Palette.Cream).Place(Ui.Top, new Vector2(0, 14), new Vector2(370, 84));
-        war.watchLabel = Text(claim2.transform, "Watch", "", 40, Palette.Ink).Place(Ui.Top, new Vector2(0, 100), new Vector2(370, 56));
-        war.watchLabel.outlineWidth = 0;
+        hud.claimX2Label = Text(claim2.transform, "Label", "", 60, Palette.Cream).Place(Ui.Top, new Vector2(0, 14), new Vector2(370, 84));
+        hud.watchLabel = Text(claim2.transform, "Watch", "", 40, Palette.Ink).Place(Ui.Top, new Vector2(0, 100), new Vector2(370, 56));
+        hud.watchLabel.outlineWidth = 0;
 
-        war.endPage = dim.gameObject;
+        hud.endPage = dim.gameObject;
         parts.claimButton = claim;
         parts.claimX2Button = claim2;
         var anim = panel.gameObject.AddComponent<Animator>();

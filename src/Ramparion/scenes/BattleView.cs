@@ -6,7 +6,7 @@ namespace Ramparion.Scenes;
 
 /// <summary>
 /// The battle on screen and the way into and out of it: the home screen's battle button, the transition,
-/// the battle's heads-up display wired into the controller, the battlefield's ground and castle, and the
+/// the battle's heads-up display that shows the controller's state, the battlefield's ground and castle, and the
 /// look of every unit. Built once with the main scene; the battle itself stays the controller's.
 /// </summary>
 public static partial class BattleView
@@ -33,6 +33,8 @@ public static partial class BattleView
         public required MainSceneContext ctx;
         public required GecisControl gecis;
         public required Canvas hud;
+        /// <summary>The screen's view of the controller: its controls and what they show.</summary>
+        public required WarHud warHud;
         public required Button battleButton;
         public required BattleButtonPanel homePanel;
         public required BuyUnitUi[] summonButtons;
@@ -57,7 +59,7 @@ public static partial class BattleView
         var war = ctx.war;
         var battleRoot = war.transform.root.gameObject;
 
-        var hud = BuildHud(ctx, battleRoot.transform, out var hudParts);
+        var hud = BuildHud(ctx, battleRoot.transform, out var hudParts, out var warHud);
         var field = BuildField(war, battleRoot.transform);
         DressBattle(war);
 
@@ -73,7 +75,7 @@ public static partial class BattleView
         war.gecisControl = gecis;
         war.SiegeBattleArea ??= field.area;
 
-        var home = BuildHomePanel(ctx, gecis);
+        var home = BuildHomePanel(ctx, gecis, warHud);
         gecis.canvasJobs = home.panel;
         gecis.MapParent = home.panel.mapParent;
 
@@ -94,6 +96,7 @@ public static partial class BattleView
             ctx = ctx,
             gecis = gecis,
             hud = hud,
+            warHud = warHud,
             battleButton = home.button,
             homePanel = home.panel,
             summonButtons = hudParts.summonButtons,

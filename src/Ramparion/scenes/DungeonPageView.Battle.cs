@@ -19,6 +19,9 @@ public static partial class DungeonPageView
         var canvas = Canvas.Create("DungeonCanvas", DungeonCanvasOrder);
         canvas.transform.SetParent(war.transform.root, false);
         var root = canvas.transform;
+        // The page shows what the controller settled; it has its own view of the controller's state.
+        var hud = canvas.gameObject.AddComponent<WarHud>();
+        hud.war = war;
 
         // The whole page is the continue button: "Tap to continue".
         var dim = Ui.Button(root, "DungeonEndPage", Palette.Night.WithAlpha(0.82f), 0, null).Stretch();
@@ -32,44 +35,43 @@ public static partial class DungeonPageView
         var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, -20), new Vector2(920, 900));
         panel.raycastTarget = false;
         var ribbon = Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -56), new Vector2(820, 150));
-        war.dungeonEndTitleLabel = Text(ribbon.transform, "Title", "", 76, Palette.Gold).Stretch(24, 10, 24, 10);
-        war.dungeonEndTitleLabel.wrap = false;
-        war.dungeonEndTitleLabel.outlineWidth = 5;
+        hud.dungeonEndTitleLabel = Text(ribbon.transform, "Title", "", 76, Palette.Gold).Stretch(24, 10, 24, 10);
+        hud.dungeonEndTitleLabel.wrap = false;
+        hud.dungeonEndTitleLabel.outlineWidth = 5;
 
-        war.dungeonRewardTitleLabel = Text(panel.transform, "RewardTitle", "", 48, Palette.InkSoft, TextAnchor.MiddleCenter, outline: false)
+        hud.dungeonRewardTitleLabel = Text(panel.transform, "RewardTitle", "", 48, Palette.InkSoft, TextAnchor.MiddleCenter, outline: false)
             .Place(Ui.Top, new Vector2(0, 120), new Vector2(760, 70));
         for (int i = 0; i < DungeonUi.DungeonCount; i++)
         {
             var glow = Pill(panel.transform, "Reward" + i, DungeonColors[i], 90).Place(Ui.Top, new Vector2(0, 200), new Vector2(210, 210));
             Ui.Picture(glow.transform, "Icon", GoodsIcons[i]).Stretch(22, 22, 22, 22);
-            war.dungeonRewardObjects[i] = glow.gameObject;
+            hud.dungeonRewardObjects[i] = glow.gameObject;
         }
-        war.dungeonRewardLabel = Text(panel.transform, "RewardLabel", "", 88, Palette.Gold).Place(Ui.Top, new Vector2(0, 424), new Vector2(700, 120));
-        war.dungeonRewardLabel.outlineWidth = 5;
+        hud.dungeonRewardLabel = Text(panel.transform, "RewardLabel", "", 88, Palette.Gold).Place(Ui.Top, new Vector2(0, 424), new Vector2(700, 120));
+        hud.dungeonRewardLabel.outlineWidth = 5;
 
         var win = Pill(panel.transform, "VictoryObjects", ChallengeFace, 32).Place(Ui.Top, new Vector2(0, 590), new Vector2(780, 130));
         Ui.Picture(win.transform, "StarLeft", ArtNames.IconStar).Place(Ui.Left, new Vector2(18, 0), new Vector2(90, 90), new Vector2(0, 0.5f));
         Ui.Picture(win.transform, "StarRight", ArtNames.IconStar).Place(Ui.Right, new Vector2(-18, 0), new Vector2(90, 90), new Vector2(1, 0.5f));
-        war.dungeonLevelUpLabel = Text(win.transform, "LevelUp", "", 56, Palette.Cream).Stretch(116, 10, 116, 10);
-        war.dungeonLevelUpLabel.wrap = false;
-        war.dungeonVictoryObjects = win.gameObject;
+        hud.dungeonLevelUpLabel = Text(win.transform, "LevelUp", "", 56, Palette.Cream).Stretch(116, 10, 116, 10);
+        hud.dungeonLevelUpLabel.wrap = false;
+        hud.dungeonVictoryObjects = win.gameObject;
 
         var lose = Pill(panel.transform, "DefeatObjects", CloseFace, 32).Place(Ui.Top, new Vector2(0, 590), new Vector2(780, 130));
         Ui.Picture(lose.transform, "Skull", ArtNames.IconSkull).Place(Ui.Left, new Vector2(18, 0), new Vector2(90, 90), new Vector2(0, 0.5f));
-        war.letsTryAgainLabel = Text(lose.transform, "TryAgain", "", 56, Palette.Cream).Stretch(116, 10, 30, 10);
-        war.letsTryAgainLabel.wrap = false;
-        war.dungeonDefeatObjects = lose.gameObject;
+        hud.letsTryAgainLabel = Text(lose.transform, "TryAgain", "", 56, Palette.Cream).Stretch(116, 10, 30, 10);
+        hud.letsTryAgainLabel.wrap = false;
+        hud.dungeonDefeatObjects = lose.gameObject;
 
-        war.tapToContinueLabel = Text(panel.transform, "TapToContinue", "", 50, Palette.Ink, TextAnchor.MiddleCenter, outline: false)
+        hud.tapToContinueLabel = Text(panel.transform, "TapToContinue", "", 50, Palette.Ink, TextAnchor.MiddleCenter, outline: false)
             .Place(Ui.Top, new Vector2(0, 770), new Vector2(760, 90));
-        var pulse = war.tapToContinueLabel.gameObject.AddComponent<Breathe>();
+        var pulse = hud.tapToContinueLabel.gameObject.AddComponent<Breathe>();
         pulse.speed = 4f;
         pulse.amount = 0.05f;
 
-        war.dungeonEndPage = dim.gameObject;
+        hud.dungeonEndPage = dim.gameObject;
         dim.gameObject.SetActive(false);
-        // The controller wrote its fixed texts when it woke, before these labels were here.
-        war.WriteFixedLabels();
+        hud.Refresh();
         return canvas;
     }
 

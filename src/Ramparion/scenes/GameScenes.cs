@@ -8,6 +8,10 @@ public static class GameScenes
     public static void Register()
     {
         Art.GameArt.DefineAll();
+        // The scenery and battle effects are defined with the rest, so they are painted (or read from the
+        // cache) behind the loading page instead of when the main scene is built.
+        SceneryArt.DefineAll();
+        BattleFx.DefineAll();
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(MainScene.Name, MainScene.Build);
     }

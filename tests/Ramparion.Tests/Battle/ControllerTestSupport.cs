@@ -58,6 +58,14 @@ public abstract class ControllerTest : System.IDisposable
         return go.AddComponent<WarController>();
     }
 
+    /// <summary>A battle screen showing <paramref name="wc"/>'s state; its controls are set by the test.</summary>
+    protected static WarHud Hud(WarController wc)
+    {
+        var hud = new GameObject("WarHud").AddComponent<WarHud>();
+        hud.war = wc;
+        return hud;
+    }
+
     /// <summary>A siege record of <paramref name="waves"/> waves, each one group of <paramref name="perWave"/> enemies of tag "Grunt".</summary>
     protected static WaveData Siege(int waves, int perWave = 1, bool boss = false)
     {

@@ -99,7 +99,8 @@ public sealed class ControllerTests : ControllerTest
         var button = Ui<Button>();
         var price = Ui<Label>();
         var income = Ui<Label>();
-        (wc.silverUpgButton, wc.silverUpgPriceLabel, wc.silverIncomeLabel) = (button, price, income);
+        var hud = Hud(wc);
+        (hud.silverUpgButton, hud.silverUpgPriceLabel, hud.silverIncomeLabel) = (button, price, income);
         wc.UpdatePrices();
         wc.Silver = 1000;
         Engine.Tick(0.01f);
@@ -107,6 +108,7 @@ public sealed class ControllerTests : ControllerTest
         Assert.True(button.interactable);
 
         wc.BuySilverCoinTime();
+        hud.Refresh();
         Assert.Equal("<sprite=7>+5 /5.00 second", income.text);
         for (int i = 0; i < 6; i++) wc.BuySilverCoinTime();
 
@@ -149,8 +151,12 @@ public sealed class ControllerTests : ControllerTest
     {
         var wc = BareController();
         var offer = new GameObject("offer");
-        wc.freeSilverButton = offer;
+        var hud = Hud(wc);
+        hud.freeSilverButton = offer;
+        hud.Refresh();
+        Assert.True(offer.activeSelf);
         wc.CoinReklamiIzle();
+        hud.Refresh();
         Assert.Equal(35, wc.Silver);
         Assert.False(offer.activeSelf);
 
@@ -256,7 +262,8 @@ public sealed class ControllerTests : ControllerTest
         var wc = Siege1x(Siege(1), Siege(1));
         var endPage = new GameObject("end");
         endPage.SetActive(false);
-        wc.endPage = endPage;
+        var hud = Hud(wc);
+        hud.endPage = endPage;
         wc.YeniBolumBaslat(0);
         wc.CollectedGoldCoin = 50;
         wc.KesilenBossSayisi = 2;
@@ -278,6 +285,7 @@ public sealed class ControllerTests : ControllerTest
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(1, claimed);
 
+        hud.Refresh();
         Assert.False(endPage.activeSelf);
 
         wc.CollectWon(1);
@@ -312,13 +320,16 @@ public sealed class ControllerTests : ControllerTest
     {
         var wc = Siege1x(Siege(2));
         var menu = new GameObject("menu");
-        wc.pauseMenu = menu;
+        var hud = Hud(wc);
+        hud.pauseMenu = menu;
         wc.YeniBolumBaslat(0);
         wc.OpenMenu();
+        hud.Refresh();
         Assert.Equal(0f, Time.timeScale);
         Assert.True(menu.activeSelf);
 
         wc.ExitFight();
+        hud.Refresh();
         Assert.False(menu.activeSelf);
         Assert.Equal(0, wc.CastleHealth);
         Assert.True(wc.sonlandirOpened);
@@ -335,7 +346,7 @@ public sealed class ControllerTests : ControllerTest
         WarController.ChosenDungeon = 1;
         GameManager.DungeonLevels[1] = 2;
         var reward = Ui<Label>();
-        wc.dungeonRewardLabel = reward;
+        Hud(wc).dungeonRewardLabel = reward;
         wc.GoDungeon();
         Assert.True(WarController.Dungeondayim);
         Assert.Equal((180, 1), (wc.Silver, wc.CurrentSiegeNum));

@@ -11,31 +11,28 @@ namespace Ramparion.Tests.Battle;
 public sealed class DungeonTests : System.IDisposable
 {
     private static readonly System.DateTimeOffset T0 = new(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero);
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
     private readonly List<(int kind, int inc)> _tasks = new();
 
     private GameHost Launch(System.DateTimeOffset at)
     {
-        _host?.Dispose();
-        DungeonUi.ResetProcessState();
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path, at);
-        Assert.True(_host.RunToHome(), "the home screen did not come up");
+        var host = _game.StartAtHome(at);
         GameEvents.TaskProgress += (k, i) => _tasks.Add(((int)k, i));
-        return _host;
+        return host;
     }
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        DungeonUi.ResetProcessState();
-        _save.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private static DungeonUi Ui => DungeonUi.instance ?? throw new Xunit.Sdk.XunitException("no dungeon page in the scene");
     private static WarController War => MainScene.Context!.war;
+
+    /// <summary>The dungeon end page's view of the controller, brought up to date.</summary>
+    private static WarHud EndPage()
+    {
+        var hud = DungeonPageView.Current!.dungeonCanvas.GetComponent<WarHud>()!;
+        hud.Refresh();
+        return hud;
+    }
 
     private static void Stage(int level)
     {
@@ -148,7 +145,7 @@ public sealed class DungeonTests : System.IDisposable
         War.DungeonSonlandir(true);
         War.sonlandirOpened = true;
         Assert.Equal(0f, Time.timeScale);
-        Assert.True(War.dungeonEndPage!.activeSelf);
+        Assert.True(EndPage().dungeonEndPage!.activeSelf);
         War.DungeonTamamlandi();
         Assert.False(WarController.Dungeondayim);
         Assert.True(host.RunUntil(() => MainScene.Context!.homeWorld.activeSelf && !War.transform.root.gameObject.activeSelf, 3f), "no way back");
@@ -168,8 +165,9 @@ public sealed class DungeonTests : System.IDisposable
         host.RunFor(3f);
         War.OpenMenu();
         War.ExitFight();
-        Assert.Equal(Ramparion.Shell.Lang.Get.dungeonfailed, War.dungeonEndTitleLabel!.text);
-        Assert.True(War.dungeonDefeatObjects!.activeSelf);
+        var page = EndPage();
+        Assert.Equal(Ramparion.Shell.Lang.Get.dungeonfailed, page.dungeonEndTitleLabel!.text);
+        Assert.True(page.dungeonDefeatObjects!.activeSelf);
         War.DungeonTamamlandi();
         Assert.Equal(2, Currencys.Dungeon_1_Key);
         Assert.Equal(0, GameManager.DungeonLevels[0]);

@@ -82,12 +82,16 @@ public sealed class UnitsCommanderTests : UnitsFixture
     [Fact]
     public void A_fallen_hero_shows_the_notice_and_leaves_the_battle()
     {
-        Wc.heroKilledNotice = new GameObject("Hero Killed");
-        Wc.heroKilledNotice.SetActive(false);
+        var notice = new GameObject("Hero Killed");
+        notice.SetActive(false);
+        var hud = new GameObject("WarHud").AddComponent<WarHud>();
+        (hud.war, hud.heroKilledNotice) = (Wc, notice);
+        hud.Refresh();
         var hero = Hero();
         hero.TakeDamage(505, null);
         Assert.False(hero.gameObject.activeSelf);
-        Assert.True(Wc.heroKilledNotice.activeSelf);
+        hud.Refresh();
+        Assert.True(notice.activeSelf);
         Assert.DoesNotContain(hero.side!, Wc.activeTroops);
     }
 
@@ -143,6 +147,38 @@ public sealed class UnitsCommanderTests : UnitsFixture
         }
         Assert.Equal(full, outside.unitData.health);
         Assert.Empty(outside.activePoisons);
+    }
+
+    [Theory]
+    [InlineData(HeroSkill.Kilic, false)]
+    [InlineData(HeroSkill.Fire, false)]
+    [InlineData(HeroSkill.Kilic, true)]
+    [InlineData(HeroSkill.Slow, true)]
+    public void An_area_skill_lands_where_the_struck_enemy_stood_when_it_died_during_the_delay(HeroSkill skill, bool reusedFromPool)
+    {
+        var hero = Hero(Data(skill: skill));
+        hero.Anim!.enabled = false;
+        var struck = NewEnemy(Place + new Vector3(0, 0, 2));
+        var near = NewEnemy(Place + new Vector3(0, 0, 11.5f)); // 9.5 from where the struck one stood
+        long full = near.unitData.health;
+
+        hero.HitSkill();
+        struck.Die();
+        // A pooled enemy comes back as somebody else, far away: the skill still lands where it was struck.
+        if (reusedFromPool)
+        {
+            struck.transform.position = Place + new Vector3(0, 0, 60);
+            struck.gameObject.SetActive(true);
+        }
+        Tick(0.125f, frames: 7);
+
+        switch (skill)
+        {
+            case HeroSkill.Kilic: Assert.Equal(full - 1500, near.unitData.health); break;
+            case HeroSkill.Fire: Assert.Single(near.activeBurns); break;
+            case HeroSkill.Slow: Assert.True(near.unitData.slowyedi); break;
+        }
+        if (reusedFromPool) Assert.Equal(struck.unitData.MaxHealth, struck.unitData.health);
     }
 
     [Fact]

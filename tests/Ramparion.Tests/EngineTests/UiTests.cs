@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using Ramparion.Engine;
 
@@ -23,6 +24,34 @@ public sealed class UiTests : System.IDisposable
     {
         Input.BeginFrame(); Input.SetPointer(p, true); _engine.Tick(0.016f);
         Input.BeginFrame(); Input.SetPointer(p, false); _engine.Tick(0.016f);
+    }
+
+    [Fact]
+    public void Text_set_as_characters_reads_and_lays_out_as_the_same_string_and_allocates_nothing_until_read_once_warm()
+    {
+        var canvas = Canvas.Create("C");
+        var label = Ui.Text(canvas.transform, "L", "old", 40, Color.white).Place(Ui.TopLeft, Vector2.Zero, new Vector2(400, 80));
+        System.Span<char> chars = stackalloc char[8];
+        "12/340".AsSpan().CopyTo(chars);
+
+        // The first write makes the label's buffer; later ones reuse it.
+        label.SetText("99/999");
+        _ = label.text;
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        label.SetText(chars[..6]);
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("12/340", label.text);
+        Assert.Equal("12/340", string.Concat(label.Layout().Pieces.Select(p => p.Text)));
+
+        // The same characters again change nothing; a string written after them wins.
+        var shown = label.text;
+        label.SetText("12/340");
+        Assert.Same(shown, label.text);
+        label.SetText("7");
+        label.text = "MAX";
+        Assert.Equal("MAX", label.text);
+        label.SetText("");
+        Assert.Equal("", label.text);
     }
 
     [Fact]

@@ -12,34 +12,24 @@ namespace Ramparion.Tests.Scenes;
 /// <summary>What a player sees of a fight and of the dungeon cards: nothing that matters lies under something else.</summary>
 public sealed class BattleFramingTests : System.IDisposable
 {
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        Input.BeginFrame();
-        Time.timeScale = 1f;
-        _save.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private BattleView.Parts Start(int level)
     {
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path, seed: 5);
-        Assert.True(_host.RunToHome());
+        var host = _game.StartAtHome(seed: 5);
         GameManager.Level = level;
         SaveStore.Save("Seviye", level);
-        _host.RunFor(0.3f);
+        host.RunFor(0.3f);
         return BattleView.Current!;
     }
 
     /// <summary>The lowest canvas line the top HUD covers: its bar and the next-wave line under it.</summary>
-    private static float HudBottom(WarController war)
+    private static float HudBottom(WarHud screen)
     {
-        float bottom = war.nextWaveLabel!.rectTransform.worldRect.yMax;
-        var hud = war.nextWaveLabel.transform.parent!;
+        float bottom = screen.nextWaveLabel!.rectTransform.worldRect.yMax;
+        var hud = screen.nextWaveLabel.transform.parent!;
         for (int i = 0; i < hud.childCount; i++)
         {
             var child = hud.GetChild(i);
@@ -79,14 +69,14 @@ public sealed class BattleFramingTests : System.IDisposable
             ui.GoDungeon();
         }
         else view.homePanel.Clicked();
-        _host!.RunFor(1.2f);
+        _game.Host.RunFor(1.2f);
         Assert.Equal(dungeon, WarController.Dungeondayim);
         Assert.True(war.isActiveAndEnabled);
         war.StopBattleRoutines();
 
         var camera = view.ctx.camera;
         float entry = camera.WorldToCanvas(war.EnemyspawnPoint!.position).Y;
-        float hud = HudBottom(war);
+        float hud = HudBottom(view.warHud);
         Assert.True(entry > hud, $"the entry line ({entry}) lies under the HUD (down to {hud})");
         float tallest = TallestTopAtEntry(war, camera);
         Assert.True(tallest >= hud, $"a unit on the entry reaches up to {tallest}, under the HUD (down to {hud})");
@@ -101,7 +91,7 @@ public sealed class BattleFramingTests : System.IDisposable
         Start(level: 0);
         var parts = DungeonPageView.Current!;
         parts.homeButton.Click();
-        _host!.RunFor(0.3f);
+        _game.Host.RunFor(0.3f);
         Assert.True(parts.ui.PageOpen);
         for (int i = 0; i < DungeonUi.DungeonCount; i++)
         {

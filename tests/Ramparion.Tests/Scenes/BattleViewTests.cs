@@ -13,49 +13,27 @@ namespace Ramparion.Tests.Scenes;
 /// <summary>The way into a siege and out of it, the battle's keys and the units' look, on the real main scene.</summary>
 public sealed class BattleViewTests : System.IDisposable
 {
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        Input.BeginFrame();
-        Time.timeScale = 1f;
-        _save.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private BattleView.Parts Start(int level = 0)
     {
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path, seed: 3);
-        Assert.True(_host.RunToHome());
+        var host = _game.StartAtHome(seed: 3);
         GameManager.Level = level;
         SaveStore.Save("Seviye", level);
         var view = BattleView.Current!;
         Assert.Same(MainScene.Context, view.ctx);
         view.homePanel.UpdateStageInfos();
-        _host.RunFor(0.5f);
+        host.RunFor(0.5f);
         return view;
     }
 
-    private GameHost Host => _host!;
+    private GameHost Host => _game.Host;
 
-    /// <summary>A tap through the event system: pressed one frame, released the next.</summary>
-    private void Tap(Selectable s)
-    {
-        var p = s.hitRect.center;
-        Input.BeginFrame(); Input.SetPointer(p, true); Host.Frame();
-        Input.BeginFrame(); Input.SetPointer(p, false); Host.Frame();
-        Input.BeginFrame();
-    }
+    private void Tap(Selectable s) => _game.Tap(s.hitRect.center);
 
-    private void Press(Key key)
-    {
-        Input.BeginFrame(); Input.SetKey(key, true); Host.Frame();
-        Input.BeginFrame(); Input.SetKey(key, false); Host.Frame();
-        Input.BeginFrame();
-    }
+    private void Press(Key key) => _game.Press(key);
 
     private int Played(string clip) => Host.Platform.Played.Count(p => p.clip == clip);
 
@@ -92,7 +70,7 @@ public sealed class BattleViewTests : System.IDisposable
         Assert.Equal(10, ctx.war.Silver);
         Assert.Equal(3f, Time.timeScale);
         Assert.Equal(1, Played(SoundManager.warhorn.name));
-        Assert.Equal(ctx.war.waveDataList[2].SiegeName + " Siege", ctx.war.battleTitleLabel!.text);
+        Assert.Equal(ctx.war.waveDataList[2].SiegeName + " Siege", view.warHud.battleTitleLabel!.text);
 
         // The doors open again and leave.
         Host.RunFor(0.6f);
@@ -135,8 +113,8 @@ public sealed class BattleViewTests : System.IDisposable
 
         Assert.True(Host.RunUntil(() => war.sonlandirOpened, 600f), "the siege did not end");
         Assert.True(war.endWasVictory);
-        Assert.True(war.endPage!.activeSelf);
-        Assert.Equal("Victory", war.endTitleLabel!.text);
+        Assert.True(view.warHud.endPage!.activeSelf);
+        Assert.Equal("Victory", view.warHud.endTitleLabel!.text);
 
         // The page pops up before it can be tapped.
         Host.RunFor(0.5f);
@@ -163,6 +141,30 @@ public sealed class BattleViewTests : System.IDisposable
     }
 
     [Fact]
+    public void The_next_battle_shows_its_own_silver_income_from_its_first_frame()
+    {
+        var view = Start(level: 1);
+        var war = view.ctx.war;
+        var income = view.battleRoot.GetComponentsInChildren<Label>(true).Single(l => l.gameObject.name == "SilverIncomeLabel");
+        view.homePanel.Clicked();
+        Host.RunFor(1.1f);
+        Assert.Equal("<sprite=7>+5 /6.00 second", income.text);
+        war.AddSilver(100);
+        for (int i = 0; i < 3; i++) war.BuySilverCoinTime();
+        Host.Frame();
+        Assert.Equal("<sprite=7>+5 /3.00 second", income.text);
+
+        war.ExitFight();
+        Host.RunFor(0.5f);
+        war.CollectWon(1);
+        Host.RunFor(1.6f);
+        view.homePanel.Clicked();
+        Host.RunFor(1.1f);
+        Assert.Equal(0, war.SilverUpgCount);
+        Assert.Equal("<sprite=7>+5 /6.00 second", income.text);
+    }
+
+    [Fact]
     public void Keys_press_the_battle_buttons_and_escape_pauses_and_resumes()
     {
         var view = Start(level: 1);
@@ -181,12 +183,12 @@ public sealed class BattleViewTests : System.IDisposable
 
         Press(Key.Space);
         Assert.Equal(1f, GameManager.TimeScale);
-        Assert.Equal("x1", war.speedLabel!.text);
+        Assert.Equal("x1", view.warHud.speedLabel!.text);
         Press(Key.Space);
         Assert.Equal(3f, Time.timeScale);
 
         Press(Key.Escape);
-        Assert.True(war.pauseMenu!.activeSelf);
+        Assert.True(view.warHud.pauseMenu!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
         // Paused: summons and speed keys wait.
         war.AddSilver(50);
@@ -195,7 +197,7 @@ public sealed class BattleViewTests : System.IDisposable
         Assert.Equal(1, war.aktifTroopTypes[0]);
         Assert.Equal(3f, GameManager.TimeScale);
         Press(Key.Escape);
-        Assert.False(war.pauseMenu.activeSelf);
+        Assert.False(view.warHud.pauseMenu!.activeSelf);
         Assert.Equal(3f, Time.timeScale);
 
         // Leaving through the menu is a loss; the claim brings the same siege back on the map.
@@ -205,7 +207,7 @@ public sealed class BattleViewTests : System.IDisposable
         Assert.True(war.sonlandirOpened);
         Assert.False(war.endWasVictory);
         Press(Key.Escape);
-        Assert.False(war.pauseMenu.activeSelf);
+        Assert.False(view.warHud.pauseMenu!.activeSelf);
         Host.RunFor(0.5f);
         Tap(view.claimButton);
         Host.RunFor(1.05f);

@@ -40,11 +40,26 @@ internal static class SoundBank
             : throw new KeyNotFoundException($"There is no sound named \"{name}\".");
     }
 
+    /// <summary>
+    /// Synthesis runs on worker threads, the music first (it is the longest and the first one heard), and
+    /// begins once the first frame is on screen so the loading page is not held up by it; a clip played
+    /// before it is ready waits for it.
+    /// </summary>
     private static Dictionary<string, AudioClip> BuildAll()
     {
         var d = new Dictionary<string, AudioClip>(Recipes.Length);
-        foreach (var (name, build) in Recipes) d[name] = new AudioClip(name, build(), Rate);
+        var firstFrame = AfterFirstFrame();
+        foreach (var (name, build) in Recipes.OrderBy(r => r.name == "_muzik" ? 0 : 1))
+            d[name] = new AudioClip(name, firstFrame.ContinueWith(_ => build(), System.Threading.Tasks.TaskScheduler.Default), Rate);
         return d;
+    }
+
+    // Without frames (a test reading clips directly) synthesis starts a moment later all the same.
+    private static async System.Threading.Tasks.Task AfterFirstFrame()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Time.frameCount < 2 && waited.ElapsedMilliseconds < 300)
+            await System.Threading.Tasks.Task.Delay(5).ConfigureAwait(false);
     }
 
     // ---- shared timbres ----

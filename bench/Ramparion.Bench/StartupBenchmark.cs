@@ -1,0 +1,276 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Ramparion.Core;
+using Ramparion.Engine;
+using Ramparion.Engine.Raylib;
+using Ramparion.Scenes;
+using R = Raylib_cs.Raylib;
+
+namespace Ramparion.Bench;
+
+/// <summary>
+/// Start-up as a player meets it, against an empty raylib window started the same way in the same run:
+/// each measurement is a fresh process (this program again, in a child mode), timed from the moment it
+/// is launched. Reports the first drawn frame, when the home screen shows and when it is usable, resident
+/// memory on the home screen and at the stress battle, and what multisampling costs an empty window.
+/// </summary>
+public static class StartupBenchmark
+{
+    private const string ChildVariable = "RAMPARION_STARTUP_CHILD";
+    private const int WarmRounds = 5;
+
+    /// <summary>The loading page's own waits (0.2 + 0.2 + 0.5 + 1.1 s) and the home screen's staged start (1 + 0.6 + 0.8 s).</summary>
+    private const double LoadingWaits = 2.0, StagedStartWaits = 2.4;
+    private const double Slack = 0.2;
+
+    /// <summary>
+    /// A child runs before the benchmark program's own start-up (its logger, its argument check), so the
+    /// child pays exactly what the game or the empty window pays and nothing else.
+    /// </summary>
+#pragma warning disable CA2255
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RunChildIfAsked()
+    {
+        var mode = System.Environment.GetEnvironmentVariable(ChildVariable);
+        if (string.IsNullOrEmpty(mode)) return;
+        int code;
+        try { code = Child.Run(mode); }
+        catch (System.Exception e)
+        {
+            System.Console.Error.WriteLine("startup child failed: " + e);
+            code = 3;
+        }
+        System.Console.Out.Flush();
+        System.Environment.Exit(code);
+    }
+
+    public static void Run()
+    {
+        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")) && System.OperatingSystem.IsLinux())
+        {
+            Console.WriteLine("skipped: no display (run under xvfb-run -a -s \"-screen 0 1280x1024x24\")");
+            return;
+        }
+        using var cache = new TempFolder();
+
+        // The very first start on a machine: nothing cached yet.
+        var cold = Launch("game", cache.Folder);
+        var empty = new List<Report>();
+        var warm = new List<Report>();
+        for (int i = 0; i < WarmRounds; i++)
+        {
+            // Alternating, so neither side always runs on a machine just warmed by the other.
+            if (i % 2 == 0) { empty.Add(Launch("empty", cache.Folder)); warm.Add(Launch("game", cache.Folder)); }
+            else { warm.Add(Launch("game", cache.Folder)); empty.Add(Launch("empty", cache.Folder)); }
+        }
+        var battle = Launch("battle", cache.Folder);
+        var emptyMsaa = Launch("empty-msaa", cache.Folder);
+
+        double emptyFirst = Median(empty, r => r.Ms("first"));
+        double gameFirst = Median(warm, r => r.Ms("first"));
+        double emptyRss = Median(empty, r => r.Mb("rss"));
+        double homeRss = Median(warm, r => r.Mb("rss-home"));
+        double battleRss = battle.Mb("rss-battle");
+        double shown = Median(warm, r => r.Ms("home-shown") - r.Ms("first")) / 1000;
+        double usable = Median(warm, r => r.Ms("home-ready") - r.Ms("first")) / 1000;
+
+        Console.WriteLine($"Renderer: {warm[0].Text("renderer")}; multisampling by default: {warm[0].Text("msaa")}. " +
+            $"{WarmRounds} starts each of the game and of an empty {warm[0].Text("window")} raylib window (same frame limit, multisampling as the game has it by default), " +
+            "medians; times from launch, as the parent process saw it; the first start of the game had no cache (sprites painted, no start-up compilation profile).");
+        Console.WriteLine();
+        Console.WriteLine("| measure | game | baseline | ratio or margin | goal |");
+        Console.WriteLine("|---|---:|---:|---:|---:|");
+        Console.WriteLine($"| first frame after launch (ms) | {gameFirst:F0} | {emptyFirst:F0} empty window | {gameFirst / emptyFirst:F2}× | ≤ 1.5× |");
+        Console.WriteLine($"| first frame, first start without cache (ms) | {cold.Ms("first"):F0} | {emptyFirst:F0} empty window | {cold.Ms("first") / emptyFirst:F2}× | |");
+        Console.WriteLine($"| first frame → home screen shown (s) | {shown:F2} | {LoadingWaits:F1} loading waits | +{shown - LoadingWaits:F2} s | ≤ +{Slack:F1} s |");
+        Console.WriteLine($"| first frame → home screen usable (s) | {usable:F2} | {LoadingWaits + StagedStartWaits:F1} loading + staged-start waits | +{usable - LoadingWaits - StagedStartWaits:F2} s | ≤ +{Slack:F1} s |");
+        double msaaRss = emptyMsaa.Mb("rss");
+        Console.WriteLine($"| resident memory, home screen (MB) | {homeRss:F0} | {emptyRss:F0} empty window | +{homeRss - emptyRss:F0} MB | ≤ +60 MB |");
+        Console.WriteLine($"| resident memory, stress battle (MB) | {battleRss:F0} | {emptyRss:F0} empty window | +{battleRss - emptyRss:F0} MB | ≤ +60 MB |");
+        Console.WriteLine($"| resident memory, home screen, against a multisampled empty window (MB) | {homeRss:F0} | {msaaRss:F0} | +{homeRss - msaaRss:F0} MB | |");
+        Console.WriteLine();
+        Console.WriteLine($"Home screen: managed heap {warm[^1].Mb("heap-home"):F0} MB live, {warm[^1].Mb("committed-home"):F0} MB committed; textures {warm[^1].Mb("textures-home"):F0} MB. " +
+            $"Stress battle: {battle.Text("crowd")}. Empty frames per second (unlimited): {Median(empty, r => r.Number("fps")):F0}, " +
+            $"{emptyMsaa.Number("fps"):F0} with multisampling. The stress battle's frame rate, live, is the draw benchmark's.");
+    }
+
+    private static double Median(List<Report> reports, System.Func<Report, double> pick)
+    {
+        var v = reports.Select(pick).OrderBy(x => x).ToArray();
+        return v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
+    }
+
+    private static Report Launch(string mode, string cacheFolder, params (string name, string value)[] environment)
+    {
+        using var save = new TempFolder();
+        var exe = System.Environment.ProcessPath ?? throw new System.InvalidOperationException("no process path");
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (System.IO.Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(typeof(StartupBenchmark).Assembly.Location);
+        psi.Environment[ChildVariable] = mode;
+        psi.Environment["RAMPARION_DATA"] = save.Folder;
+        psi.Environment["XDG_CACHE_HOME"] = cacheFolder;
+        psi.Environment.Remove("RAMPARION_MSAA");
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
+
+        var launched = System.DateTime.UtcNow;
+        using var child = Process.Start(psi) ?? throw new System.InvalidOperationException("could not start " + exe);
+        var errors = child.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        while (child.StandardOutput.ReadLine() is { } line) lines.Add(line);
+        if (!child.WaitForExit(120_000)) { child.Kill(); throw new System.TimeoutException($"the {mode} child did not finish"); }
+        if (child.ExitCode != 0)
+            throw new System.InvalidOperationException($"the {mode} child failed ({child.ExitCode}): {errors.Result}");
+        return new Report(launched, lines);
+    }
+
+    /// <summary>What a child printed: one "key=value" per line; times are UTC ticks.</summary>
+    private sealed class Report
+    {
+        private readonly System.DateTime _launched;
+        private readonly Dictionary<string, string> _values = new();
+
+        public Report(System.DateTime launched, IEnumerable<string> lines)
+        {
+            _launched = launched;
+            foreach (var line in lines)
+            {
+                int eq = line.IndexOf('=');
+                if (line.StartsWith("startup:", System.StringComparison.Ordinal) && eq > 0) _values[line[8..eq]] = line[(eq + 1)..];
+            }
+        }
+
+        public string Text(string key) => _values.TryGetValue(key, out var v) ? v : throw new KeyNotFoundException($"the child did not report \"{key}\"");
+        public double Number(string key) => double.Parse(Text(key), CultureInfo.InvariantCulture);
+        /// <summary>Milliseconds from launch to the moment reported.</summary>
+        public double Ms(string key) => (new System.DateTime(long.Parse(Text(key), CultureInfo.InvariantCulture), System.DateTimeKind.Utc) - _launched).TotalMilliseconds;
+        public double Mb(string key) => Number(key) / (1024 * 1024);
+    }
+
+    private static class Child
+    {
+        private const int WarmUpFrames = 300, MeasuredFrames = 300;
+
+        private static void Say(string key, object value) =>
+            System.Console.Out.WriteLine("startup:" + key + "=" + System.Convert.ToString(value, CultureInfo.InvariantCulture));
+
+        private static void Moment(string key) => Say(key, System.DateTime.UtcNow.Ticks);
+
+        public static int Run(string mode) => mode switch
+        {
+            "empty" => Empty(msaa: false),
+            "empty-msaa" => Empty(msaa: true),
+            "game" => Game(battle: false),
+            "battle" => Game(battle: true),
+            _ => throw new System.ArgumentException($"unknown child mode \"{mode}\""),
+        };
+
+        /// <summary>An empty window the way the game opens its own: same size, same frame limit.</summary>
+        private static int Empty(bool msaa)
+        {
+            var options = RaylibOptions.FromEnvironment();
+            R.SetTraceLogLevel(options.RaylibLogLevel);
+            R.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (msaa ? Raylib_cs.ConfigFlags.Msaa4xHint : 0));
+            R.InitWindow(options.Width, options.Height, "empty");
+            R.SetTargetFPS(60);
+            void Frame()
+            {
+                R.BeginDrawing();
+                R.ClearBackground(Raylib_cs.Color.Black);
+                R.EndDrawing();
+            }
+            Frame();
+            Moment("first");
+            var settle = Stopwatch.StartNew();
+            while (settle.Elapsed.TotalSeconds < 1.5) Frame();
+            Say("rss", System.Environment.WorkingSet);
+            R.SetTargetFPS(0);
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; i < MeasuredFrames; i++) Frame();
+            Say("fps", MeasuredFrames / clock.Elapsed.TotalSeconds);
+            R.CloseWindow();
+            return 0;
+        }
+
+        /// <summary>The game started exactly as the desktop program starts it, watched between frames.</summary>
+        private static int Game(bool battle)
+        {
+            var options = RaylibOptions.FromEnvironment();
+            int frame = 0;
+            bool shown = false, ready = false;
+            Stopwatch? settle = null;
+            StressBattle? stress = null;
+            int battleFrames = 0;
+            var frameMs = new List<double>();
+            var drawMs = new List<double>();
+            long last = 0;
+            bool done = false;
+
+            bool Between()
+            {
+                frame++;
+                if (frame == 2)
+                {
+                    Moment("first");
+                    var p = RaylibHost.Platform!;
+                    Say("renderer", p.RendererName);
+                    Say("msaa", p.Multisampling ? "on" : "off");
+                    Say("window", $"{p.WindowWidth}x{p.WindowHeight}");
+                }
+                // The scene is built at the end of a frame's update, so the frame that built it has drawn it.
+                if (!shown && SceneManager.ActiveScene?.name == MainScene.Name) { shown = true; Moment("home-shown"); }
+                if (!ready && GameManager.instance is { StartupDone: true })
+                {
+                    ready = true;
+                    Moment("home-ready");
+                    settle = Stopwatch.StartNew();
+                }
+                if (settle != null && stress == null && settle.Elapsed.TotalSeconds >= 1.5)
+                {
+                    var p = RaylibHost.Platform!;
+                    Say("rss-home", System.Environment.WorkingSet);
+                    var gc = System.GC.GetGCMemoryInfo();
+                    Say("heap-home", gc.HeapSizeBytes - gc.FragmentedBytes);
+                    Say("committed-home", gc.TotalCommittedBytes);
+                    Say("textures-home", p.TextureBytes);
+                    if (!battle) return false;
+                    stress = StressBattle.Start(() => { });
+                    BattleView.AimCamera(MainScene.Context!.camera);
+                    R.SetTargetFPS(0);
+                    return true;
+                }
+                if (stress != null)
+                {
+                    long now = Stopwatch.GetTimestamp();
+                    battleFrames++;
+                    if (battleFrames > WarmUpFrames)
+                    {
+                        frameMs.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                        drawMs.Add(RaylibHost.Platform!.LastRenderMilliseconds);
+                    }
+                    last = now;
+                    if (frameMs.Count >= MeasuredFrames && !done)
+                    {
+                        done = true;
+                        var wc = stress.Controller;
+                        Say("rss-battle", System.Environment.WorkingSet);
+                        Say("fps", 1000.0 / frameMs.Average());
+                        frameMs.Sort();
+                        drawMs.Sort();
+                        Say("frame", frameMs[frameMs.Count / 2]);
+                        Say("draw", drawMs[drawMs.Count / 2]);
+                        Say("crowd", $"{wc.aktifTroopTypes[0] + wc.aktifTroopTypes[1] + wc.aktifTroopTypes[2]} troops and {wc.activeEnemies.Count} enemies");
+                        Say("timescale", Time.timeScale);
+                        return false;
+                    }
+                    stress.TopUp();
+                }
+                return true;
+            }
+
+            Ramparion.Desktop.Program.Run(options, Between);
+            return 0;
+        }
+    }
+}
