@@ -27,24 +27,6 @@ public sealed class OnlinePagesTests : System.IDisposable
         if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
     }
 
-    private static readonly string[] Names =
-    {
-        "Brightblade", "Mira", "<color=red>Rex</color>", "Oakshield", "Tamsin", "용감한기사", "Quill", "Harrow", "Juniper", "Pell", "Vesna", "Cobalt",
-    };
-
-    // The service's answers, as it gives them: the finished week paid at rank 2, twelve players this week.
-    private static WebAnswer? Answer(WebCall call)
-    {
-        if (call.Url.EndsWith("version.php")) return WebAnswer.Success("1000");
-        if (call.Url.EndsWith("odulvarmi.php")) return WebAnswer.Success("{\"message\":\"Reward granted\",\"award_rank\":2,\"saveID\":\"W2026-49\"}");
-        if (call.Url.EndsWith("toplist.php"))
-            return WebAnswer.Success("{\"top10\":[" + string.Join(",", Names.Select((n, i) =>
-                "{\"nickname\":" + System.Text.Json.JsonSerializer.Serialize(n) + ",\"floors_descended\":" + (1480 - i * 97) + "}")) + "],\"error\":\"\"}");
-        if (call.Url.EndsWith("postdata.php") && call.Method == WebMethod.Get) return WebAnswer.Success("{\"leaderboard\":[],\"globalRank\":14}");
-        if (call.Url.EndsWith("account/login")) return WebAnswer.HttpError(401, "Wrong name or password.");
-        return WebAnswer.Success("");
-    }
-
     private void Tap(Selectable s)
     {
         Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
@@ -59,8 +41,7 @@ public sealed class OnlinePagesTests : System.IDisposable
 
     private void Check(int language, string suffix)
     {
-        var web = new FakeWebClient(Answer);
-        _window.StartGame(language == 1 ? "Korean" : "English", web: web, service: ServiceConnection.At(new System.Uri("http://service.test/")));
+        _window.StartGame(language == 1 ? "Korean" : "English", web: FakeService.Client(rewardDue: true), service: FakeService.Connection);
         Assert.Equal(language, GameManager.Language);
         var parts = LeaderBoardView.Current!;
         var lb = parts.controller;
@@ -83,12 +64,12 @@ public sealed class OnlinePagesTests : System.IDisposable
         Assert.True(parts.homeButton.gameObject.activeSelf);
         Labels.AssertAllFit(parts.homeButton.gameObject);
         Tap(parts.homeButton);
-        StepUntil(() => parts.ui.rows[Names.Length - 1].activeSelf && lb.playerRank == 14);
+        StepUntil(() => parts.ui.rows[FakeService.Names.Length - 1].activeSelf && lb.playerRank == 14);
         _window.Step(10);
         Assert.True(parts.ui.PageOpen);
         Assert.False(EventSystem.IsReachable(parts.homeButton));
         Assert.Equal("#14.", parts.ui.ownPosition!.text);
-        Assert.False(parts.ui.rows[Names.Length].activeSelf);
+        Assert.False(parts.ui.rows[FakeService.Names.Length].activeSelf);
         Assert.StartsWith(Ramparion.Shell.Lang.Get.resetin + ": ", parts.ui.countdownLabel!.text);
         Labels.AssertAllFit(parts.ui.page!, shownOnly: true);
         var page = _window.Screenshot("leaderboard-page-" + suffix);
