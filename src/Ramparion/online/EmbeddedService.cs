@@ -43,8 +43,11 @@ public sealed class EmbeddedService : System.IAsyncDisposable
         {
             try
             {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
                 System.IO.Directory.CreateDirectory(dataFolder);
-                return await ServiceHost.StartAsync(options).ConfigureAwait(false);
+                var service = await ServiceHost.StartAsync(options).ConfigureAwait(false);
+                Engine.Debug.Log($"Web service listening on {service.BaseAddress} (started in {watch.ElapsedMilliseconds} ms).");
+                return service;
             }
             catch (System.Exception e)
             {
