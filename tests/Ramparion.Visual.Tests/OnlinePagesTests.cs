@@ -106,6 +106,16 @@ public sealed class OnlinePagesTests : System.IDisposable
         Tap(dialog.closeButton);
         _window.Step(5);
         Assert.False(dialog.dialog.IsOpen);
+
+        // Escape takes it away too, even with the name field in edit.
+        GPManager.Connectagain();
+        _window.Step(5);
+        Assert.True(dialog.dialog.IsOpen);
+        _window.Platform.InjectKey(Key.Escape, true);
+        _window.Step();
+        _window.Platform.InjectKey(Key.Escape, false);
+        _window.Step(5);
+        Assert.False(dialog.dialog.IsOpen, "Escape did not close the sign-in dialog");
     }
 
     [WindowFact]
