@@ -14,6 +14,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["draw"] = DrawBenchmark.Run,
     ["startup"] = StartupBenchmark.Run,
     ["service"] = ServiceBenchmark.Run,
+    ["crash"] = CrashBenchmark.Run,
 };
 
 if (args.Any(a => a is "-h" or "--help" or "--list"))

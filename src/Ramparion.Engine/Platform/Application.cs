@@ -11,11 +11,11 @@ public static class Application
 
     private static string? _persistentDataPath;
 
-    /// <summary>$XDG_DATA_HOME/Ramparion, else ~/.local/share/Ramparion; the RAMPARION_DATA setting overrides it.</summary>
+    /// <summary>$XDG_DATA_HOME/Ramparion, else ~/.local/share/Ramparion; the RAMPARION_DATA setting overrides it. Always absolute.</summary>
     public static string persistentDataPath
     {
         get => _persistentDataPath ??= DefaultDataPath();
-        set => _persistentDataPath = value;
+        set => _persistentDataPath = value is null ? null : System.IO.Path.GetFullPath(value);
     }
 
     public static int targetFrameRate
@@ -43,14 +43,34 @@ public static class Application
         Engine.Current?.Platform.OpenUrl(uri.AbsoluteUri);
     }
 
-    public static string DefaultDataPath()
+    /// <summary>
+    /// The data folder, always an absolute path: RAMPARION_DATA when set, else $XDG_DATA_HOME/Ramparion, else
+    /// ~/.local/share/Ramparion. Throws <see cref="SaveLocationException"/> when none of them gives an absolute
+    /// folder, rather than saving beside whatever folder the game happened to be started from.
+    /// </summary>
+    public static string DefaultDataPath() =>
+        ResolveDataPath(System.Environment.GetEnvironmentVariable, System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The data folder from the given settings and home folder (see <see cref="DefaultDataPath"/>).</summary>
+    public static string ResolveDataPath(System.Func<string, string?> setting, string? home)
     {
-        var overridePath = System.Environment.GetEnvironmentVariable("RAMPARION_DATA");
-        if (!string.IsNullOrEmpty(overridePath)) return overridePath;
-        var xdg = System.Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(xdg))
-            xdg = System.IO.Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile), ".local", "share");
-        return System.IO.Path.Combine(xdg, "Ramparion");
+        var overridePath = setting("RAMPARION_DATA");
+        if (!string.IsNullOrEmpty(overridePath))
+        {
+            if (!System.IO.Path.IsPathFullyQualified(overridePath))
+                throw new SaveLocationException(overridePath, "(the RAMPARION_DATA setting) is not an absolute path",
+                    advice: "Set RAMPARION_DATA to a full path such as /home/you/ramparion-saves.");
+            return System.IO.Path.GetFullPath(overridePath);
+        }
+        // A relative XDG_DATA_HOME is invalid by its own rules and is ignored.
+        var xdg = setting("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathFullyQualified(xdg))
+            return System.IO.Path.GetFullPath(System.IO.Path.Combine(xdg, "Ramparion"));
+        if (!string.IsNullOrEmpty(home) && System.IO.Path.IsPathFullyQualified(home))
+            return System.IO.Path.GetFullPath(System.IO.Path.Combine(home, ".local", "share", "Ramparion"));
+        throw new SaveLocationException(null,
+            $"no folder for the save can be found: there is no home folder (HOME is {(string.IsNullOrEmpty(setting("HOME")) ? "not set" : $"\"{setting("HOME")}\", not an absolute path")}) and XDG_DATA_HOME is not set",
+            advice: "Set HOME, XDG_DATA_HOME or RAMPARION_DATA to an absolute folder.");
     }
 
     private static string DetectLanguage()

@@ -111,13 +111,13 @@ public static partial class SaveStore
         if (type == typeof(bool))
         {
             if (kind != Kind.Bool) { problem = $"stored as {kind}, asked as bool"; return false; }
-            if (raw is not long b || (b != 0 && b != 1)) { problem = $"\"{raw}\" is not a bool"; return false; }
+            if (raw is not long b || (b != 0 && b != 1)) { problem = $"{ShowValue(raw)} is not a bool"; return false; }
             value = (T)(object)(b == 1);
             return true;
         }
         if (type == typeof(string))
         {
-            if (kind != Kind.Text) { problem = $"stored as {kind}, asked as string"; return false; }
+            if (kind != Kind.Text) { problem = $"stored as {ShowValue(kind)} {ShowValue(raw)}, asked as string"; return false; }
             if (raw is not (null or string)) { problem = "the text is not stored as text"; return false; }
             value = (T)(object?)raw!;
             return true;
@@ -125,7 +125,7 @@ public static partial class SaveStore
         if (type == typeof(DateTime))
         {
             if (kind != Kind.DateTime) { problem = $"stored as {kind}, asked as DateTime"; return false; }
-            if (raw is not long packed) { problem = $"\"{raw}\" is not a date-time"; return false; }
+            if (raw is not long packed) { problem = $"{ShowValue(raw)} is not a date-time"; return false; }
             var ticks = packed & TickMask;
             var dateKind = (DateTimeKind)(int)((ulong)packed >> 62);
             if (ticks > DateTime.MaxValue.Ticks || !Enum.IsDefined(dateKind)) { problem = $"{packed} is not a date-time"; return false; }
@@ -140,15 +140,27 @@ public static partial class SaveStore
 
         if (!Kind.IsJson(kind)) { problem = $"stored as {kind}, asked as {type.Name}"; return false; }
         if (raw is not (null or string)) { problem = "the record is not stored as text"; return false; }
-        if (raw is null) return !type.IsValueType || Fail(out problem, "no value stored");
+        // A list or record that is not there (SQL NULL, JSON null, a null entry) would stop its reader; it is damage.
+        if (raw is null) return Fail(out problem, "it holds no value (NULL)");
         try
         {
-            value = JsonSerializer.Deserialize<T>((string)raw, Json)!;
+            var read = JsonSerializer.Deserialize<T>((string)raw, Json);
+            if (read is null) return Fail(out problem, "it holds JSON null");
+            if (read is IEnumerable items and not string)
+            {
+                var i = 0;
+                foreach (var item in items)
+                {
+                    if (item is null) return Fail(out problem, $"entry {i} of the list is null");
+                    i++;
+                }
+            }
+            value = read;
             return true;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            problem = $"it does not read as {type.Name}: {e.Message}";
+            problem = $"{ShowValue(raw)} does not read as {type.Name}: {e.Message}";
             return false;
         }
     }
@@ -163,8 +175,8 @@ public static partial class SaveStore
     {
         n = 0;
         problem = "";
-        if (kind is not (Kind.Int or Kind.Long)) return Fail(out problem, $"stored as {kind}, asked as an integer");
-        if (raw is not long l) return Fail(out problem, $"\"{raw}\" is not an integer");
+        if (kind is not (Kind.Int or Kind.Long)) return Fail(out problem, $"stored as {ShowValue(kind)} {ShowValue(raw)}, asked as an integer");
+        if (raw is not long l) return Fail(out problem, $"{ShowValue(raw)} is not an integer");
         n = l;
         return true;
     }
@@ -178,7 +190,7 @@ public static partial class SaveStore
             case (Kind.Float or Kind.Double, double r): d = r; return true;
             case (Kind.Float or Kind.Double, null): d = double.NaN; return true;
             case (Kind.Int or Kind.Long, long l): d = l; return true;
-            case (Kind.Float or Kind.Double or Kind.Int or Kind.Long, _): return Fail(out problem, $"\"{raw}\" is not a number");
+            case (Kind.Float or Kind.Double or Kind.Int or Kind.Long, _): return Fail(out problem, $"{ShowValue(raw)} is not a number");
             default: return Fail(out problem, $"stored as {kind}, asked as a number");
         }
     }

@@ -4,9 +4,11 @@ namespace Ramparion.Engine;
 
 /// <summary>
 /// The game's key-value save file, "vexapac.sav": one SQLite table of key, kind and value.
-/// Every <see cref="Save{T}"/> is its own committed transaction (WAL, synchronous=FULL), so it is
-/// durable when it returns and a crash never leaves a half-written file. Main thread only in
-/// practice; calls are serialised anyway because a connection must never be shared.
+/// Every <see cref="Save{T}"/> outside a <see cref="Batch"/> is its own committed transaction (WAL,
+/// synchronous=FULL), so it is durable when it returns and a crash never leaves a half-written file;
+/// a batch commits all its writes together. A write that cannot reach the disk never throws: the
+/// value stays readable in memory and <see cref="WriteFailure"/> says why until writing works again.
+/// Main thread only in practice; calls are serialised anyway because a connection must never be shared.
 /// </summary>
 public static partial class SaveStore
 {
@@ -14,6 +16,7 @@ public static partial class SaveStore
 
     private static readonly object Gate = new();
     private static SqliteConnection? _db;
+    /// <summary>The file the store is bound to. Stays set while the connection is down after a failed write.</summary>
     private static string? _path;
     private static Statements? _sql;
 
@@ -32,56 +35,58 @@ public static partial class SaveStore
         get { lock (Gate) return _path ?? DefaultPath; }
     }
 
+    /// <summary>The save file in <see cref="Application.persistentDataPath"/>; throws <see cref="SaveLocationException"/> when no data folder can be found.</summary>
     public static string DefaultPath => Path.GetFullPath(Path.Combine(Application.persistentDataPath, FileName));
 
     public static bool IsOpen
     {
-        get { lock (Gate) return _db != null; }
+        get { lock (Gate) return _path != null; }
     }
 
-    /// <summary>Opens (or creates, with its folders) the save file at <paramref name="path"/>, closing any other.</summary>
+    /// <summary>
+    /// Opens (or creates, with its folders) the save file at <paramref name="path"/>, closing any other.
+    /// A file that is not a sound save of ours is moved aside untouched first. Throws
+    /// <see cref="SaveLocationException"/> when the place cannot hold a save (a folder in the way, a read-only folder).
+    /// </summary>
     public static void Open(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         lock (Gate)
         {
             CloseCore();
-            OpenCore(Path.GetFullPath(path));
+            var full = Path.GetFullPath(path);
+            OpenCore(full);
+            _path = full;
         }
     }
 
     public static void OpenDefault() => Open(DefaultPath);
 
+    /// <summary>Writes what is still waiting (an open batch, failed writes) if it can, then closes the file.</summary>
     public static void Close()
     {
         lock (Gate) CloseCore();
     }
 
-    /// <summary>Writes <paramref name="value"/> under <paramref name="key"/>; durable when it returns.</summary>
+    /// <summary>
+    /// Writes <paramref name="value"/> under <paramref name="key"/>; durable when it returns, or when the
+    /// enclosing <see cref="Batch"/> ends. Never throws for a disk that cannot be written: see <see cref="WriteFailure"/>.
+    /// </summary>
     public static void Save<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
         var (kind, stored) = Encode(value);
+        if (stored is null && Kind.IsJson(kind))
+        {
+            // Would read back as damage and cost the key its value; the stored value is worth more.
+            Debug.LogError($"Refused to save nothing (null) under \"{key}\"; the value already saved is kept.");
+            return;
+        }
         lock (Gate)
         {
-            Run(() =>
-            {
-                var s = _sql!;
-                s.UpsertKey.Value = key;
-                s.UpsertKind.Value = kind;
-                s.UpsertValue.Value = stored ?? DBNull.Value;
-                try
-                {
-                    s.Upsert.ExecuteNonQuery();
-                }
-                catch (SqliteException e) when (!IsDamage(e))
-                {
-                    Debug.LogError($"Could not save \"{key}\" to \"{_path}\": {e.Message}");
-                    throw new SaveStoreException($"Could not save \"{key}\" to \"{_path}\": {e.Message}", e);
-                }
-                return 0;
-            });
+            (_batchDepth > 0 ? _staged : _pending).SetValue(key, kind, stored);
             ReportedDamage.Remove(key);
+            if (_batchDepth == 0) Flush(force: false);
         }
     }
 
@@ -94,9 +99,9 @@ public static partial class SaveStore
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
-            return Fetch(key, out T value) switch
+            return Fetch(key, out T value, null) switch
             {
-                Outcome.Missing => throw new SaveKeyMissingException(key, _path!),
+                Outcome.Missing => throw new SaveKeyMissingException(key, FilePath),
                 _ => value,
             };
         }
@@ -107,7 +112,18 @@ public static partial class SaveStore
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
-            return Fetch(key, out T value) == Outcome.Found ? value : defaultValue;
+            return Fetch(key, out T value, null) == Outcome.Found ? value : defaultValue;
+    }
+
+    /// <summary>
+    /// Loads a number that is only valid from <paramref name="min"/> to <paramref name="max"/> (both included):
+    /// a value outside the range (or NaN) is damage like any other: logged, kept aside, and <paramref name="defaultValue"/> is used.
+    /// </summary>
+    public static T Load<T>(string key, T defaultValue, T min, T max) where T : struct, IComparable<T>
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+            return Fetch(key, out T value, v => RangeProblem(v, min, max)) == Outcome.Found ? value : defaultValue;
     }
 
     /// <summary>False when the key is missing or its value is damaged (damage is logged).</summary>
@@ -116,8 +132,20 @@ public static partial class SaveStore
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
-            if (Fetch(key, out value) == Outcome.Found) return true;
+            if (Fetch(key, out value, null) == Outcome.Found) return true;
             value = default!;
+            return false;
+        }
+    }
+
+    /// <summary>As <see cref="TryLoad{T}(string, out T)"/>; a value outside <paramref name="min"/>..<paramref name="max"/> counts as damaged.</summary>
+    public static bool TryLoad<T>(string key, out T value, T min, T max) where T : struct, IComparable<T>
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            if (Fetch(key, out value, v => RangeProblem(v, min, max)) == Outcome.Found) return true;
+            value = default;
             return false;
         }
     }
@@ -127,6 +155,7 @@ public static partial class SaveStore
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
+            if (_staged.Values.ContainsKey(key) || _pending.Values.ContainsKey(key)) return true;
             return Run(() =>
             {
                 _sql!.ExistsKey.Value = key;
@@ -135,54 +164,111 @@ public static partial class SaveStore
         }
     }
 
-    /// <summary>All keys, in the order they were first written.</summary>
+    /// <summary>All keys, in the order they were first written (writes still waiting for the disk included).</summary>
     public static IReadOnlyList<string> Keys()
     {
         lock (Gate)
         {
-            return Run(() =>
+            var keys = Run(() =>
             {
-                var keys = new List<string>();
+                var list = new List<string>();
                 using var reader = _sql!.Keys.ExecuteReader();
-                while (reader.Read()) keys.Add(reader.GetString(0));
-                return keys;
+                while (reader.Read()) list.Add(reader.GetString(0));
+                return list;
             });
+            var seen = new HashSet<string>(keys, StringComparer.Ordinal);
+            foreach (var k in _pending.Values.Keys) if (seen.Add(k)) keys.Add(k);
+            foreach (var k in _staged.Values.Keys) if (seen.Add(k)) keys.Add(k);
+            return keys;
+        }
+    }
+
+    /// <summary>
+    /// A value text for a log line: short values whole, long ones cut (with their length), so a damaged
+    /// 10 MB text costs one line, not the log.
+    /// </summary>
+    public static string ShowValue(object? raw)
+    {
+        const int Limit = 64;
+        switch (raw)
+        {
+            case null or DBNull: return "NULL";
+            case string s:
+                return s.Length <= Limit ? $"\"{s}\"" : $"\"{s[..Limit]}…\" ({s.Length} characters)";
+            case byte[] b:
+                return $"{b.Length} bytes";
+            default:
+                var text = Convert.ToString(raw, System.Globalization.CultureInfo.InvariantCulture) ?? "";
+                return text.Length <= Limit ? text : $"{text[..Limit]}… ({text.Length} characters)";
         }
     }
 
     private enum Outcome { Found, Missing, Damaged }
 
-    private static Outcome Fetch<T>(string key, out T value)
+    private static string? RangeProblem<T>(T value, T min, T max) where T : struct, IComparable<T>
+    {
+        // NaN compares below everything, so it fails the first test.
+        if (value.CompareTo(min) < 0) return $"{ShowValue(value)} is below the lowest valid value {ShowValue(min)}";
+        if (value.CompareTo(max) > 0) return $"{ShowValue(value)} is above the highest valid value {ShowValue(max)}";
+        return null;
+    }
+
+    private static Outcome Fetch<T>(string key, out T value, Func<T, string?>? check)
     {
         value = default!;
         string? kind = null;
         object? raw = null;
-        var found = Run(() =>
+        bool onDisk = false;
+        if (_staged.Values.TryGetValue(key, out var st) || _pending.Values.TryGetValue(key, out st))
         {
-            _sql!.SelectKey.Value = key;
-            using var reader = _sql.Select.ExecuteReader();
-            if (!reader.Read()) return false;
-            kind = reader.GetString(0);
-            raw = reader.GetValue(1);
-            return true;
-        });
-        if (!found) return Outcome.Missing;
-        if (TryDecode(kind!, raw, out value, out var problem)) return Outcome.Found;
+            (kind, raw) = st;
+        }
+        else
+        {
+            var found = Run(() =>
+            {
+                _sql!.SelectKey.Value = key;
+                using var reader = _sql.Select.ExecuteReader();
+                if (!reader.Read()) return false;
+                kind = reader.GetString(0);
+                raw = reader.GetValue(1);
+                return true;
+            });
+            if (!found) return Outcome.Missing;
+            onDisk = true;
+        }
+
+        string? problem;
+        if (TryDecode(kind!, raw, out value, out var decodeProblem))
+        {
+            problem = check?.Invoke(value);
+            if (problem == null) return Outcome.Found;
+        }
+        else problem = decodeProblem;
 
         value = default!;
         if (ReportedDamage.Add(key))
-            Debug.LogWarning($"Save value \"{key}\" in \"{_path}\" is damaged ({problem}); using the default instead.");
+        {
+            Debug.LogWarning($"Save value \"{key}\" in \"{_path}\" is damaged ({Cap(problem)}); using the default instead.{(onDisk ? " Its stored form is kept aside." : "")}");
+            // Kept beside the file's values, so the default the game falls back to destroys nothing.
+            if (onDisk) KeepAside(key, kind!, raw is DBNull ? null : raw, problem);
+        }
         return Outcome.Damaged;
     }
 
+    private static string Cap(string problem) => problem.Length <= 300 ? problem : problem[..300] + "…";
+
     private static void EnsureOpen()
     {
-        if (_db == null) OpenCore(DefaultPath);
+        if (_db != null) return;
+        var path = _path ?? DefaultPath;
+        OpenCore(path);
+        _path = path;
     }
 
     /// <summary>
-    /// Runs one operation on the open file. If the file turns out to be damaged underneath us, it is
-    /// moved aside, a fresh store (with whatever could be salvaged) takes its place, and the operation runs once more.
+    /// Runs one read on the open file. If the file turns out to be damaged underneath us, it is
+    /// set aside, a fresh store (with whatever could be salvaged) takes its place, and the read runs once more.
     /// </summary>
     private static TResult Run<TResult>(Func<TResult> operation)
     {
@@ -193,32 +279,30 @@ public static partial class SaveStore
         }
         catch (SqliteException e) when (IsDamage(e))
         {
-            var path = _path!;
-            CloseCore();
-            SetAside(path, e.Message, salvage: true);
-            OpenCore(path);
+            RecoverFromDamage(e.Message);
             return operation();
+        }
+        catch (SqliteException e)
+        {
+            throw new SaveStoreException($"Could not read the save file \"{_path}\": {e.Message}", e);
         }
     }
 
     private static void CloseCore()
     {
-        _sql?.Dispose();
-        _sql = null;
-        if (_db != null)
+        if (_path != null)
         {
-            try
+            if (_batchDepth > 0)
             {
-                _db.Close();
+                Debug.LogWarning($"The save file \"{_path}\" was closed inside a batch; its writes are committed now.");
+                _staged.MoveInto(_pending);
             }
-            catch (SqliteException e)
-            {
-                Debug.LogWarning($"Closing the save file \"{_path}\" reported: {e.Message}");
-            }
-            _db.Dispose();
-            _db = null;
+            if (!_pending.IsEmpty && !Flush(force: true))
+                Debug.LogError($"{_pending.Values.Count} values could not be written to \"{_path}\" before it was closed and are lost: {string.Join(", ", _pending.Values.Keys.Take(20))}.");
         }
+        Disconnect();
         _path = null;
+        ResetWriteState();
         ReportedDamage.Clear();
     }
 

@@ -26,8 +26,34 @@ public sealed class InvalidSaveFileException : Exception
     }
 }
 
-/// <summary>The save file could not be written (disk full, no permission, I/O error).</summary>
-public sealed class SaveStoreException : IOException
+/// <summary>The save file could not be read or replaced (no permission, I/O error).</summary>
+public class SaveStoreException : IOException
 {
     public SaveStoreException(string message, Exception? inner = null) : base(message, inner) { }
+}
+
+/// <summary>
+/// The save cannot live where it is asked to: no data folder is known, the save's name is taken by a folder,
+/// the folder is read-only. Raised before anything there is changed; the message names the place and the problem.
+/// </summary>
+public sealed class SaveLocationException : SaveStoreException
+{
+    /// <summary>The file or folder at fault; null when no folder could be found at all.</summary>
+    public string? Location { get; }
+    public string Problem { get; }
+
+    public SaveLocationException(string? location, string problem, string? detail = null, string? advice = null)
+        : base(Compose(location, problem, detail, advice))
+    {
+        Location = location;
+        Problem = problem;
+    }
+
+    private static string Compose(string? location, string problem, string? detail, string? advice)
+    {
+        var what = location == null ? char.ToUpperInvariant(problem[0]) + problem[1..] : $"\"{location}\" {problem}";
+        var why = string.IsNullOrWhiteSpace(detail) ? "" : $" ({detail.TrimEnd('.')})";
+        var then = string.IsNullOrWhiteSpace(advice) ? "" : " " + advice;
+        return $"{what}{why}. The save was left untouched.{then}";
+    }
 }

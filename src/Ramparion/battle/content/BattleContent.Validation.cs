@@ -52,11 +52,11 @@ public sealed partial class BattleContent
             foreach (char ch in t.troopTag)
                 if (!char.IsAsciiLetter(ch)) c.Fail(e, $"troopTag \"{t.troopTag}\" may hold letters only; the summon appends the look number");
             if (!tags.Add(t.troopTag)) c.Fail(e, $"troopTag \"{t.troopTag}\" is used by an earlier class");
-            c.Positive(e, "RunSpeed", t.RunSpeed);
-            c.Positive(e, "detectionRadius", t.detectionRadius);
-            c.Positive(e, "idleRadius", t.idleRadius);
-            c.Positive(e, "fightRadius", t.fightRadius);
-            c.Positive(e, "geriCekilmeMesafe", t.geriCekilmeMesafe);
+            c.Speed(e, "RunSpeed", t.RunSpeed);
+            c.Distance(e, "detectionRadius", t.detectionRadius);
+            c.Distance(e, "idleRadius", t.idleRadius);
+            c.Distance(e, "fightRadius", t.fightRadius);
+            c.Distance(e, "geriCekilmeMesafe", t.geriCekilmeMesafe);
             c.Timing(e + ".attack", t.attack);
             bool ranged = t.troopType == Troop.TroopType.Ranger;
             if (ranged && string.IsNullOrWhiteSpace(t.ProjectileName)) c.Fail(e, "is the Ranger class but has no ProjectileName");
@@ -70,10 +70,12 @@ public sealed partial class BattleContent
         var l = f.battlefield;
         if (l == null) c.Fail("battlefield", "is null");
         if (!(l!.fieldMin.X < l.fieldMax.X && l.fieldMin.Z < l.fieldMax.Z)) c.Fail("battlefield", "fieldMin must lie below fieldMax in x and z");
+        c.AtMost("battlefield", "the field's extent along x", l.fieldMax.X - l.fieldMin.X, ContentLimits.MaxFieldExtent, nameof(ContentLimits.MaxFieldExtent));
+        c.AtMost("battlefield", "the field's extent along z", l.fieldMax.Z - l.fieldMin.Z, ContentLimits.MaxFieldExtent, nameof(ContentLimits.MaxFieldExtent));
         CheckInside(c, "battlefield", "castlePosition", l.castlePosition, l);
         CheckInside(c, "battlefield", "enemySpawnPoint", l.enemySpawnPoint, l);
         CheckInside(c, "battlefield", "troopSpawnPoint", l.troopSpawnPoint, l);
-        c.Positive("battlefield", "castleRadius", l.castleRadius);
+        c.Distance("battlefield", "castleRadius", l.castleRadius);
         if (!(l.enemySpawnSpreadX >= 0)) c.Fail("battlefield", $"enemySpawnSpreadX is {ContentJson.Num(l.enemySpawnSpreadX)}; must not be negative");
         if (l.enemySpawnPoint.X - l.enemySpawnSpreadX < l.fieldMin.X || l.enemySpawnPoint.X + l.enemySpawnSpreadX > l.fieldMax.X)
             c.Fail("battlefield", "enemySpawnPoint ± enemySpawnSpreadX reaches outside the field");
@@ -86,6 +88,7 @@ public sealed partial class BattleContent
             if (fm == null) c.Fail(e, "is null");
             if ((int)fm!.troopType != i) c.Fail(e, $"troopType is {fm.troopType}; formations are listed in class order, so it must be {(Troop.TroopType)i}");
             if (fm.slots == null || fm.slots.Count == 0) c.Fail(e, "has no slots");
+            c.AtMost(e, "the number of slots", fm.slots.Count, ContentLimits.MaxFormationSlots, nameof(ContentLimits.MaxFormationSlots));
             float fallBack = i < troops.Count ? troops[i].geriCekilmeMesafe : float.PositiveInfinity;
             for (int s = 0; s < fm.slots.Count; s++)
             {
@@ -111,6 +114,7 @@ public sealed partial class BattleContent
     {
         var c = new ContentCheck(EnemiesFile);
         if (enemies == null || enemies.Count == 0) c.Fail("enemies", "holds no enemy kinds");
+        c.AtMost("enemies", "the number of enemy kinds", enemies!.Count, ContentLimits.MaxEnemyKinds, nameof(ContentLimits.MaxEnemyKinds));
         float widestTroop = 0;
         foreach (var t in troops) widestTroop = System.Math.Max(widestTroop, t.fightRadius);
         var byTag = new Dictionary<string, EnemyKind>(System.StringComparer.Ordinal);
@@ -130,14 +134,20 @@ public sealed partial class BattleContent
             if (k.AttackCarpani < 1) c.Fail(e, $"AttackCarpani is {k.AttackCarpani}; must be at least 1");
             if (k.DungeonHpArtisi < 0) c.Fail(e, $"DungeonHpArtisi is {k.DungeonHpArtisi}; must not be negative");
             if (k.DungeonAtkArtisi < 0) c.Fail(e, $"DungeonAtkArtisi is {k.DungeonAtkArtisi}; must not be negative");
-            c.Positive(e, "RunSpeed", k.RunSpeed);
-            c.Positive(e, "attackRange", k.attackRange);
-            c.Positive(e, "detectionRadius", k.detectionRadius);
-            c.Positive(e, "attackSpeed", k.attackSpeed);
-            c.Positive(e, "radius", k.radius);
+            c.AtMost(e, "MaxHealthCarpani", k.MaxHealthCarpani, ContentLimits.MaxMultiplier, nameof(ContentLimits.MaxMultiplier));
+            c.AtMost(e, "AttackCarpani", k.AttackCarpani, ContentLimits.MaxMultiplier, nameof(ContentLimits.MaxMultiplier));
+            c.AtMost(e, "DungeonHpArtisi", k.DungeonHpArtisi, ContentLimits.MaxMultiplier, nameof(ContentLimits.MaxMultiplier));
+            c.AtMost(e, "DungeonAtkArtisi", k.DungeonAtkArtisi, ContentLimits.MaxMultiplier, nameof(ContentLimits.MaxMultiplier));
+            c.Speed(e, "RunSpeed", k.RunSpeed);
+            c.Distance(e, "attackRange", k.attackRange);
+            c.Distance(e, "detectionRadius", k.detectionRadius);
+            c.Speed(e, "attackSpeed", k.attackSpeed);
+            c.Distance(e, "radius", k.radius);
             c.Timing(e + ".attack", k.attack);
             if (k.VerdigiCoin < 0) c.Fail(e, $"VerdigiCoin is {k.VerdigiCoin}; must not be negative");
             if (k.SkillExp < 0) c.Fail(e, $"SkillExp is {k.SkillExp}; must not be negative");
+            c.AtMost(e, "VerdigiCoin", k.VerdigiCoin, ContentLimits.MaxEnemyReward, nameof(ContentLimits.MaxEnemyReward));
+            c.AtMost(e, "SkillExp", k.SkillExp, ContentLimits.MaxEnemyReward, nameof(ContentLimits.MaxEnemyReward));
             bool ranged = k.rangeType == EnemyRange.Ranger;
             if (ranged && string.IsNullOrWhiteSpace(k.ProjectileName)) c.Fail(e, "is ranged but has no ProjectileName");
             if (!ranged && !string.IsNullOrEmpty(k.ProjectileName)) c.Fail(e, $"is melee but names ProjectileName \"{k.ProjectileName}\"");
@@ -156,7 +166,9 @@ public sealed partial class BattleContent
     {
         var c = new ContentCheck(PoolsFile);
         if (pools == null) c.Fail("pools", "is null");
+        c.AtMost("pools", "the number of entries", pools!.Count, ContentLimits.MaxPoolEntries, nameof(ContentLimits.MaxPoolEntries));
         var byTag = new Dictionary<string, PoolEntry>(System.StringComparer.Ordinal);
+        long copies = 0;
         for (int i = 0; i < pools!.Count; i++)
         {
             var p = pools[i];
@@ -166,6 +178,9 @@ public sealed partial class BattleContent
             c.Text(e, "tag", p.tag);
             if (!byTag.TryAdd(p.tag, p)) c.Fail(e, $"tag \"{p.tag}\" has an earlier entry");
             if (p.size < 1) c.Fail(e, $"size is {p.size}; must be at least 1");
+            c.AtMost(e, "size", p.size, ContentLimits.MaxPoolSize, nameof(ContentLimits.MaxPoolSize));
+            copies += p.size;
+            c.AtMost("pools", $"the number of copies up to pools[{i}]", copies, ContentLimits.MaxPoolTotal, nameof(ContentLimits.MaxPoolTotal));
             switch (p.kind)
             {
                 case PoolKind.Troop:
@@ -185,7 +200,7 @@ public sealed partial class BattleContent
                     break;
                 case PoolKind.Projectile:
                     c.Sprite(e, p.sprite);
-                    c.Positive(e, "speed", p.speed);
+                    c.Speed(e, "speed", p.speed);
                     if (p.troopType != -1 || p.look != -1) c.Fail(e, "troopType and look are for troop entries only");
                     break;
                 case PoolKind.Drop:
@@ -244,6 +259,7 @@ public sealed partial class BattleContent
         var c = new ContentCheck(file);
         if (records == null) c.Fail(list, "is null");
         if (records!.Count < minRecords) c.Fail(list, $"holds {records.Count} records; at least {minRecords} are needed");
+        c.AtMost(list, "the number of records", records.Count, ContentLimits.MaxSieges, nameof(ContentLimits.MaxSieges));
         var names = new Dictionary<string, int>(System.StringComparer.Ordinal);
         for (int s = 0; s < records.Count; s++)
         {
@@ -254,6 +270,8 @@ public sealed partial class BattleContent
             if (!names.TryAdd(r.SiegeName, s)) c.Fail(e, $"SiegeName \"{r.SiegeName}\" is already the name of {list}[{names[r.SiegeName]}]");
             if (r.EnemysHealth < 1) c.Fail(e, $"EnemysHealth is {r.EnemysHealth}; must be at least 1");
             if (r.EnemysAttack < 1) c.Fail(e, $"EnemysAttack is {r.EnemysAttack}; must be at least 1");
+            c.AtMost(e, "EnemysHealth", r.EnemysHealth, ContentLimits.MaxMultiplier, nameof(ContentLimits.MaxMultiplier));
+            c.AtMost(e, "EnemysAttack", r.EnemysAttack, ContentLimits.MaxMultiplier, nameof(ContentLimits.MaxMultiplier));
             if (requireRisingCurve && s > 0)
             {
                 var prev = records[s - 1];
@@ -263,6 +281,7 @@ public sealed partial class BattleContent
                     c.Fail(e, $"EnemysAttack {r.EnemysAttack} is below the previous siege's {prev.EnemysAttack}; the siege curve must not fall");
             }
             if (r.waves == null || r.waves.Count == 0) c.Fail(e, "has no waves");
+            c.AtMost(e, "the number of waves", r.waves.Count, ContentLimits.MaxWaves, nameof(ContentLimits.MaxWaves));
             for (int w = 0; w < r.waves.Count; w++)
             {
                 var wave = r.waves[w];
@@ -279,6 +298,8 @@ public sealed partial class BattleContent
                     if (!pools.ContainsKey(wave.bossTag)) c.Fail(we, $"bossTag \"{wave.bossTag}\" has no entry in {PoolsFile}");
                 }
                 if (wave.enemyGroups.Count == 0 && !wave.SpawnsBoss) c.Fail(we, "is empty: no enemy group and no boss");
+                c.AtMost(we, "the number of enemy groups", wave.enemyGroups.Count, ContentLimits.MaxGroupsPerWave, nameof(ContentLimits.MaxGroupsPerWave));
+                long enemiesInWave = 0;
                 for (int g = 0; g < wave.enemyGroups.Count; g++)
                 {
                     var group = wave.enemyGroups[g];
@@ -289,6 +310,9 @@ public sealed partial class BattleContent
                     if (kind!.boss) c.Fail(ge, $"enemyTag \"{group.enemyTag}\" is a boss; bosses come through bossTag, one at the end of a wave");
                     if (!pools.ContainsKey(group.enemyTag)) c.Fail(ge, $"enemyTag \"{group.enemyTag}\" has no entry in {PoolsFile}");
                     if (group.count < 1) c.Fail(ge, $"count is {group.count}; must be at least 1");
+                    c.AtMost(ge, "count", group.count, ContentLimits.MaxGroupCount, nameof(ContentLimits.MaxGroupCount));
+                    enemiesInWave += group.count;
+                    c.AtMost(we, "the number of enemies", enemiesInWave, ContentLimits.MaxEnemiesPerWave, nameof(ContentLimits.MaxEnemiesPerWave));
                 }
             }
         }

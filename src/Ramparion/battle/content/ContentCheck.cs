@@ -26,10 +26,36 @@ internal sealed class ContentCheck
         if (!(value > 0) || float.IsInfinity(value)) Fail(entry, $"{field} is {ContentJson.Num(value)}; must be above 0");
     }
 
+    /// <summary>Refuses a count or size above its named bound of <see cref="ContentLimits"/>.</summary>
+    public void AtMost(string entry, string field, long value, long limit, string limitName)
+    {
+        if (value > limit) Fail(entry, $"{field} is {value}; at most {limit} is allowed (ContentLimits.{limitName})");
+    }
+
+    public void AtMost(string entry, string field, float value, float limit, string limitName)
+    {
+        if (value > limit) Fail(entry, $"{field} is {ContentJson.Num(value)}; at most {ContentJson.Num(limit)} is allowed (ContentLimits.{limitName})");
+    }
+
+    /// <summary>A distance: above 0 and within <see cref="ContentLimits.MaxDistance"/>.</summary>
+    public void Distance(string entry, string field, float value)
+    {
+        Positive(entry, field, value);
+        AtMost(entry, field, value, ContentLimits.MaxDistance, nameof(ContentLimits.MaxDistance));
+    }
+
+    /// <summary>A speed: above 0 and within <see cref="ContentLimits.MaxSpeed"/>.</summary>
+    public void Speed(string entry, string field, float value)
+    {
+        Positive(entry, field, value);
+        AtMost(entry, field, value, ContentLimits.MaxSpeed, nameof(ContentLimits.MaxSpeed));
+    }
+
     public void Timing(string entry, AttackTiming? t)
     {
         if (t == null) Fail(entry, "is null");
         if (!(t!.length > 0) || float.IsInfinity(t.length)) Fail(entry, $"length is {ContentJson.Num(t.length)}; must be above 0 seconds");
+        AtMost(entry, "length", t.length, ContentLimits.MaxClipSeconds, nameof(ContentLimits.MaxClipSeconds));
         if (!(t.blowAt > 0 && t.blowAt < 1)) Fail(entry, $"blowAt is {ContentJson.Num(t.blowAt)}; the blow lies inside the clip, between 0 and 1 (both excluded)");
     }
 

@@ -35,7 +35,13 @@ internal static class ContentJson
     {
         string path = ContentFiles.PathOf(file);
         string text;
-        try { text = System.IO.File.ReadAllText(path); }
+        try
+        {
+            var length = new System.IO.FileInfo(path).Length;
+            if (length > ContentLimits.MaxFileBytes)
+                throw new ContentException(file, "", $"is {length} bytes; at most {ContentLimits.MaxFileBytes} are allowed (ContentLimits.MaxFileBytes)");
+            text = System.IO.File.ReadAllText(path);
+        }
         catch (System.Exception e) when (e is System.IO.IOException or System.UnauthorizedAccessException)
         {
             throw new ContentException(file, "", "cannot be read: " + e.Message);
