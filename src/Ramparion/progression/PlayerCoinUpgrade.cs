@@ -22,6 +22,8 @@ public sealed class PlayerCoinUpgrade : Behaviour
 
     public static PlayerCoinUpgrade? instance;
 
+    internal static readonly StateOwner Owner = new("3.1", () => instance = null);
+
     /// <summary>Commander levels per tier of the milestone track.</summary>
     public const int milestoneCycle = 40;
     /// <summary>Where in a tier its two rewards wait, as the milestone labels show them.</summary>

@@ -196,8 +196,9 @@ public static class HeroPageView
 
     private static Button BuildHomeButton(MainSceneContext ctx, HeroUpgradeUI ui)
     {
+        // Above the dungeon button, on the castle's side of the path.
         var b = Ui.Button(ctx.mainCanvas.transform, "HeroHomeButton", Palette.Wood, 100, ui.OpenPage, Palette.Ink, 6)
-            .Place(Ui.TopRight, new Vector2(-26, 1150), new Vector2(200, 200), new Vector2(1, 0));
+            .Place(Ui.TopLeft, new Vector2(26, 930), new Vector2(200, 200));
         // Under the page overlay like the other home controls, so an open page covers it.
         b.transform.SetSiblingIndex(0);
         var shine = Ui.Panel(b.transform, "Shine", Color.white.WithAlpha(0.12f), 80);
