@@ -36,6 +36,7 @@ public static class UpgradePageView
         public required Button[] tabButtons;
         public required Button goldYokClose;
         public required Button goldYokGet;
+        public required UpgradeBadges badges;
     }
 
     internal static readonly MainScenePart ScenePart = new(Build, after: typeof(DungeonPageView));
@@ -85,6 +86,13 @@ public static class UpgradePageView
             CloseWith = parent.Close,
         });
 
+        // Badges: on the bar's button (the bar stays on, so they are looked at from the start) and on the tabs.
+        var badges = ctx.bottomPages.gameObject.AddComponent<UpgradeBadges>();
+        var barButton = ctx.bottomPages.buttons[UpgradeFlatParent.PageInfo.BottomSlot];
+        badges.pageBadge = Badge(barButton.transform, new Vector2(-8, 8));
+        badges.heroBadge = Badge(heroTab.transform, new Vector2(6, -10));
+        badges.troopsBadge = Badge(troopsTab.transform, new Vector2(6, -10));
+
         var dialog = BuildGoldYok(ctx, out var dialogClose, out var get);
         // The power change shows over the page it came from.
         ctx.gameManager.dpsPanel?.transform.SetAsLastSibling();
@@ -99,6 +107,7 @@ public static class UpgradePageView
             tabButtons = new[] { heroTab, troopsTab },
             goldYokClose = dialogClose,
             goldYokGet = get,
+            badges = badges,
         };
     }
 
@@ -277,6 +286,15 @@ public static class UpgradePageView
         jobs.goldYokGetButton = get;
         dim.gameObject.SetActive(false);
         return dim.gameObject;
+    }
+
+    private static GameObject Badge(Transform parent, Vector2 at)
+    {
+        var badge = Ui.Panel(parent, "Badge", CloseFace, 26, Palette.Cream, 4).Place(Ui.TopRight, at, new Vector2(52, 52), new Vector2(1, 0));
+        badge.raycastTarget = false;
+        Text(badge.transform, "Mark", "!", 38, Palette.Cream).Stretch(4, 2, 4, 2);
+        badge.gameObject.SetActive(false);
+        return badge.gameObject;
     }
 
     private static Label Text(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool outline = true)

@@ -161,4 +161,32 @@ public sealed class GoldUpgradeTests : System.IDisposable
         Assert.True(heroDamage > before.damage, $"hero damage {before.damage} -> {heroDamage}");
         Assert.True(heroHealth > before.health, $"hero health {before.health} -> {heroHealth}");
     }
+
+    [Fact]
+    public void Badges_show_what_the_gold_covers_and_clear_when_it_is_spent()
+    {
+        Launch();
+        var badges = UpgradePageView.Current!.badges;
+        Currencys.SpendCoin(Currencys.Coin);
+        Currencys.AddCoin(4);
+        // The badges look again 1.3 s after they are shown.
+        badges.enabled = false;
+        badges.enabled = true;
+        _host!.RunFor(UpgradeBadges.FirstCheck + 0.1f);
+        // 4 gold covers hero health and the castle (4 each) but no army class (5).
+        Assert.True(badges.heroBadge!.activeSelf);
+        Assert.False(badges.troopsBadge!.activeSelf);
+        Assert.True(badges.pageBadge!.activeSelf);
+
+        Currencys.AddCoin(1);
+        Assert.True(Panel.Buy(Kind.Castle));
+        // Looked at again 8 s after the first look: 1 gold covers nothing.
+        _host.RunFor(8.1f);
+        Assert.False(badges.heroBadge.activeSelf);
+        Assert.False(badges.pageBadge.activeSelf);
+        Currencys.AddCoin(10);
+        _host.RunFor(UpgradeBadges.Every + 0.1f);
+        Assert.True(badges.troopsBadge.activeSelf);
+        Assert.True(badges.pageBadge.activeSelf);
+    }
 }
