@@ -21,6 +21,12 @@ public static class Currencys
     /// <summary>The largest 32-bit amount whose check value still fits in 32 bits; amounts saturate here.</summary>
     public const int MaxIntAmount = int.MaxValue / CheckFactor;
 
+    /// <summary>
+    /// Gold saturates here. Far above any price the game asks, and low enough that the amount, its check value and
+    /// any single reward added to them stay finite numbers (a check of "Infinity" could never be read back).
+    /// </summary>
+    public const double MaxCoin = 1e300;
+
     public static int Crystal;
     public static int DataCrystal;
     public static double Coin;
@@ -54,8 +60,8 @@ public static class Currencys
         public static readonly SaveKey<int> Crystal = new("Crystal", 0);
         public static readonly SaveKey<int> DataCrystal = new("DataCrystal", 0);
         /// <summary>Gold coins as the text of a double; a first run holds 5.</summary>
-        public static readonly SaveKey<string> Coin = new SaveKey<string>("Coin", "0").FirstRunValue(3, "5");
-        public static readonly SaveKey<string> DataCoin = new SaveKey<string>("DataCoin", "0").FirstRunValue(4, _ => CoinText(CheckOf(5.0)));
+        public static readonly SaveKey<string> Coin = new SaveKey<string>("Coin", "0").FirstRunValue(3, "5").FirstRunPairedWith(() => DataCoin!);
+        public static readonly SaveKey<string> DataCoin = new SaveKey<string>("DataCoin", "0").FirstRunValue(4, _ => CoinText(CheckOf(5.0))).FirstRunPairedWith(() => Coin);
         public static readonly SaveKey<int> TalentScroll = new("TalentScroll", 0);
         public static readonly SaveKey<int> DataTalentScroll = new("DataTalentScroll", 0);
         public static readonly SaveKey<int> HeroStone = new("HeroStone", 0);
@@ -99,10 +105,22 @@ public static class Currencys
             Debug.LogError($"Ignored a coin reward of {amount}; the coins stay at {CoinText(Coin)}.");
             return;
         }
-        Coin += amount;
-        Keys.Coin.Save(CoinText(Coin));
-        DataCoin += CheckOf(amount);
-        Keys.DataCoin.Save(CoinText(DataCoin));
+        double coin = Coin + amount;
+        double check = DataCoin + CheckOf(amount);
+        if (!(coin <= MaxCoin) || !(check <= CheckOf(MaxCoin)))
+        {
+            double held = System.Math.Min(coin, MaxCoin);
+            Debug.LogWarning($"\"{Keys.Coin}\" would leave its range ({CoinText(coin)}); held at {CoinText(held)}.");
+            coin = held;
+            check = CheckOf(held);
+        }
+        Coin = coin;
+        DataCoin = check;
+        using (SaveKeys.Batch())
+        {
+            Keys.Coin.Save(CoinText(Coin));
+            Keys.DataCoin.Save(CoinText(DataCoin));
+        }
     }
 
     public static bool SpendCoin(double amount)
@@ -110,9 +128,12 @@ public static class Currencys
         if (DataCoin != CheckOf(Coin)) Coin = DataCoin / CheckFactor;
         if (!(amount <= Coin) || !double.IsFinite(amount)) return false;
         Coin -= amount;
-        Keys.Coin.Save(CoinText(Coin));
         DataCoin -= CheckOf(amount);
-        Keys.DataCoin.Save(CoinText(DataCoin));
+        using (SaveKeys.Batch())
+        {
+            Keys.Coin.Save(CoinText(Coin));
+            Keys.DataCoin.Save(CoinText(DataCoin));
+        }
         return true;
     }
 
@@ -122,8 +143,8 @@ public static class Currencys
     /// </summary>
     public static void LoadStartCoin()
     {
-        bool coinOk = TryReadCoin(Keys.Coin, out var coin, out var coinText);
-        bool checkOk = TryReadCoin(Keys.DataCoin, out var check, out var checkText);
+        bool coinOk = TryReadCoin(Keys.Coin, out var coin, out var coinText, MaxCoin);
+        bool checkOk = TryReadCoin(Keys.DataCoin, out var check, out var checkText, CheckOf(MaxCoin));
         if (coinOk && checkOk)
         {
             Coin = coin;
@@ -152,10 +173,24 @@ public static class Currencys
         }
     }
 
-    private static bool TryReadCoin(SaveKey<string> key, out double amount, out string? text)
+    /// <summary>
+    /// A negative amount is damage (no spend leaves one). One above the saturation limit, from a save written before
+    /// there was one, is held at the limit: it is what the player had, and its check value can then be finite.
+    /// </summary>
+    private static bool TryReadCoin(SaveKey<string> key, out double amount, out string? text, double max)
     {
         text = key.TryLoad(out var stored) ? stored : null;
-        return TryParseCoinText(text, out amount);
+        if (!TryParseCoinText(text, out amount) || amount < 0)
+        {
+            amount = 0;
+            return false;
+        }
+        if (amount > max)
+        {
+            Debug.LogWarning($"Save value \"{key}\" ({SaveKeys.ShowValue(text)}) is above the limit; held at {CoinText(max)}.");
+            amount = max;
+        }
+        return true;
     }
 
     private static string Describe(string? text) => text == null ? "missing" : $"\"{text}\"";
@@ -185,9 +220,9 @@ public static class Currencys
 
     public static void LoadStartDungeonKeys()
     {
-        Dungeon_1_Key = Keys.Dungeon_1_Key.Load();
-        Dungeon_2_Key = Keys.Dungeon_2_Key.Load();
-        Dungeon_3_Key = Keys.Dungeon_3_Key.Load();
+        Dungeon_1_Key = Keys.Dungeon_1_Key.Load(0, int.MaxValue);
+        Dungeon_2_Key = Keys.Dungeon_2_Key.Load(0, int.MaxValue);
+        Dungeon_3_Key = Keys.Dungeon_3_Key.Load(0, int.MaxValue);
     }
 
     // ---- shared rules of the 32-bit currencies --------------------------------------------------
@@ -195,9 +230,12 @@ public static class Currencys
     private static void Add(ref int amount, ref int check, int a, SaveKey<int> key, SaveKey<int> checkKey)
     {
         amount = Saturate((long)amount + a, -MaxIntAmount, MaxIntAmount, key.Name);
-        key.Save(amount);
         check = Saturate((long)check + (long)a * CheckFactor, int.MinValue, int.MaxValue, checkKey.Name);
-        checkKey.Save(check);
+        using (SaveKeys.Batch())
+        {
+            key.Save(amount);
+            checkKey.Save(check);
+        }
     }
 
     private static bool Spend(ref int amount, ref int check, int a, SaveKey<int> key, SaveKey<int> checkKey)
@@ -205,9 +243,12 @@ public static class Currencys
         if (check != CheckOf(amount)) amount = check / CheckFactor;
         if (amount < a) return false;
         amount = Saturate((long)amount - a, -MaxIntAmount, MaxIntAmount, key.Name);
-        key.Save(amount);
         check = Saturate((long)check - (long)a * CheckFactor, int.MinValue, int.MaxValue, checkKey.Name);
-        checkKey.Save(check);
+        using (SaveKeys.Batch())
+        {
+            key.Save(amount);
+            checkKey.Save(check);
+        }
         return true;
     }
 
@@ -217,8 +258,9 @@ public static class Currencys
     /// </summary>
     private static void Load(ref int amount, ref int check, SaveKey<int> key, SaveKey<int> checkKey)
     {
-        bool hasAmount = key.TryLoad(out int storedAmount);
-        bool hasCheck = checkKey.TryLoad(out int storedCheck);
+        // Negative amounts and checks are damage: no spend can leave one.
+        bool hasAmount = key.TryLoad(out int storedAmount, 0, MaxIntAmount);
+        bool hasCheck = checkKey.TryLoad(out int storedCheck, 0, int.MaxValue);
         amount = hasAmount ? storedAmount : 0;
         check = hasCheck ? storedCheck : 0;
         if (hasAmount && !hasCheck)

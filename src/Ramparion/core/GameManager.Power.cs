@@ -114,8 +114,11 @@ public partial class GameManager
         WeeklyLeaderboardCoin += kac;
         cColorCode += WeeklyCheckOf(kac);
         if (WeekSwitching) return;
-        Keys.Weekly.Current.Save(WeeklyLeaderboardCoin);
-        Keys.Weekly.With(WeeklyCheckTail).Save(cColorCode);
+        using (SaveKeys.Batch())
+        {
+            Keys.Weekly.Current.Save(WeeklyLeaderboardCoin);
+            Keys.Weekly.With(WeeklyCheckTail).Save(cColorCode);
+        }
     }
 
     /// <summary>

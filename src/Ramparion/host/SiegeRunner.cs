@@ -123,6 +123,8 @@ public sealed class SiegeRunner : System.IDisposable
     {
         int bought = 0;
         var u = PlayerData.CoinUpgrades;
+        // The gold paid and the levels bought with it are saved together.
+        using var batch = SaveKeys.Batch();
         while (true)
         {
             double[] prices =
