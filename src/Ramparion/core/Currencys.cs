@@ -143,9 +143,20 @@ public static class Currencys
     /// </summary>
     public static void LoadStartCoin()
     {
-        bool coinOk = TryReadCoin(Keys.Coin, out var coin, out var coinText, MaxCoin);
-        bool checkOk = TryReadCoin(Keys.DataCoin, out var check, out var checkText, CheckOf(MaxCoin));
-        if (coinOk && checkOk)
+        bool coinOk = TryReadCoin(Keys.Coin, out var coin, out var coinText, MaxCoin, out bool coinHeld);
+        bool checkOk = TryReadCoin(Keys.DataCoin, out var check, out var checkText, CheckOf(MaxCoin), out bool checkHeld);
+        if (coinHeld || (checkHeld && !coinOk))
+        {
+            // Held at the limit: saved that way, as a pair, so the next start reads the limit and says nothing.
+            Coin = coinOk ? coin : check / CheckFactor;
+            DataCoin = CheckOf(Coin);
+            using (SaveKeys.Batch())
+            {
+                Keys.Coin.Save(CoinText(Coin));
+                Keys.DataCoin.Save(CoinText(DataCoin));
+            }
+        }
+        else if (coinOk && checkOk)
         {
             Coin = coin;
             DataCoin = check;
@@ -177,8 +188,9 @@ public static class Currencys
     /// A negative amount is damage (no spend leaves one). One above the saturation limit, from a save written before
     /// there was one, is held at the limit: it is what the player had, and its check value can then be finite.
     /// </summary>
-    private static bool TryReadCoin(SaveKey<string> key, out double amount, out string? text, double max)
+    private static bool TryReadCoin(SaveKey<string> key, out double amount, out string? text, double max, out bool held)
     {
+        held = false;
         text = key.TryLoad(out var stored) ? stored : null;
         if (!TryParseCoinText(text, out amount) || amount < 0)
         {
@@ -189,6 +201,7 @@ public static class Currencys
         {
             Debug.LogWarning($"Save value \"{key}\" ({SaveKeys.ShowValue(text)}) is above the limit; held at {CoinText(max)}.");
             amount = max;
+            held = true;
         }
         return true;
     }
