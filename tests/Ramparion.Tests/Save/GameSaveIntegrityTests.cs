@@ -158,7 +158,7 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
     public static TheoryData<string> Actions => new()
     {
         "coin add", "coin spend", "scroll add", "crystal spend", "weekly coins", "battle claim", "double claim",
-        "dungeon settle", "dungeon sweep", "key gift", "gold upgrades", "first run",
+        "dungeon settle", "dungeon sweep", "key gift", "booster grant", "ladder reset", "gold upgrades", "first run",
     };
 
     [Theory]
@@ -206,6 +206,16 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
             case "key gift":
                 host.Clock.Advance(System.TimeSpan.FromHours(13));
                 NothingHalfApplied(kind, () => DungeonUi.instance!.CheckKeyGift(), minKeys: 4);
+                break;
+            case "booster grant":
+                host.Clock.Advance(System.TimeSpan.FromMinutes(3));
+                NothingHalfApplied(kind, () => PowerUpTimers.instance!.x2Reklamiizlendi(), minKeys: 3);
+                break;
+            case "ladder reset":
+                MerdivenEventManager.Keys.MerdivenMateryali.Save(40);
+                MerdivenEventManager.Keys.MerdivenSeviyesi.Save(3);
+                MerdivenEventManager.Keys.MerdivenEventKacta.Save(2);
+                NothingHalfApplied(kind, GameManager.ResetAllSaves, minKeys: 3);
                 break;
             case "gold upgrades":
                 Currencys.AddCoin(5000);
