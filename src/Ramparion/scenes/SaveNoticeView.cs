@@ -12,7 +12,7 @@ public static class SaveNoticeView
     public static void Build(MainSceneContext ctx)
     {
         var root = ctx.mainCanvas.transform;
-        var pill = Ui.Panel(root, "SaveNotice", Palette.Ink.WithAlpha(0.94f), 34, Palette.Gold, 4).Place(Ui.Top, new Vector2(0, 460), new Vector2(1000, 200));
+        var pill = Ui.Panel(root, "SaveNotice", Palette.Ink.WithAlpha(0.94f), 34, Palette.Gold, 4).Place(Ui.Top, new Vector2(0, 440), new Vector2(1000, 260));
         pill.raycastTarget = false;
         var label = Ui.Text(pill.transform, "Label", "", 40, Palette.Cream).Stretch(28, 10, 28, 10);
         label.outlineColor = Palette.Ink;

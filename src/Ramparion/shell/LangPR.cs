@@ -437,7 +437,7 @@ public sealed class LangPR : Lang
 
     public override string savefailed => "Não é possível salvar o progresso: " + SaveProblem + ". O jogo continua e salva assim que puder.";
     public override string saveresumed => "O progresso está sendo salvo de novo.";
-    public override string savemovedaside => "Não foi possível ler o seu jogo salvo. Ele foi guardado em <color=#FFE014>" + SaveAsidePath + "</color> e um novo jogo foi iniciado.";
+    public override string savemovedaside => "Não foi possível ler o seu jogo salvo. Ele foi guardado em\n<color=#FFE014>" + SaveAsidePath + "</color>\ne um novo jogo foi iniciado.";
     public override string savereasonreadonly => "o arquivo de salvamento é somente leitura";
     public override string savereasondiskfull => "o disco está cheio";
     public override string savereasonbusy => "outro programa está usando o arquivo de salvamento";

@@ -60,7 +60,7 @@ public sealed class SaveNotice : Behaviour
         var aside = SaveKeys.LastSetAside;
         if (aside != null)
         {
-            Lang.SaveAsidePath = aside.AsidePath;
+            Lang.SaveAsidePath = ShownPath(aside.AsidePath);
             _waiting.Enqueue(Lang.Get.savemovedaside);
             SaveKeys.ForgetSetAside();
         }
@@ -81,6 +81,13 @@ public sealed class SaveNotice : Behaviour
         if (_told == null) return;
         _told = null;
         _waiting.Enqueue(Lang.Get.saveresumed);
+    }
+
+    /// <summary>A path as the pill shows it: folder and file name on lines of their own, since a path has no spaces to wrap at.</summary>
+    internal static string ShownPath(string path)
+    {
+        var folder = System.IO.Path.GetDirectoryName(path);
+        return string.IsNullOrEmpty(folder) ? path : folder + System.IO.Path.DirectorySeparatorChar + "\n" + System.IO.Path.GetFileName(path);
     }
 
     /// <summary>The store's reason in the player's language.</summary>
@@ -117,7 +124,7 @@ public sealed class SaveNotice : Behaviour
         Show(_waiting.Dequeue());
     }
 
-    private void Show(string text)
+    internal void Show(string text)
     {
         Showing = text;
         _shownFor = 0;

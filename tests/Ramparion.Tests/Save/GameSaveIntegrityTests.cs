@@ -301,17 +301,19 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
 
         var shown = SaveNotice.instance!.Showing;
         Assert.NotNull(shown);
-        Assert.Contains(aside, shown);
+        // Where the old file is: its folder and its name.
+        Assert.Contains(Path.GetDirectoryName(aside)! + Path.DirectorySeparatorChar, shown);
+        Assert.Contains(Path.GetFileName(aside), shown);
         Assert.Contains("new game", shown);
         Assert.Null(SaveStore.LastSetAside);
         host.RunFor(SaveNotice.ShowSeconds + 1f);
         Assert.Null(SaveNotice.instance.Showing);
-        Assert.Equal(1, NoticesShown(aside));
+        Assert.Equal(1, NoticesShown(Path.GetFileName(aside)));
 
         // The next start has nothing to tell.
         Launch(T0.AddHours(1)).RunFor(1f);
         Assert.Null(SaveNotice.instance!.Showing);
-        Assert.Equal(0, NoticesShown(aside));
+        Assert.Equal(0, NoticesShown(Path.GetFileName(aside)));
     }
 
     // ---- values out of range ------------------------------------------------------------------------
