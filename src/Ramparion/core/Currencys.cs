@@ -191,8 +191,10 @@ public static class Currencys
     private static bool TryReadCoin(SaveKey<string> key, out double amount, out string? text, double max, out bool held)
     {
         held = false;
-        text = key.TryLoad(out var stored) ? stored : null;
-        if (!TryParseCoinText(text, out amount) || amount < 0)
+        // A text that is no amount (not a finite number, or below 0) is a damaged value: the store keeps it aside.
+        bool ok = key.TryLoad(out var stored, t => TryParseCoinText(t, out var a) && a >= 0 ? null : "not a coin amount (a finite number, 0 or more)");
+        text = ok ? stored : key.TryLoad(out var raw) ? raw : null;
+        if (!ok || !TryParseCoinText(text, out amount))
         {
             amount = 0;
             return false;
@@ -206,7 +208,7 @@ public static class Currencys
         return true;
     }
 
-    private static string Describe(string? text) => text == null ? "missing" : $"\"{text}\"";
+    private static string Describe(string? text) => text == null ? "missing" : SaveKeys.ShowValue(text);
 
     // ---- talent scrolls, hero stones, equipment chests -------------------------------------------
 

@@ -128,8 +128,9 @@ public partial class GameManager
     /// </summary>
     public static void LoadWeeklyCoins()
     {
-        bool hasCoins = Keys.Weekly.Current.TryLoad(out int coins);
-        bool hasCheck = Keys.Weekly.With(WeeklyCheckTail).TryLoad(out int check);
+        // A negative count is damage, as for the wallet.
+        bool hasCoins = Keys.Weekly.Current.TryLoad(out int coins, 0, int.MaxValue);
+        bool hasCheck = Keys.Weekly.With(WeeklyCheckTail).TryLoad(out int check, 0, int.MaxValue);
         WeeklyLeaderboardCoin = hasCoins ? coins : hasCheck ? check / WeeklyCheckFactor : 0;
         cColorCode = hasCheck ? check : WeeklyCheckOf(WeeklyLeaderboardCoin);
     }

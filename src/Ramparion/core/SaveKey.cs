@@ -69,6 +69,12 @@ public static class SaveKeys
         return SaveStore.TryLoad(key, out value, min, max);
     }
 
+    internal static bool TryLoad<T>(string key, out T value, System.Func<T, string?> check)
+    {
+        Touched?.Invoke(key);
+        return SaveStore.TryLoad(key, out value, check);
+    }
+
     /// <summary>
     /// Groups the writes of one player action (a claim, a purchase, an amount and its check value): all of
     /// them reach the disk together or none does. Nests: <c>using (SaveKeys.Batch()) { ... }</c>.
@@ -175,6 +181,9 @@ public sealed class SaveKey<T> : ISaveKey
 
     /// <summary>False when the key is missing or its value damaged.</summary>
     public bool TryLoad(out T value) => SaveKeys.TryLoad(Name, out value);
+
+    /// <summary>False when the key is missing or damaged, a value <paramref name="check"/> finds a problem with counting as damaged.</summary>
+    public bool TryLoad(out T value, System.Func<T, string?> check) => SaveKeys.TryLoad(Name, out value, check);
 
     public void Save(T value) => SaveKeys.Save(Name, value);
 

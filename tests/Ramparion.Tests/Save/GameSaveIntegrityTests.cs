@@ -348,7 +348,22 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
             case "coin": Assert.Equal((100.0, 200.0), (Currencys.Coin, Currencys.DataCoin)); break;
         }
         Assert.Contains(Debug.RecentMessages(), m => m.StartsWith("warn:") && m.Contains(key));
-        if (raw is int) Assert.Contains(SaveStore.DamagedValues(), d => d.Key == key);
+        Assert.Contains(SaveStore.DamagedValues(), d => d.Key == key);
+    }
+
+    [Fact]
+    public void A_huge_damaged_coin_text_costs_short_log_lines_and_is_kept_aside()
+    {
+        Launch();
+        Currencys.AddCoin(95);
+        var huge = new string('7', 10_000_000) + "x";
+        SaveStore.Save("Coin", huge);
+        Launch(T0.AddHours(1));
+
+        Assert.Equal((100.0, 200.0), (Currencys.Coin, Currencys.DataCoin));
+        Assert.All(Debug.RecentMessages(), m => Assert.True(m.Length < 1_000, m[..System.Math.Min(200, m.Length)]));
+        Assert.Contains(Debug.RecentMessages(), m => m.Contains("\"Coin\"") && m.Contains("10000001 characters"));
+        Assert.Equal(huge, Assert.Single(SaveStore.DamagedValues(), d => d.Key == "Coin").Value);
     }
 
     [Fact]
