@@ -11,28 +11,17 @@ namespace Ramparion.Tests.Battle;
 public sealed class DungeonTests : System.IDisposable
 {
     private static readonly System.DateTimeOffset T0 = new(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero);
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
     private readonly List<(int kind, int inc)> _tasks = new();
 
     private GameHost Launch(System.DateTimeOffset at)
     {
-        _host?.Dispose();
-        DungeonUi.ResetProcessState();
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path, at);
-        Assert.True(_host.RunToHome(), "the home screen did not come up");
+        var host = _game.StartAtHome(at);
         GameEvents.TaskProgress += (k, i) => _tasks.Add(((int)k, i));
-        return _host;
+        return host;
     }
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        DungeonUi.ResetProcessState();
-        _save.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private static DungeonUi Ui => DungeonUi.instance ?? throw new Xunit.Sdk.XunitException("no dungeon page in the scene");
     private static WarController War => MainScene.Context!.war;

@@ -327,22 +327,14 @@ public sealed class RogueLikeSkillTests : ControllerTest
 /// <summary>The skill page inside the real game: a siege in the headless host, each offer taken by a tap.</summary>
 public sealed class RogueLikeSkillGameTests : System.IDisposable
 {
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Ramparion.Engine.Engine.RethrowErrors = false;
-        _save.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Every_full_skill_bar_of_a_siege_offers_a_choice_and_the_battle_plays_on_after_it()
     {
-        Ramparion.Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path, seed: 3);
-        Assert.True(_host.RunToHome());
+        var host = _game.StartAtHome(seed: 3);
         var ctx = MainScene.Context!;
         SkillPageView.Build(ctx);
         var page = Assert.IsType<RogueLikeSkillSec>(ctx.war.skillSecimPage);
@@ -357,7 +349,7 @@ public sealed class RogueLikeSkillGameTests : System.IDisposable
         int choices = 0;
         for (int frame = 0; frame < 60 * 60 * 10 && !wc.sonlandirOpened; frame++)
         {
-            _host.Frame();
+            host.Frame();
             if (frame % 30 == 0) BuyUnitUi.Summon(wc, frame / 30 % 3);
             if (!page.IsOpen) continue;
             Assert.Equal(0f, Time.timeScale);

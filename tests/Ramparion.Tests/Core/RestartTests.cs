@@ -9,31 +9,16 @@ namespace Ramparion.Tests.Core;
 /// <summary>What a player finds after closing the game and starting it again.</summary>
 public sealed class RestartTests : System.IDisposable
 {
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
 
-    private GameHost Launch()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path);
-        Assert.True(_host.RunToHome(), "the home screen did not come up");
-        return _host;
-    }
-
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        _save.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Total_power_at_home_counts_the_chosen_hero_from_start_up()
     {
-        Launch();
+        _game.StartAtHome();
         GameManager.Keys.Seviye.Save(3);
-        Launch();
+        _game.StartAtHome();
 
         var gm = GameManager.instance!;
         long shown = gm.previousDPS;
@@ -56,7 +41,7 @@ public sealed class RestartTests : System.IDisposable
         GameManager.Keys.Seviye.Save(siege);
         var u = PlayerData.CoinUpgrades;
         u.WarriorLevel = u.StrikerLevel = u.RangerLevel = u.PlayerAtkLevel = u.PlayerHpLevel = u.CastleLevel = 400;
-        using var runner = new SiegeRunner(_host!);
+        using var runner = new SiegeRunner(_game.Host);
         var r = runner.Play(claimTimes: 0);
         Assert.True(r.Won);
         runner.Controller.KesilenBossSayisi = 2;
@@ -68,12 +53,12 @@ public sealed class RestartTests : System.IDisposable
     [Fact]
     public void Weekly_leader_coins_survive_a_restart_between_two_victories()
     {
-        Launch();
+        _game.StartAtHome();
         int first = WinWithTwoBosses(2);
         Assert.Equal(13, first);
         Assert.Equal(first, SaveStore.Load<int>(GameManager.DefaultWeeklyKey));
 
-        Launch();
+        _game.StartAtHome();
         Assert.Equal(first, GameManager.WeeklyLeaderboardCoin);
         Assert.Equal(GameManager.WeeklyCheckOf(first), GameManager.cColorCode);
 
@@ -85,9 +70,9 @@ public sealed class RestartTests : System.IDisposable
     [Fact]
     public void A_weekly_count_missing_its_check_value_gets_one_rebuilt()
     {
-        Launch();
+        _game.StartAtHome();
         SaveStore.Save(GameManager.DefaultWeeklyKey, 40);
-        Launch();
+        _game.StartAtHome();
         Assert.Equal((40, GameManager.WeeklyCheckOf(40)), (GameManager.WeeklyLeaderboardCoin, GameManager.cColorCode));
     }
 }

@@ -9,23 +9,11 @@ namespace Ramparion.Tests.Core;
 public sealed class StartupTests : System.IDisposable
 {
     private static readonly System.DateTimeOffset T0 = new(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero);
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
 
-    private GameHost Launch(System.DateTimeOffset? at = null, string language = "English")
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path, at ?? T0, systemLanguage: language);
-        return _host;
-    }
+    public void Dispose() => _game.Dispose();
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        _save.Dispose();
-    }
+    private GameHost Launch(System.DateTimeOffset? at = null, string language = "English") => _game.Start(at ?? T0, language: language);
 
     private static readonly string[] FirstRunKeys =
     {
@@ -63,7 +51,7 @@ public sealed class StartupTests : System.IDisposable
     public void Second_launch_rewrites_no_first_run_key()
     {
         Launch();
-        Assert.True(_host!.RunToHome());
+        Assert.True(_game.Host.RunToHome());
         var keys = SaveStore.Keys().ToArray();
         var firstSeen = SaveStore.Load<string>("timesavedOffline");
 
@@ -123,7 +111,7 @@ public sealed class StartupTests : System.IDisposable
         Assert.Equal(7, SaveStore.Load<int>("MerdivenMateryali"));
 
         Launch(T0.AddDays(4).AddMinutes(5));
-        Assert.True(_host!.RunToHome());
+        Assert.True(_game.Host.RunToHome());
         Assert.Equal(0, MerdivenEventManager.MerdivenMateryali);
         Assert.Equal(0, SaveStore.Load<int>("MerdivenMateryali"));
         Assert.Matches("^<sprite=4>(04:00:00|03:23:5[0-9])$", GameManager.merdivenkalanzaman);
@@ -132,7 +120,7 @@ public sealed class StartupTests : System.IDisposable
     [Fact]
     public void Login_event_button_hides_once_its_calendar_is_done()
     {
-        SaveStore.Open(_save.Path);
+        SaveStore.Open(_game.SavePath);
         SaveStore.Save("GunlukHediyeDaysEvent", 6);
         SaveStore.Close();
         var host = Launch();
@@ -147,7 +135,7 @@ public sealed class StartupTests : System.IDisposable
     [Fact]
     public void A_save_missing_required_keys_or_holding_damaged_values_still_starts()
     {
-        SaveStore.Open(_save.Path);
+        SaveStore.Open(_game.SavePath);
         SaveStore.Save("ilkgiris", 1);
         SaveStore.Save("Seviye", "not a number");
         SaveStore.Save("MerdivenLastResetDate", "yesterday");

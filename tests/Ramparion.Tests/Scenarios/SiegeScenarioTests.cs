@@ -9,27 +9,22 @@ namespace Ramparion.Tests.Scenarios;
 /// <summary>Whole sieges played through the headless host on a real save file, read back afterwards.</summary>
 public sealed class SiegeScenarioTests : System.IDisposable
 {
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
     private SiegeRunner? _runner;
 
     private SiegeRunner NewGame(int seed = 1, int level = 0)
     {
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path, seed: seed);
-        Assert.True(_host.RunToHome());
+        var host = _game.StartAtHome(seed: seed);
         GameManager.Level = level;
         SaveStore.Save("Seviye", level);
-        _runner = new SiegeRunner(_host);
+        _runner = new SiegeRunner(host);
         return _runner;
     }
 
     public void Dispose()
     {
         _runner?.Dispose();
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        _save.Dispose();
+        _game.Dispose();
     }
 
     private static void MakeArmyStrong()
@@ -139,8 +134,8 @@ public sealed class SiegeScenarioTests : System.IDisposable
             var outcome = (r, Time.frameCount, runner.Controller.activeEnemies.Count,
                 HeroController.CurrentActiveCommander?.unitData.health ?? -1);
             _runner!.Dispose();
-            _host!.Dispose();
-            System.IO.File.Delete(_save.Path);
+            _game.Stop();
+            System.IO.File.Delete(_game.SavePath);
             return outcome;
         }
 

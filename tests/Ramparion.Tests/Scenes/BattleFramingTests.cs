@@ -12,26 +12,16 @@ namespace Ramparion.Tests.Scenes;
 /// <summary>What a player sees of a fight and of the dungeon cards: nothing that matters lies under something else.</summary>
 public sealed class BattleFramingTests : System.IDisposable
 {
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        Input.BeginFrame();
-        Time.timeScale = 1f;
-        _save.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private BattleView.Parts Start(int level)
     {
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path, seed: 5);
-        Assert.True(_host.RunToHome());
+        var host = _game.StartAtHome(seed: 5);
         GameManager.Level = level;
         SaveStore.Save("Seviye", level);
-        _host.RunFor(0.3f);
+        host.RunFor(0.3f);
         return BattleView.Current!;
     }
 
@@ -79,7 +69,7 @@ public sealed class BattleFramingTests : System.IDisposable
             ui.GoDungeon();
         }
         else view.homePanel.Clicked();
-        _host!.RunFor(1.2f);
+        _game.Host.RunFor(1.2f);
         Assert.Equal(dungeon, WarController.Dungeondayim);
         Assert.True(war.isActiveAndEnabled);
         war.StopBattleRoutines();
@@ -101,7 +91,7 @@ public sealed class BattleFramingTests : System.IDisposable
         Start(level: 0);
         var parts = DungeonPageView.Current!;
         parts.homeButton.Click();
-        _host!.RunFor(0.3f);
+        _game.Host.RunFor(0.3f);
         Assert.True(parts.ui.PageOpen);
         for (int i = 0; i < DungeonUi.DungeonCount; i++)
         {

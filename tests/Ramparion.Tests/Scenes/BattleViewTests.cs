@@ -13,49 +13,27 @@ namespace Ramparion.Tests.Scenes;
 /// <summary>The way into a siege and out of it, the battle's keys and the units' look, on the real main scene.</summary>
 public sealed class BattleViewTests : System.IDisposable
 {
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        Input.BeginFrame();
-        Time.timeScale = 1f;
-        _save.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private BattleView.Parts Start(int level = 0)
     {
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path, seed: 3);
-        Assert.True(_host.RunToHome());
+        var host = _game.StartAtHome(seed: 3);
         GameManager.Level = level;
         SaveStore.Save("Seviye", level);
         var view = BattleView.Current!;
         Assert.Same(MainScene.Context, view.ctx);
         view.homePanel.UpdateStageInfos();
-        _host.RunFor(0.5f);
+        host.RunFor(0.5f);
         return view;
     }
 
-    private GameHost Host => _host!;
+    private GameHost Host => _game.Host;
 
-    /// <summary>A tap through the event system: pressed one frame, released the next.</summary>
-    private void Tap(Selectable s)
-    {
-        var p = s.hitRect.center;
-        Input.BeginFrame(); Input.SetPointer(p, true); Host.Frame();
-        Input.BeginFrame(); Input.SetPointer(p, false); Host.Frame();
-        Input.BeginFrame();
-    }
+    private void Tap(Selectable s) => _game.Tap(s.hitRect.center);
 
-    private void Press(Key key)
-    {
-        Input.BeginFrame(); Input.SetKey(key, true); Host.Frame();
-        Input.BeginFrame(); Input.SetKey(key, false); Host.Frame();
-        Input.BeginFrame();
-    }
+    private void Press(Key key) => _game.Press(key);
 
     private int Played(string clip) => Host.Platform.Played.Count(p => p.clip == clip);
 

@@ -13,25 +13,9 @@ namespace Ramparion.Tests.Seams;
 /// <summary>The fresh-game reset, the game events and the main scene's parts.</summary>
 public sealed class FreshGameTests : System.IDisposable
 {
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        GameState.ResetProcessState();
-        _save.Dispose();
-    }
-
-    private GameHost Launch(string? path = null)
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(path ?? _save.Path);
-        Assert.True(_host.RunToHome(), "the home screen did not come up");
-        return _host;
-    }
+    public void Dispose() => _game.Dispose();
 
     // The plain static fields of every owner: what a fresh game must put back.
     private static Dictionary<string, string> OwnerState()
@@ -55,14 +39,13 @@ public sealed class FreshGameTests : System.IDisposable
         GameState.ResetProcessState();
         var fresh = OwnerState();
 
-        var host = Launch();
+        var host = _game.StartAtHome();
         GameManager.Level = 1;
         using (var runner = new SiegeRunner(host)) runner.Play(claimTimes: 1);
         host.RunFor(1f);
         Assert.NotEqual(fresh, OwnerState());
 
-        _host!.Dispose();
-        _host = null;
+        _game.Stop();
         GameState.ResetProcessState();
         var after = OwnerState();
         var changed = fresh.Where(kv => after[kv.Key] != kv.Value).Select(kv => $"{kv.Key}: {kv.Value} -> {after[kv.Key]}").ToList();
@@ -75,17 +58,17 @@ public sealed class FreshGameTests : System.IDisposable
     [Fact]
     public void A_listener_of_an_earlier_game_is_never_called_in_a_fresh_one_and_nothing_subscribes_twice()
     {
-        Launch();
+        _game.StartAtHome();
         int started = 0, steps = 0, tasks = 0;
         GameEvents.MainSceneStarted += _ => started++;
         GameEvents.StartStep1 += _ => steps++;
         GameEvents.TaskProgress += (_, _) => tasks++;
         SceneManager.LoadScene(MainScene.Name);
-        Assert.True(_host!.RunToHome());
+        Assert.True(_game.Host.RunToHome());
         Assert.Equal((1, 1), (started, steps));
 
         // A fresh game on the same save: the old listeners are gone; the scene's own are there once.
-        Launch();
+        _game.StartAtHome();
         GameEvents.AdvanceTask(TaskKind.KillEnemy);
         Assert.Equal((1, 1, 0), (started, steps, tasks));
         Assert.Equal(1, Listeners(nameof(GameEvents.RewardEffect)));
@@ -93,7 +76,7 @@ public sealed class FreshGameTests : System.IDisposable
 
         // Building the main scene again (a change of language) subscribes nothing twice either.
         SceneManager.LoadScene(MainScene.Name);
-        Assert.True(_host!.RunToHome());
+        Assert.True(_game.Host.RunToHome());
         Assert.Equal(1, Listeners(nameof(GameEvents.RewardEffect)));
         Assert.Equal(1, Listeners(nameof(GameEvents.DungeonSettleRequested)));
     }
@@ -168,7 +151,7 @@ public sealed class FreshGameTests : System.IDisposable
             Assert.True(names.IndexOf(dep) < i, $"{parts[i]} is built before {dep.Name}, which it reads");
 
         // What the order is for: the dungeon page found the battle's transition when it was built.
-        Launch();
+        _game.StartAtHome();
         Assert.Same(DungeonPageView.Current!.ui, BattleView.Current!.gecis.dungeonUi);
         Assert.NotNull(DungeonPageView.Current.ui.dungeonTransition);
     }

@@ -11,34 +11,22 @@ namespace Ramparion.Tests.Seams;
 /// <summary>The save keys are declared once by their owners, and nothing reaches the store around them.</summary>
 public sealed class SaveKeyDeclarationTests : System.IDisposable
 {
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
     private readonly HashSet<string> _touched = new(System.StringComparer.Ordinal);
 
     public void Dispose()
     {
         SaveKeys.Touched -= Record;
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        _save.Dispose();
+        _game.Dispose();
     }
 
     private void Record(string key) => _touched.Add(key);
-
-    private GameHost Launch()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path);
-        Assert.True(_host.RunToHome(), "the home screen did not come up");
-        return _host;
-    }
 
     [Fact]
     public void Every_key_asked_for_in_start_up_a_siege_a_claim_a_dungeon_and_a_restart_is_declared()
     {
         SaveKeys.Touched += Record;
-        var host = Launch();
+        var host = _game.StartAtHome();
 
         GameManager.Level = 2;
         GameManager.Keys.Seviye.Save(2);
@@ -62,8 +50,7 @@ public sealed class SaveKeyDeclarationTests : System.IDisposable
         war.DungeonTamamlandi();
         Assert.True(host.RunUntil(() => MainScene.Context!.homeWorld.activeSelf, 3f));
 
-        Launch();
-        host = _host!;
+        host = _game.StartAtHome();
         host.RunFor(35f);
 
         foreach (var expected in new[] { "ilkgiris", "Seviye", "Weekly", "WeeklyColorCode", "dungeonKeyTimer", "DungeonLevels", "CommanderHeroLv0", "timesavedOffline" })

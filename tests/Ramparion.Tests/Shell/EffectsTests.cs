@@ -13,26 +13,11 @@ namespace Ramparion.Tests.Shell;
 public sealed class EffectsTests : System.IDisposable
 {
     private static readonly System.DateTimeOffset T0 = new(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero);
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
 
-    private GameHost Launch(System.DateTimeOffset? at = null)
-    {
-        _host?.Dispose();
-        PowerUpTimers.ResetProcessState();
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path, at ?? T0);
-        Assert.True(_host.RunToHome(), "the home screen did not come up");
-        return _host;
-    }
+    private GameHost Launch(System.DateTimeOffset? at = null) => _game.StartAtHome(at ?? T0);
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        PowerUpTimers.ResetProcessState();
-        _save.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private static ParticleHareketKontrol Effect(int i) => BuyukParticle.Effects[i] ?? throw new Xunit.Sdk.XunitException("no effect " + i);
 

@@ -12,45 +12,27 @@ namespace Ramparion.Tests.Shell;
 /// <summary>The page registry on the real main scene: the page rule, the bottom bar, locks, gradual unlocking and Escape.</summary>
 public sealed class PageRegistryTests : System.IDisposable
 {
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        Input.BeginFrame();
-        Time.timeScale = 1f;
-        _save.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
-    private GameHost Host => _host!;
+    private GameHost Host => _game.Host;
 
     private MainSceneContext Start(int level)
     {
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path, seed: 7);
-        Assert.True(_host.RunToHome());
+        var host = _game.StartAtHome(seed: 7);
         GameManager.Level = level;
         SaveStore.Save("Seviye", level);
-        _host.RunFor(0.5f);
+        host.RunFor(0.5f);
         return MainScene.Context!;
     }
 
-    private void Press(Key key)
-    {
-        Input.BeginFrame(); Input.SetKey(key, true); Host.Frame();
-        Input.BeginFrame(); Input.SetKey(key, false); Host.Frame();
-        Input.BeginFrame();
-    }
+    private void Press(Key key) => _game.Press(key);
 
     private void Tap(Selectable s)
     {
         Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        var p = s.hitRect.center;
-        Input.BeginFrame(); Input.SetPointer(p, true); Host.Frame();
-        Input.BeginFrame(); Input.SetPointer(p, false); Host.Frame();
-        Input.BeginFrame();
+        _game.Tap(s.hitRect.center);
     }
 
     private int Played(AudioClip clip) => Host.Platform.Played.Count(p => p.clip == clip.name);
