@@ -16,29 +16,34 @@ namespace Ramparion.Tests.Save;
 public sealed class GameSaveIntegrityTests : System.IDisposable
 {
     private static readonly System.DateTimeOffset T0 = new(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero);
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
     private SiegeRunner? _runner;
+
+    private string SavePath => _game.SavePath;
+    private string Folder => Path.GetDirectoryName(_game.SavePath)!;
 
     private GameHost Launch(System.DateTimeOffset? at = null)
     {
         _runner?.Dispose();
         _runner = null;
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = true;
+        _game.Stop();
         Debug.ClearRecent();
-        _host = GameHost.Start(_save.Path, at ?? T0);
-        Assert.True(_host.RunToHome(), string.Join("\n", Debug.RecentMessages()));
-        return _host;
+        return _game.StartAtHome(at ?? T0);
+    }
+
+    private void Stop()
+    {
+        _runner?.Dispose();
+        _runner = null;
+        _game.Stop();
     }
 
     public void Dispose()
     {
         _runner?.Dispose();
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        if (File.Exists(_save.Path)) ReadOnlyFiles.SetWritable(_save.Path, true);
-        _save.Dispose();
+        _game.Stop();
+        if (File.Exists(SavePath)) ReadOnlyFiles.SetWritable(SavePath, true);
+        _game.Dispose();
     }
 
     private static string[] Warnings() => Debug.RecentMessages().Where(m => m.StartsWith("warn:")).ToArray();
@@ -59,7 +64,7 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
     /// <summary>What a power cut at this moment would leave: the file and its log, copied while the store has them open.</summary>
     private string CrashCopy(string name)
     {
-        var dir = Path.Combine(_save.Folder, "crash", name);
+        var dir = Path.Combine(Folder, "crash", name);
         Directory.CreateDirectory(dir);
         var copy = Path.Combine(dir, SaveStore.FileName);
         File.Copy(SaveStore.FilePath, copy);
@@ -97,9 +102,8 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
         CloudSave.Keys.OynadigiTumZamanSaniyesi.Save("86400");
         HeroController.Keys.CurrentCommanderNum.Save(2);
         HeroController.Keys.CommanderHeroLv[2].Save(7);
-        _host!.Dispose();
-        _host = null;
-        foreach (var key in alsoLost.Prepend("ilkgiris")) DeleteRow(_save.Path, key);
+        Stop();
+        foreach (var key in alsoLost.Prepend("ilkgiris")) DeleteRow(SavePath, key);
 
         Launch(T0.AddDays(1));
 
@@ -224,7 +228,7 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
             case "first run":
             {
                 // A kill during the very first launch must leave a first launch, not half a save.
-                var fresh = Path.Combine(_save.Folder, "fresh", SaveStore.FileName);
+                var fresh = Path.Combine(Folder, "fresh", SaveStore.FileName);
                 SaveStore.Open(fresh);
                 SaveStore.Save("Coin", "5");
                 SaveStore.Save("DataCoin", "10");
@@ -245,9 +249,8 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
         Launch();
         PlayerData.CoinUpgrades.WarriorLevel = PlayerData.CoinUpgrades.RangerLevel = PlayerData.CoinUpgrades.CastleLevel = 300;
         PlayerData.SaveCoinUpgrades();
-        _host!.Dispose();
-        _host = null;
-        ReadOnlyFiles.SetWritable(_save.Path, false);
+        Stop();
+        ReadOnlyFiles.SetWritable(SavePath, false);
         using (ReadOnlyFiles.ModesApply())
         {
             var host = Launch(T0.AddHours(1));
@@ -265,17 +268,14 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
             // The game goes on reading what it wrote.
             Assert.Equal(1, GameManager.Keys.Seviye.Load());
 
-            ReadOnlyFiles.SetWritable(_save.Path, true);
+            ReadOnlyFiles.SetWritable(SavePath, true);
             host.RunFor(SaveNotice.RetrySeconds + SaveNotice.ShowSeconds + 1f);
             Assert.Null(SaveStore.WriteFailure);
             Assert.Equal(1, NoticesShown(Lang.Get.saveresumed));
             Assert.Equal(1, NoticesShown(Lang.Get.savereasonreadonly));
         }
-        _runner.Dispose();
-        _runner = null;
-        _host!.Dispose();
-        _host = null;
-        var rows = Rows(CopyOf(_save.Path));
+        Stop();
+        var rows = Rows(CopyOf(SavePath));
         Assert.Equal("int:1", rows["Seviye"]);
         Assert.True(Currencys.TryParseCoinText(rows["Coin"]["string:".Length..], out var saved));
         Assert.True(saved > 5);
@@ -283,7 +283,7 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
 
     private string CopyOf(string path)
     {
-        var copy = Path.Combine(_save.Folder, "copy-" + System.Guid.NewGuid().ToString("N") + ".sav");
+        var copy = Path.Combine(Folder, "copy-" + System.Guid.NewGuid().ToString("N") + ".sav");
         File.Copy(path, copy);
         if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
         return copy;
@@ -294,9 +294,9 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
     [Fact]
     public void A_damaged_save_set_aside_is_named_to_the_player_once_in_the_game()
     {
-        File.WriteAllText(_save.Path, "This is not a save file, it is a shopping list: bread, milk, arrows.");
+        File.WriteAllText(SavePath, "This is not a save file, it is a shopping list: bread, milk, arrows.");
         var host = Launch();
-        var aside = Assert.Single(Directory.GetFiles(_save.Folder, SaveStore.FileName + ".damaged-*"));
+        var aside = Assert.Single(Directory.GetFiles(Folder, SaveStore.FileName + ".damaged-*"));
         host.RunFor(1f);
 
         var shown = SaveNotice.instance!.Showing;
