@@ -42,8 +42,8 @@ public static class Program
     private static void Boot(Engine.Engine engine)
     {
         _types?.GetAwaiter().GetResult();
-        // The desktop's own save folder, clock, language and network.
-        GameHost.Boot(engine, new GameStart { Web = new HttpWebClient(), ContentLoading = _content, SaveOpening = _save });
+        // The desktop's own save folder, clock, language, network and web service.
+        GameHost.Boot(engine, new GameStart { Web = new HttpWebClient(), ContentLoading = _content, SaveOpening = _save, Service = Online.OnlineStart.FromEnvironment() });
         Debug.Log("Save file: " + SaveStore.FilePath);
         var probe = new GameObject("FirstFrameProbe");
         GameObject.DontDestroyOnLoad(probe);

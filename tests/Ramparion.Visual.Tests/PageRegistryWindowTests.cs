@@ -34,7 +34,8 @@ public sealed class PageRegistryWindowTests : System.IDisposable
 
     private void StartGame(string systemLanguage)
     {
-        _window.StartGame(systemLanguage);
+        // Online, so the pages that need the web service open too.
+        _window.StartGame(systemLanguage, web: FakeService.Client(), service: FakeService.Connection);
         GameManager.Level = EveryPageOpen;
         SaveStore.Save(GameManager.Keys.Seviye.Name, EveryPageOpen);
         GameManager.instance!.OpenLockForTasks();

@@ -128,6 +128,32 @@ public partial class GameManager
     /// </summary>
     public static void LoadWeeklyCoins()
     {
+        // The week the leaderboard last adopted: trophies of this run count on it before the service answers.
+        LoadWeeklyCoins(Keys.WeeklyKeyInUse.Load());
+    }
+
+    /// <summary>
+    /// Moves the weekly count onto the week key the leaderboard service handed out. The same key keeps the
+    /// count in hand (trophies won while the switch was under way included); a new key starts from what is
+    /// stored under it, normally nothing.
+    /// </summary>
+    public static void AdoptWeekKey(string key)
+    {
+        if (key != KaziWeeklySaveid)
+        {
+            KaziWeeklySaveid = key;
+            LoadWeeklyCoins(key);
+        }
+        // The key in use and its count are saved together: a crash never pairs one week's key with another's count.
+        using var batch = SaveKeys.Batch();
+        Keys.WeeklyKeyInUse.Save(key);
+        Keys.Weekly.Current.Save(WeeklyLeaderboardCoin);
+        Keys.Weekly.With(WeeklyCheckTail).Save(cColorCode);
+    }
+
+    private static void LoadWeeklyCoins(string key)
+    {
+        KaziWeeklySaveid = key;
         // A negative count is damage, as for the wallet.
         bool hasCoins = Keys.Weekly.Current.TryLoad(out int coins, 0, int.MaxValue);
         bool hasCheck = Keys.Weekly.With(WeeklyCheckTail).TryLoad(out int check, 0, int.MaxValue);

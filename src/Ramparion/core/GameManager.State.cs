@@ -109,6 +109,8 @@ public partial class GameManager : Behaviour
         public static readonly SaveKey<int> GunlukHediyeDaysEvent = new("GunlukHediyeDaysEvent", 0);
         public static readonly SaveKey<string> GunlukLastRewardDateEvent = new("GunlukLastRewardDateEvent", "");
 
+        /// <summary>The week key the leaderboard adopted last ("Weekly" until the service has handed one out).</summary>
+        public static readonly SaveKey<string> WeeklyKeyInUse = new("WeeklyKeyInUse", DefaultWeeklyKey);
         /// <summary>The week's leader coins under <see cref="KaziWeeklySaveid"/>, their check value under it + "ColorCode".</summary>
         public static readonly RuntimeSaveKey<int> Weekly = new("the week's leader-coin key", () => KaziWeeklySaveid, 0, WeeklyCheckTail);
     }

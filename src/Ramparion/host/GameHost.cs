@@ -59,6 +59,7 @@ public sealed class GameHost : System.IDisposable
         else SaveStore.OpenDefault();
         var host = new GameHost(engine, time, SaveStore.FilePath);
         SceneManager.LoadScene(LoadingScene.Name);
+        Online.OnlineStart.Attach(start.Service);
         return host;
     }
 
@@ -110,5 +111,6 @@ public sealed class GameHost : System.IDisposable
         SaveStore.Close();
         Ramparion.Engine.Clock.Provider = System.TimeProvider.System;
         Web.Client = OfflineWebClient.Instance;
+        Online.OnlineService.Use(null);
     }
 }

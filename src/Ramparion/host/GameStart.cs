@@ -26,6 +26,9 @@ public sealed class GameStart
     /// <summary>The web client; null: none (every call fails as "no connection").</summary>
     public IWebClient? Web { get; init; }
 
+    /// <summary>The game's web service; null: none (the leaderboard and the cloud copy stay hidden).</summary>
+    public Online.ServiceConnection? Service { get; init; }
+
     /// <summary>
     /// The content already being read on another thread (the desktop starts it beside its window); the
     /// boot then leaves it to whoever started it to wait for it and report a broken file. Null: the boot reads it.
@@ -40,12 +43,13 @@ public sealed class GameStart
     /// a fixed system language. Tests, benchmarks and simulations start this way.
     /// </summary>
     public static GameStart Simulated(string savePath, System.DateTimeOffset? now = null, int seed = 1, string systemLanguage = "English",
-        System.TimeZoneInfo? zone = null, IWebClient? web = null) => new()
+        System.TimeZoneInfo? zone = null, IWebClient? web = null, Online.ServiceConnection? service = null) => new()
     {
         SavePath = savePath,
         Clock = new ManualTimeProvider(now ?? SimulatedEpoch, zone),
         Seed = seed,
         SystemLanguage = systemLanguage,
         Web = web,
+        Service = service,
     };
 }

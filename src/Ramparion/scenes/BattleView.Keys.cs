@@ -27,7 +27,10 @@ public sealed class BattleKeys : Behaviour
         var wc = war;
         if (wc == null || !wc.gameObject.activeInHierarchy)
         {
-            if (Input.GetKeyDown(Key.Escape)) PageRegistry.EscapeTop();
+            if (!Input.GetKeyDown(Key.Escape)) return;
+            // The sign-in dialog sits over every page, so it goes first, as its close button would take it.
+            if (Online.SignInDialog.instance is { IsOpen: true } signIn) signIn.Close();
+            else PageRegistry.EscapeTop();
             return;
         }
         if (Input.GetKeyDown(Key.Escape))

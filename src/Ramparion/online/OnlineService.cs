@@ -1,0 +1,117 @@
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Ramparion.Core;
+using Ramparion.Engine;
+
+namespace Ramparion.Online;
+
+/// <summary>Where a game finds its web service: a root address that may still be on its way, or none.</summary>
+public sealed class ServiceConnection
+{
+    private readonly System.Func<Task<System.Uri?>> _start;
+    private Task<System.Uri?>? _address;
+
+    private ServiceConnection(System.Func<Task<System.Uri?>> start, OnlineSettings settings)
+    {
+        _start = start;
+        Settings = settings;
+    }
+
+    public OnlineSettings Settings { get; }
+
+    /// <summary>The root address; asking for it starts a deferred service.</summary>
+    public Task<System.Uri?> Address => _address ??= _start();
+
+    public bool Started => _address != null;
+
+    /// <summary>Starts a deferred service now (once).</summary>
+    public void Begin() => _ = Address;
+
+    /// <summary>No service: every online feature stays hidden.</summary>
+    public static ServiceConnection Off(OnlineSettings? settings = null) =>
+        new(() => Task.FromResult<System.Uri?>(null), settings ?? new OnlineSettings { Mode = ServiceMode.Off });
+
+    public static ServiceConnection At(System.Uri root, OnlineSettings? settings = null) =>
+        new(() => Task.FromResult<System.Uri?>(root), settings ?? new OnlineSettings { Mode = ServiceMode.Remote, RemoteAddress = root });
+
+    /// <summary>A service already starting elsewhere.</summary>
+    public static ServiceConnection Pending(Task<System.Uri?> root, OnlineSettings? settings = null) =>
+        new(() => root, settings ?? new OnlineSettings());
+
+    /// <summary>The service inside the game, its database in <paramref name="dataFolder"/>, started when first needed (or at <see cref="Begin"/>).</summary>
+    public static ServiceConnection EmbeddedIn(string dataFolder, OnlineSettings settings)
+    {
+        ServiceConnection? connection = null;
+        connection = new ServiceConnection(() =>
+        {
+            connection!.Embedded = EmbeddedService.Start(dataFolder);
+            return connection.Embedded.Address;
+        }, settings);
+        return connection;
+    }
+
+    /// <summary>The service this connection started inside the game, once started.</summary>
+    public EmbeddedService? Embedded { get; private set; }
+}
+
+/// <summary>
+/// The game's side of its web service: the connection in use, the request addresses under
+/// "/events/keepwatch/", and the session token of the signed-in account.
+/// </summary>
+public static class OnlineService
+{
+    public const string ScriptFolder = "events/keepwatch/";
+
+    private static ServiceConnection _connection = ServiceConnection.Off();
+
+    /// <summary>The signed-in account's session, or null; set by the sign-in, never saved in the save file.</summary>
+    public static SessionFile.Session? Session;
+
+    internal static readonly StateOwner Owner = new("7.1", () => Session = null);
+
+    public static ServiceConnection Connection => _connection;
+
+    public static OnlineSettings Settings => _connection.Settings;
+
+    /// <summary>Chooses the service for this process; the boot path calls it.</summary>
+    public static void Use(ServiceConnection? connection) => _connection = connection ?? ServiceConnection.Off();
+
+    /// <summary>Starts a deferred service; the cloud driver calls it once the first frames are on screen.</summary>
+    public static void Begin() => _connection.Begin();
+
+    /// <summary>The address lookup has finished (with a root, or with none).</summary>
+    public static bool Ready => _connection.Started && _connection.Address.IsCompleted;
+
+    /// <summary>The service root; null while starting, when off or when it failed to start.</summary>
+    public static System.Uri? Root => _connection.Started && _connection.Address.IsCompletedSuccessfully ? _connection.Address.Result : null;
+
+    /// <summary>The address of a script of the service, or null when there is no service.</summary>
+    public static string? Url(string script) => Root is { } root ? new System.Uri(root, ScriptFolder + script).ToString() : null;
+
+    /// <summary>Waits frame by frame until the address is known (routines yield it).</summary>
+    public static IEnumerator<object?> WaitReady()
+    {
+        _connection.Begin();
+        while (!Ready) yield return null;
+    }
+
+    /// <summary>A GET of a script; fails at once as "no connection" when there is no service.</summary>
+    public static WebOperation Get(string script, IEnumerable<KeyValuePair<string, string>>? query = null, System.TimeSpan? timeout = null) =>
+        Url(script) is { } url ? Web.Get(url, query, timeout) : NoService(WebCall.Get(script, query, timeout));
+
+    public static WebOperation PostForm(string script, IEnumerable<KeyValuePair<string, string>> fields, System.TimeSpan? timeout = null) =>
+        Url(script) is { } url ? Web.PostForm(url, fields, timeout) : NoService(WebCall.PostForm(script, fields, timeout));
+
+    public static WebOperation PostMultipart(string script, IEnumerable<KeyValuePair<string, string>> fields, IEnumerable<WebFile> files, System.TimeSpan? timeout = null) =>
+        Url(script) is { } url ? Web.PostMultipart(url, fields, files, timeout) : NoService(WebCall.PostMultipart(script, fields, files, timeout));
+
+    private static WebOperation NoService(WebCall call)
+    {
+        var op = new WebOperation(call);
+        var loop = Engine.Engine.Current?.Dispatcher;
+        var answer = WebAnswer.NoConnection(Ready ? "no web service" : "the web service is still starting");
+        if (loop != null) op.FinishOn(loop, answer);
+        else op.Finish(answer);
+        return op;
+    }
+}
