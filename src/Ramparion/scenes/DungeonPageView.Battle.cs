@@ -4,6 +4,8 @@ using Ramparion.Battle;
 using Ramparion.Engine;
 using Ramparion.Shell;
 
+using static Ramparion.Scenes.PageParts;
+
 namespace Ramparion.Scenes;
 
 // The dungeon's part of the battle: its end page, its three maps and the scatter of the drops.

@@ -4,6 +4,8 @@ using Ramparion.Battle;
 using Ramparion.Engine;
 using Ramparion.Shell;
 
+using static Ramparion.Scenes.PageParts;
+
 namespace Ramparion.Scenes;
 
 // The full-screen reward effects and the doubled-earnings display.

@@ -5,6 +5,8 @@ using Ramparion.Core;
 using Ramparion.Engine;
 using Ramparion.Shell;
 
+using static Ramparion.Scenes.PageParts;
+
 namespace Ramparion.Scenes;
 
 // The home button, the dungeon page with its three cards, the detail panel and the sweep notice.

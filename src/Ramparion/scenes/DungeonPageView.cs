@@ -4,6 +4,8 @@ using Ramparion.Battle;
 using Ramparion.Engine;
 using Ramparion.Shell;
 
+using static Ramparion.Scenes.PageParts;
+
 namespace Ramparion.Scenes;
 
 /// <summary>
@@ -25,7 +27,6 @@ public static partial class DungeonPageView
 
     public static readonly Color ChallengeFace = Color.Hex("#5DBB46");
     public static readonly Color SweepFace = Color.Hex("#3D84D6");
-    public static readonly Color CloseFace = Color.Hex("#D9503F");
 
     /// <summary>What <see cref="Build"/> made for the current main scene; null before it ran.</summary>
     public static Parts? Current { get; private set; }
@@ -111,28 +112,6 @@ public static partial class DungeonPageView
 
     // ---- small helpers ----
 
-    private static Label Text(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool outline = true)
-    {
-        var l = Ui.Text(parent, name, text, size, color, align);
-        if (outline)
-        {
-            l.outlineColor = Palette.Ink;
-            l.outlineWidth = size >= 40 ? 3 : 2;
-        }
-        return l;
-    }
 
-    private static Button CloseButton(Transform parent, string name, System.Action onClick)
-    {
-        var b = Ui.Button(parent, name, CloseFace, 50, onClick, Palette.Ink, 5).Place(Ui.TopRight, new Vector2(-18, 18), new Vector2(104, 104), new Vector2(1, 0));
-        Ui.Picture(b.transform, "Icon", ArtNames.IconClose).Stretch(10, 10, 10, 10);
-        return b;
-    }
 
-    private static Image Pill(Transform parent, string name, Color face, float radius = 30)
-    {
-        var p = Ui.Panel(parent, name, face, radius, Palette.Ink, 4);
-        p.raycastTarget = false;
-        return p;
-    }
 }

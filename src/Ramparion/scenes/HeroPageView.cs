@@ -5,6 +5,8 @@ using Ramparion.Engine;
 using Ramparion.Progression;
 using Ramparion.Shell;
 
+using static Ramparion.Scenes.PageParts;
+
 namespace Ramparion.Scenes;
 
 /// <summary>
@@ -19,7 +21,6 @@ public static class HeroPageView
     public static readonly Color BuyFace = Color.Hex("#5DBB46");
     public static readonly Color UseFace = Color.Hex("#3D84D6");
     public static readonly Color CrystalFace = Color.Hex("#7A4FD0");
-    public static readonly Color CloseFace = Color.Hex("#D9503F");
     /// <summary>The skill icon of each hero number: blade, fire, poison, silver, frost.</summary>
     public static readonly string[] SkillIcons = { ArtNames.IconAttack, ArtNames.Fireball, ArtNames.PoisonDart, ArtNames.IconSilver, ArtNames.FrostShard };
 
@@ -50,7 +51,7 @@ public static class HeroPageView
 
         var sign = Pill(page.transform, "TitleSign", Palette.Wood, 34).Place(Ui.Top, new Vector2(0, 22), new Vector2(560, 112));
         ui.titleLabel = Text(sign.transform, "Title", "", 70, Palette.Gold).Stretch(20, 6, 20, 6);
-        var close = CloseButton(page.transform, ui.ClosePage);
+        var close = CloseButton(page.transform, "CloseButton", ui.ClosePage);
 
         var entries = new HeroUpgradeSkinTek[heroes.Length];
         var buttons = new Button[heroes.Length];
@@ -138,7 +139,7 @@ public static class HeroPageView
         ui.background = ribbon;
         ui.nameLabel = Text(ribbon.transform, "Name", "", 64, Palette.Cream).Stretch(24, 8, 24, 8);
         ui.nameLabel.outlineWidth = 4;
-        var close = CloseButton(p, ui.Close);
+        var close = CloseButton(p, "CloseButton", ui.Close);
 
         var frame = Pill(p, "HeroFrame", Palette.Wood, 34).Place(Ui.TopLeft, new Vector2(40, 120), new Vector2(300, 300));
         ui.heroFrame = frame;
@@ -217,7 +218,7 @@ public static class HeroPageView
         var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, -20), new Vector2(900, 640));
         Ui.Picture(panel.transform, "DiamondIcon", ArtNames.IconDiamond).Place(Ui.Top, new Vector2(0, 40), new Vector2(200, 200));
         refs.kaynakTitle = Text(panel.transform, "Title", "", 48, Palette.Ink, TextAnchor.MiddleCenter, outline: false).Place(Ui.Top, new Vector2(0, 260), new Vector2(780, 150));
-        var close = CloseButton(panel.transform, PageReferences.KaynakKapat);
+        var close = CloseButton(panel.transform, "CloseButton", PageReferences.KaynakKapat);
         var go = Ui.Button(panel.transform, "MarketButton", UseFace, 36, PageReferences.PageAc_Purchase, Palette.Ink, 6).Place(Ui.Top, new Vector2(0, 440), new Vector2(520, 140));
         refs.kaynakButtonLabel = Text(go.transform, "Label", "", 56, Palette.Cream).Stretch(16, 10, 16, 10);
         refs.kaynakButton = go;
@@ -226,28 +227,6 @@ public static class HeroPageView
         return close;
     }
 
-    private static Button CloseButton(Transform parent, System.Action onClick)
-    {
-        var b = Ui.Button(parent, "CloseButton", CloseFace, 50, onClick, Palette.Ink, 5).Place(Ui.TopRight, new Vector2(-18, 18), new Vector2(104, 104), new Vector2(1, 0));
-        Ui.Picture(b.transform, "Icon", ArtNames.IconClose).Stretch(10, 10, 10, 10);
-        return b;
-    }
 
-    private static Label Text(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool outline = true)
-    {
-        var l = Ui.Text(parent, name, text, size, color, align);
-        if (outline)
-        {
-            l.outlineColor = Palette.Ink;
-            l.outlineWidth = size >= 40 ? 3 : 2;
-        }
-        return l;
-    }
 
-    private static Image Pill(Transform parent, string name, Color face, float radius = 30)
-    {
-        var p = Ui.Panel(parent, name, face, radius, Palette.Ink, 4);
-        p.raycastTarget = false;
-        return p;
-    }
 }

@@ -5,6 +5,8 @@ using Ramparion.Events;
 using Ramparion.Online;
 using Ramparion.Shell;
 
+using static Ramparion.Scenes.PageParts;
+
 namespace Ramparion.Scenes;
 
 /// <summary>
@@ -15,7 +17,6 @@ namespace Ramparion.Scenes;
 public static partial class LeaderBoardView
 {
     public const float RowHeight = 96f, RowGap = 10f;
-    public static readonly Color CloseFace = Color.Hex("#D9503F");
     public static readonly Color OwnRowFace = Color.Hex("#F2C94C");
     public static readonly Color UpdateFace = Color.Hex("#5DBB46");
 
@@ -244,30 +245,8 @@ public static partial class LeaderBoardView
 
     // ---- small helpers ----
 
-    internal static Label Text(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool outline = true)
-    {
-        var l = Ui.Text(parent, name, text, size, color, align);
-        if (outline)
-        {
-            l.outlineColor = Palette.Ink;
-            l.outlineWidth = size >= 40 ? 3 : 2;
-        }
-        return l;
-    }
 
-    internal static Button CloseButton(Transform parent, string name, System.Action onClick)
-    {
-        var b = Ui.Button(parent, name, CloseFace, 50, onClick, Palette.Ink, 5).Place(Ui.TopRight, new Vector2(-18, 18), new Vector2(104, 104), new Vector2(1, 0));
-        Ui.Picture(b.transform, "Icon", ArtNames.IconClose).Stretch(10, 10, 10, 10);
-        return b;
-    }
 
-    internal static Image Pill(Transform parent, string name, Color face, float radius = 30)
-    {
-        var p = Ui.Panel(parent, name, face, radius, Palette.Ink, 4);
-        p.raycastTarget = false;
-        return p;
-    }
 }
 
 /// <summary>The top bar's nickname field: filled once the identity is known, saved when editing ends.</summary>

@@ -33,35 +33,35 @@ public static class SignInView
 
         var dim = Ui.Panel(node, "SignInDialog", Palette.Night.WithAlpha(0.8f)).Stretch();
         var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, Vector2.Zero, new Vector2(900, 1060));
-        var ribbon = LeaderBoardView.Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(640, 130));
-        dialog.titleLabel = LeaderBoardView.Text(ribbon.transform, "Title", "", 64, Palette.Gold).Stretch(24, 8, 24, 8);
-        var close = LeaderBoardView.CloseButton(panel.transform, "CloseButton", dialog.Close);
+        var ribbon = PageParts.Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(640, 130));
+        dialog.titleLabel = PageParts.Text(ribbon.transform, "Title", "", 64, Palette.Gold).Stretch(24, 8, 24, 8);
+        var close = PageParts.CloseButton(panel.transform, "CloseButton", dialog.Close);
 
-        dialog.nameCaption = LeaderBoardView.Text(panel.transform, "NameCaption", "", 44, Palette.InkSoft, TextAnchor.MiddleLeft, outline: false)
+        dialog.nameCaption = PageParts.Text(panel.transform, "NameCaption", "", 44, Palette.InkSoft, TextAnchor.MiddleLeft, outline: false)
             .Place(Ui.Top, new Vector2(0, 130), new Vector2(760, 64));
         var name = Field(panel.transform, "NameField", new Vector2(0, 200));
         name.characterLimit = 32;
-        name.textComponent = LeaderBoardView.Text(name.transform, "Text", "", 48, Palette.Cream, TextAnchor.MiddleLeft).Stretch(28, 6, 28, 6);
+        name.textComponent = PageParts.Text(name.transform, "Text", "", 48, Palette.Cream, TextAnchor.MiddleLeft).Stretch(28, 6, 28, 6);
         name.textComponent.wrap = false;
         dialog.nameField = name;
 
-        dialog.passwordCaption = LeaderBoardView.Text(panel.transform, "PasswordCaption", "", 44, Palette.InkSoft, TextAnchor.MiddleLeft, outline: false)
+        dialog.passwordCaption = PageParts.Text(panel.transform, "PasswordCaption", "", 44, Palette.InkSoft, TextAnchor.MiddleLeft, outline: false)
             .Place(Ui.Top, new Vector2(0, 330), new Vector2(760, 64));
         var password = Field(panel.transform, "PasswordField", new Vector2(0, 400));
         password.characterLimit = 128;
         // The typed password is never drawn: the dialog shows one dot per character instead.
-        dialog.passwordDots = LeaderBoardView.Text(password.transform, "Dots", "", 48, Palette.Cream, TextAnchor.MiddleLeft).Stretch(28, 6, 28, 6);
+        dialog.passwordDots = PageParts.Text(password.transform, "Dots", "", 48, Palette.Cream, TextAnchor.MiddleLeft).Stretch(28, 6, 28, 6);
         dialog.passwordDots.wrap = false;
         dialog.passwordField = password;
 
-        dialog.messageLabel = LeaderBoardView.Text(panel.transform, "Message", "", 38, Color.Hex("#B3362A"), TextAnchor.MiddleCenter, outline: false)
+        dialog.messageLabel = PageParts.Text(panel.transform, "Message", "", 38, Color.Hex("#B3362A"), TextAnchor.MiddleCenter, outline: false)
             .Place(Ui.Top, new Vector2(0, 530), new Vector2(800, 130));
 
         var signIn = Ui.Button(panel.transform, "SignInButton", SignInFace, 36, dialog.SignIn, Palette.Ink, 6).Place(Ui.Top, new Vector2(0, 690), new Vector2(640, 130));
-        dialog.signInLabel = LeaderBoardView.Text(signIn.transform, "Label", "", 56, Palette.Cream).Stretch(20, 8, 20, 8);
+        dialog.signInLabel = PageParts.Text(signIn.transform, "Label", "", 56, Palette.Cream).Stretch(20, 8, 20, 8);
         dialog.signInButton = signIn;
         var create = Ui.Button(panel.transform, "CreateButton", CreateFace, 36, dialog.CreateAccount, Palette.Ink, 6).Place(Ui.Top, new Vector2(0, 850), new Vector2(640, 130));
-        dialog.createLabel = LeaderBoardView.Text(create.transform, "Label", "", 56, Palette.Cream).Stretch(20, 8, 20, 8);
+        dialog.createLabel = PageParts.Text(create.transform, "Label", "", 56, Palette.Cream).Stretch(20, 8, 20, 8);
         dialog.createButton = create;
         dialog.panel = dim.gameObject;
         dim.gameObject.SetActive(false);
@@ -69,7 +69,7 @@ public static class SignInView
         // A short notice under the top bar: who signed in, a refused restore.
         var notice = Ui.Panel(overlay, "OnlineNotice", Palette.Ink.WithAlpha(0.92f), 34, Palette.Gold, 4).Place(Ui.Top, new Vector2(0, 340), new Vector2(960, 110));
         notice.raycastTarget = false;
-        dialog.noticeLabel = LeaderBoardView.Text(notice.transform, "Label", "", 44, Palette.Cream).Stretch(24, 8, 24, 8);
+        dialog.noticeLabel = PageParts.Text(notice.transform, "Label", "", 44, Palette.Cream).Stretch(24, 8, 24, 8);
         var hider = notice.gameObject.AddComponent<FalseDestroyLater>();
         hider.second = 3f;
         hider.falseit = true;

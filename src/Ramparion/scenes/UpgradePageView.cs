@@ -4,6 +4,8 @@ using Ramparion.Engine;
 using Ramparion.Progression;
 using Ramparion.Shell;
 
+using static Ramparion.Scenes.PageParts;
+
 namespace Ramparion.Scenes;
 
 /// <summary>
@@ -18,7 +20,6 @@ public static class UpgradePageView
     public const float TrackLeft = 350f, TrackWidth = 610f;
 
     public static readonly Color BuyFace = Color.Hex("#5DBB46");
-    public static readonly Color CloseFace = Color.Hex("#D9503F");
     public static readonly Color TabFace = Color.Hex("#8A5A36");
     /// <summary>Frame colours of the three rows: steel for attack, red for health, stone for the castle.</summary>
     public static readonly Color[] RowColors = { Color.Hex("#3D84D6"), Color.Hex("#C8443A"), Color.Hex("#7C7468") };
@@ -297,21 +298,5 @@ public static class UpgradePageView
         return badge.gameObject;
     }
 
-    private static Label Text(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool outline = true)
-    {
-        var l = Ui.Text(parent, name, text, size, color, align);
-        if (outline)
-        {
-            l.outlineColor = Palette.Ink;
-            l.outlineWidth = size >= 40 ? 3 : 2;
-        }
-        return l;
-    }
 
-    private static Image Pill(Transform parent, string name, Color face, float radius = 30)
-    {
-        var p = Ui.Panel(parent, name, face, radius, Palette.Ink, 4);
-        p.raycastTarget = false;
-        return p;
-    }
 }
