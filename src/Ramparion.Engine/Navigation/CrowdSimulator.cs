@@ -215,17 +215,29 @@ public sealed class CrowdSimulator
             int z0 = System.Math.Max(cz - r, 0), z1 = System.Math.Min(cz + r, gridH - 1);
             for (int z = z0; z <= z1; z++)
             {
-                bool edgeRow = z == cz - r || z == cz + r;
-                int step = edgeRow || r == 0 ? 1 : 2 * r;
                 int row = z * gridW;
-                for (int x = cx - r; x <= cx + r; x += step)
+                // The cells of a row lie side by side in grid order, so a run of cells is one run of slots.
+                int s0, e0, s1 = 0, e1 = 0;
+                if (r == 0 || z == cz - r || z == cz + r)
                 {
-                    if ((uint)x >= (uint)gridW) continue;
-                    int c = row + x;
-                    int e = cellStart[c + 1];
-                    for (int s = cellStart[c]; s < e; s++)
+                    int x0 = System.Math.Max(cx - r, 0), x1 = System.Math.Min(cx + r, gridW - 1);
+                    if (x0 > x1) continue;
+                    s0 = cellStart[row + x0];
+                    e0 = cellStart[row + x1 + 1];
+                }
+                else
+                {
+                    int xl = cx - r, xr = cx + r;
+                    if (xl >= 0) { s0 = cellStart[row + xl]; e0 = cellStart[row + xl + 1]; }
+                    else { s0 = 0; e0 = 0; }
+                    if (xr < gridW) { s1 = cellStart[row + xr]; e1 = cellStart[row + xr + 1]; }
+                }
+                for (int run = 0; run < 2; run++, s0 = s1, e0 = e1)
+                {
+                    for (int s = s0; s < e0; s++)
                     {
-                        float ddx = cellPos[s].X - px, ddz = cellPos[s].Y - pz;
+                        var q = cellPos[s];
+                        float ddx = q.X - px, ddz = q.Y - pz;
                         float dSq = ddx * ddx + ddz * ddz;
                         if (dSq >= worst) continue;
                         int j = cellAgents[s];
