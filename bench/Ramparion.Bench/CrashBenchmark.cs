@@ -13,20 +13,13 @@ namespace Ramparion.Bench;
 /// what it did (each told after the store returned). The parent kills it with SIGKILL at a random moment,
 /// reopens the save and checks it: a sound file, nothing below what was acknowledged, every amount agreeing
 /// with its check value, and the action that was cut off either wholly there or wholly absent (the level
-/// with its rewards, the upgrade with its price). RAMPARION_CRASH_TRIALS sets the number of kills (200);
-/// RAMPARION_CRASH_BATCH=1 has the child wrap each claim and each purchase in a save batch, as the game's
-/// own call sites will, to show what the batches change.
+/// with its rewards, the upgrade with its price). The child claims and buys through the game's own code
+/// (the end page's claim, the headless player's purchase). RAMPARION_CRASH_TRIALS sets the number of kills (200).
 /// </summary>
 public static class CrashBenchmark
 {
     private const string ChildVariable = "RAMPARION_CRASH_CHILD";
     private const string TrialsVariable = "RAMPARION_CRASH_TRIALS";
-    private const string BatchVariable = "RAMPARION_CRASH_BATCH";
-
-    private static bool Batched => Environment.GetEnvironmentVariable(BatchVariable) == "1";
-
-    /// <summary>A save batch around one action when asked for, else nothing.</summary>
-    private static IDisposable? ActionBatch() => Batched ? SaveStore.Batch() : null;
 
     public static void Run()
     {
@@ -114,7 +107,7 @@ public static class CrashBenchmark
                     WeeklyCheck = before.WeeklyCheck + GameManager.WeeklyCheckOf(wc.VerilecekLeaderCoin()),
                 };
                 Tell("INTENT claim " + expected.Line());
-                using (ActionBatch()) wc.CollectWon(1);
+                wc.CollectWon(1);
                 var after = State.FromGame();
                 if (after != expected) Tell("MISPREDICT claim " + after.Line());
                 Tell("ACK " + after.Line());
@@ -122,12 +115,7 @@ public static class CrashBenchmark
             // Between battles: the cheapest upgrade, one at a time, as long as the gold lasts (a few each round).
             for (int bought = 0; bought < 12; bought++)
             {
-                var u = PlayerData.CoinUpgrades;
-                double[] prices =
-                {
-                    UpgradePrices.fiyatAtk(u), UpgradePrices.fiyatHp(u), UpgradePrices.fiyatCastle(u),
-                    UpgradePrices.fiyatUnit(u, 0), UpgradePrices.fiyatUnit(u, 1), UpgradePrices.fiyatUnit(u, 2),
-                };
+                var prices = SiegeRunner.UpgradePricesNow();
                 int k = random.Next(prices.Length);
                 for (int i = 0; i < prices.Length; i++) if (prices[i] < prices[k] && random.Next(2) == 0) k = i;
                 if (!(prices[k] <= Currencys.Coin)) break;
@@ -143,20 +131,7 @@ public static class CrashBenchmark
                     Warrior = before.Warrior + (k == 3 ? 1 : 0), Striker = before.Striker + (k == 4 ? 1 : 0), Ranger = before.Ranger + (k == 5 ? 1 : 0),
                 };
                 Tell("INTENT buy " + expected.Line());
-                using (ActionBatch())
-                {
-                    if (!Currencys.SpendCoin(prices[k])) break;
-                    switch (k)
-                    {
-                        case 0: u.PlayerAtkLevel++; break;
-                        case 1: u.PlayerHpLevel++; break;
-                        case 2: u.CastleLevel++; break;
-                        case 3: u.WarriorLevel++; break;
-                        case 4: u.StrikerLevel++; break;
-                        default: u.RangerLevel++; break;
-                    }
-                    PlayerData.SaveCoinUpgrades();
-                }
+                if (!SiegeRunner.BuyUpgrade(k)) break;
                 var after = State.FromGame();
                 if (after != expected) Tell("MISPREDICT buy " + after.Line());
                 Tell("ACK " + after.Line());
@@ -314,7 +289,7 @@ public static class CrashBenchmark
         }
 
         Console.WriteLine($"{trials} SIGKILLs of a child playing sieges, claiming and buying upgrades on one save file; after each the save is reopened and checked.");
-        Console.WriteLine(Batched ? "Each claim and each purchase is one save batch (RAMPARION_CRASH_BATCH=1)." : "Claims and purchases write as the game's call sites do today (RAMPARION_CRASH_BATCH=1 wraps each in a save batch).");
+        Console.WriteLine("Claims and purchases go through the game's own code, each one save batch.");
         Console.WriteLine($"Kills: {string.Join(", ", killedDuring.OrderByDescending(k => k.Value).Select(k => $"{k.Value} during {k.Key}"))}; {inFlight} with an action cut off between its first write and its acknowledgement.");
         Console.WriteLine();
         Console.WriteLine("| trials | losses | corruptions | disagreements | amount vs check value | half an action (level vs rewards, upgrade vs price) |");

@@ -576,6 +576,16 @@ internal sealed class SpriteTextures : System.IDisposable
         _jobs.Clear();
         _pending.Clear();
         try { _firstBatchSettled?.Wait(); } catch (System.AggregateException) { }
+        // Paints that read the cache but were never scheduled (the game stopped before its first frame) still
+        // hold pointers into its mapped file: unmapping it under them would crash the process.
+        Task[] readers;
+        lock (_gate)
+        {
+            _cacheOpen = false;
+            readers = _cacheReaders.ToArray();
+            _cacheReaders.Clear();
+        }
+        try { Task.WaitAll(readers); } catch (System.AggregateException) { }
         if (_cache.IsCompleted) _cache.Result.Dispose();
         foreach (var t in _byName.Values) Unload(t);
         _byName.Clear();

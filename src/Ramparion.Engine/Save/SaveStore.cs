@@ -150,6 +150,22 @@ public static partial class SaveStore
         }
     }
 
+    /// <summary>
+    /// As <see cref="TryLoad{T}(string, out T)"/>, for a value that only the caller can judge (a number kept as text):
+    /// when <paramref name="check"/> names a problem, the value is damage like any other (logged, kept aside, false).
+    /// </summary>
+    public static bool TryLoad<T>(string key, out T value, Func<T, string?> check)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(check);
+        lock (Gate)
+        {
+            if (Fetch(key, out value, check) == Outcome.Found) return true;
+            value = default!;
+            return false;
+        }
+    }
+
     public static bool KeyExists(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -140,7 +140,7 @@ public class Commander : AllyUnit
     }
 
     /// <summary>The hero's level from the save store.</summary>
-    public void LoadData() => Level = HeroController.Keys.CommanderHeroLv[HeroNum].Load();
+    public void LoadData() => Level = HeroController.Keys.CommanderHeroLv[HeroNum].Load(0, int.MaxValue);
 
     /// <summary>Sums the perks the hero's level has reached, per stat.</summary>
     public void CalculateBonuses()

@@ -176,8 +176,11 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
         if (!LastRewardTimeKey.Exists())
         {
             lastRewardTime = now;
-            LastRewardTimeKey.Save(lastRewardTime);
-            GiveKeys();
+            using (SaveKeys.Batch())
+            {
+                LastRewardTimeKey.Save(lastRewardTime);
+                GiveKeys();
+            }
         }
         else if (LastRewardTimeKey.TryLoad(out var saved))
         {
@@ -205,9 +208,13 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
         }
         if (now - lastRewardTime >= rewardInterval)
         {
-            GiveKeys();
-            lastRewardTime = now;
-            LastRewardTimeKey.Save(lastRewardTime);
+            // The keys and the time they were given together: a crash between them must not give them twice.
+            using (SaveKeys.Batch())
+            {
+                GiveKeys();
+                lastRewardTime = now;
+                LastRewardTimeKey.Save(lastRewardTime);
+            }
         }
     }
 
@@ -410,13 +417,18 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
     {
         int kind = choosenDungeon;
         // A dungeon never cleared has no previous level, and without a key there is nothing to spend.
-        if (!IsUnlocked(kind) || Level(kind) <= 0 || !SpendKey(kind)) return;
+        if (!IsUnlocked(kind) || Level(kind) <= 0) return;
+        // The key and the reward it buys are one write: a crash never takes the key without paying.
+        using (SaveKeys.Batch())
+        {
+            if (!SpendKey(kind)) return;
+            PayReward(kind, 1);
+            GameEvents.AdvanceTask(TaskKind.ClearDungeon);
+            GameEvents.AdvanceTask(TaskKind.ClearDungeonOffer);
+        }
         Show(sweepNotice, true);
         if (sweepNoticeHider != null) sweepNoticeHider.timer = 0;
         Show(detailPanel, false);
-        PayReward(kind, 1);
-        GameEvents.AdvanceTask(TaskKind.ClearDungeon);
-        GameEvents.AdvanceTask(TaskKind.ClearDungeonOffer);
         UpdateData();
         SoundManager.instance?.RandomizeSfx(SoundManager._collecting);
     }
@@ -449,6 +461,8 @@ public sealed class DungeonUi : Behaviour, IDungeonSettle
             DungeonCleared = true;
         if (DungeonCleared && kind >= 0 && kind < DungeonCount)
         {
+            // Key, reward and level reach the save together or not at all.
+            using var batch = SaveKeys.Batch();
             // The key was there when the run started; a run under way settles even if it is gone now.
             SpendKey(kind);
             PayReward(kind, 0);

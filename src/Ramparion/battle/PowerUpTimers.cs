@@ -76,9 +76,12 @@ public sealed class PowerUpTimers : Behaviour
             {
                 _start = Clock.UtcNow;
                 EarnTimerPus = SaveText.Date(_start);
-                Keys.EarnTimerPUS.Save(EarnTimerPus);
-                Keys.EarnerLastOdulint.Save(1);
-                GameManager.Keys.EarnBoosted.Save(1f);
+                using (SaveKeys.Batch())
+                {
+                    Keys.EarnTimerPUS.Save(EarnTimerPus);
+                    Keys.EarnerLastOdulint.Save(1);
+                    GameManager.Keys.EarnBoosted.Save(1f);
+                }
                 EarnKacDakikaMax = 60;
                 EarnKacMinDeger = 1;
             }
@@ -108,10 +111,14 @@ public sealed class PowerUpTimers : Behaviour
         }
         _start = now;
         EarnTimerPus = SaveText.Date(now);
-        Keys.EarnTimerPUS.Save(EarnTimerPus);
         GameManager.KazancBooster = 2f;
-        Keys.EarnerLastOdulint.Save(EarnKacMinDeger);
-        GameManager.Keys.EarnBoosted.Save(GameManager.KazancBooster);
+        // The grant's start, length and multiplier together: a crash never leaves a booster without its timer.
+        using (SaveKeys.Batch())
+        {
+            Keys.EarnTimerPUS.Save(EarnTimerPus);
+            Keys.EarnerLastOdulint.Save(EarnKacMinDeger);
+            GameManager.Keys.EarnBoosted.Save(GameManager.KazancBooster);
+        }
         tickTimer = 1f;
     }
 

@@ -75,6 +75,9 @@ public partial class WarController
         if (!sonlandirOpened || claimed || Dungeondayim) return;
         claimed = true;
         StopBattleRoutines();
+        // Everything the claim saves (level, wallet, leader coins, ladder material and what the listeners record)
+        // is one write: a crash leaves the claim whole or not made.
+        using var batch = SaveKeys.Batch();
         if (won && GameManager.Level < waveDataList.Count)
         {
             GameManager.Level++;

@@ -21,6 +21,12 @@ public static class Currencys
     /// <summary>The largest 32-bit amount whose check value still fits in 32 bits; amounts saturate here.</summary>
     public const int MaxIntAmount = int.MaxValue / CheckFactor;
 
+    /// <summary>
+    /// Gold saturates here. Far above any price the game asks, and low enough that the amount, its check value and
+    /// any single reward added to them stay finite numbers (a check of "Infinity" could never be read back).
+    /// </summary>
+    public const double MaxCoin = 1e300;
+
     public static int Crystal;
     public static int DataCrystal;
     public static double Coin;
@@ -54,8 +60,8 @@ public static class Currencys
         public static readonly SaveKey<int> Crystal = new("Crystal", 0);
         public static readonly SaveKey<int> DataCrystal = new("DataCrystal", 0);
         /// <summary>Gold coins as the text of a double; a first run holds 5.</summary>
-        public static readonly SaveKey<string> Coin = new SaveKey<string>("Coin", "0").FirstRunValue(3, "5");
-        public static readonly SaveKey<string> DataCoin = new SaveKey<string>("DataCoin", "0").FirstRunValue(4, _ => CoinText(CheckOf(5.0)));
+        public static readonly SaveKey<string> Coin = new SaveKey<string>("Coin", "0").FirstRunValue(3, "5").FirstRunPairedWith(() => DataCoin!);
+        public static readonly SaveKey<string> DataCoin = new SaveKey<string>("DataCoin", "0").FirstRunValue(4, _ => CoinText(CheckOf(5.0))).FirstRunPairedWith(() => Coin);
         public static readonly SaveKey<int> TalentScroll = new("TalentScroll", 0);
         public static readonly SaveKey<int> DataTalentScroll = new("DataTalentScroll", 0);
         public static readonly SaveKey<int> HeroStone = new("HeroStone", 0);
@@ -99,10 +105,22 @@ public static class Currencys
             Debug.LogError($"Ignored a coin reward of {amount}; the coins stay at {CoinText(Coin)}.");
             return;
         }
-        Coin += amount;
-        Keys.Coin.Save(CoinText(Coin));
-        DataCoin += CheckOf(amount);
-        Keys.DataCoin.Save(CoinText(DataCoin));
+        double coin = Coin + amount;
+        double check = DataCoin + CheckOf(amount);
+        if (!(coin <= MaxCoin) || !(check <= CheckOf(MaxCoin)))
+        {
+            double held = System.Math.Min(coin, MaxCoin);
+            Debug.LogWarning($"\"{Keys.Coin}\" would leave its range ({CoinText(coin)}); held at {CoinText(held)}.");
+            coin = held;
+            check = CheckOf(held);
+        }
+        Coin = coin;
+        DataCoin = check;
+        using (SaveKeys.Batch())
+        {
+            Keys.Coin.Save(CoinText(Coin));
+            Keys.DataCoin.Save(CoinText(DataCoin));
+        }
     }
 
     public static bool SpendCoin(double amount)
@@ -110,9 +128,12 @@ public static class Currencys
         if (DataCoin != CheckOf(Coin)) Coin = DataCoin / CheckFactor;
         if (!(amount <= Coin) || !double.IsFinite(amount)) return false;
         Coin -= amount;
-        Keys.Coin.Save(CoinText(Coin));
         DataCoin -= CheckOf(amount);
-        Keys.DataCoin.Save(CoinText(DataCoin));
+        using (SaveKeys.Batch())
+        {
+            Keys.Coin.Save(CoinText(Coin));
+            Keys.DataCoin.Save(CoinText(DataCoin));
+        }
         return true;
     }
 
@@ -122,9 +143,20 @@ public static class Currencys
     /// </summary>
     public static void LoadStartCoin()
     {
-        bool coinOk = TryReadCoin(Keys.Coin, out var coin, out var coinText);
-        bool checkOk = TryReadCoin(Keys.DataCoin, out var check, out var checkText);
-        if (coinOk && checkOk)
+        bool coinOk = TryReadCoin(Keys.Coin, out var coin, out var coinText, MaxCoin, out bool coinHeld);
+        bool checkOk = TryReadCoin(Keys.DataCoin, out var check, out var checkText, CheckOf(MaxCoin), out bool checkHeld);
+        if (coinHeld || (checkHeld && !coinOk))
+        {
+            // Held at the limit: saved that way, as a pair, so the next start reads the limit and says nothing.
+            Coin = coinOk ? coin : check / CheckFactor;
+            DataCoin = CheckOf(Coin);
+            using (SaveKeys.Batch())
+            {
+                Keys.Coin.Save(CoinText(Coin));
+                Keys.DataCoin.Save(CoinText(DataCoin));
+            }
+        }
+        else if (coinOk && checkOk)
         {
             Coin = coin;
             DataCoin = check;
@@ -152,13 +184,31 @@ public static class Currencys
         }
     }
 
-    private static bool TryReadCoin(SaveKey<string> key, out double amount, out string? text)
+    /// <summary>
+    /// A negative amount is damage (no spend leaves one). One above the saturation limit, from a save written before
+    /// there was one, is held at the limit: it is what the player had, and its check value can then be finite.
+    /// </summary>
+    private static bool TryReadCoin(SaveKey<string> key, out double amount, out string? text, double max, out bool held)
     {
-        text = key.TryLoad(out var stored) ? stored : null;
-        return TryParseCoinText(text, out amount);
+        held = false;
+        // A text that is no amount (not a finite number, or below 0) is a damaged value: the store keeps it aside.
+        bool ok = key.TryLoad(out var stored, t => TryParseCoinText(t, out var a) && a >= 0 ? null : "not a coin amount (a finite number, 0 or more)");
+        text = ok ? stored : key.TryLoad(out var raw) ? raw : null;
+        if (!ok || !TryParseCoinText(text, out amount))
+        {
+            amount = 0;
+            return false;
+        }
+        if (amount > max)
+        {
+            Debug.LogWarning($"Save value \"{key}\" ({SaveKeys.ShowValue(text)}) is above the limit; held at {CoinText(max)}.");
+            amount = max;
+            held = true;
+        }
+        return true;
     }
 
-    private static string Describe(string? text) => text == null ? "missing" : $"\"{text}\"";
+    private static string Describe(string? text) => text == null ? "missing" : SaveKeys.ShowValue(text);
 
     // ---- talent scrolls, hero stones, equipment chests -------------------------------------------
 
@@ -185,9 +235,9 @@ public static class Currencys
 
     public static void LoadStartDungeonKeys()
     {
-        Dungeon_1_Key = Keys.Dungeon_1_Key.Load();
-        Dungeon_2_Key = Keys.Dungeon_2_Key.Load();
-        Dungeon_3_Key = Keys.Dungeon_3_Key.Load();
+        Dungeon_1_Key = Keys.Dungeon_1_Key.Load(0, int.MaxValue);
+        Dungeon_2_Key = Keys.Dungeon_2_Key.Load(0, int.MaxValue);
+        Dungeon_3_Key = Keys.Dungeon_3_Key.Load(0, int.MaxValue);
     }
 
     // ---- shared rules of the 32-bit currencies --------------------------------------------------
@@ -195,9 +245,12 @@ public static class Currencys
     private static void Add(ref int amount, ref int check, int a, SaveKey<int> key, SaveKey<int> checkKey)
     {
         amount = Saturate((long)amount + a, -MaxIntAmount, MaxIntAmount, key.Name);
-        key.Save(amount);
         check = Saturate((long)check + (long)a * CheckFactor, int.MinValue, int.MaxValue, checkKey.Name);
-        checkKey.Save(check);
+        using (SaveKeys.Batch())
+        {
+            key.Save(amount);
+            checkKey.Save(check);
+        }
     }
 
     private static bool Spend(ref int amount, ref int check, int a, SaveKey<int> key, SaveKey<int> checkKey)
@@ -205,9 +258,12 @@ public static class Currencys
         if (check != CheckOf(amount)) amount = check / CheckFactor;
         if (amount < a) return false;
         amount = Saturate((long)amount - a, -MaxIntAmount, MaxIntAmount, key.Name);
-        key.Save(amount);
         check = Saturate((long)check - (long)a * CheckFactor, int.MinValue, int.MaxValue, checkKey.Name);
-        checkKey.Save(check);
+        using (SaveKeys.Batch())
+        {
+            key.Save(amount);
+            checkKey.Save(check);
+        }
         return true;
     }
 
@@ -217,8 +273,9 @@ public static class Currencys
     /// </summary>
     private static void Load(ref int amount, ref int check, SaveKey<int> key, SaveKey<int> checkKey)
     {
-        bool hasAmount = key.TryLoad(out int storedAmount);
-        bool hasCheck = checkKey.TryLoad(out int storedCheck);
+        // Negative amounts and checks are damage: no spend can leave one.
+        bool hasAmount = key.TryLoad(out int storedAmount, 0, MaxIntAmount);
+        bool hasCheck = checkKey.TryLoad(out int storedCheck, 0, int.MaxValue);
         amount = hasAmount ? storedAmount : 0;
         check = hasCheck ? storedCheck : 0;
         if (hasAmount && !hasCheck)

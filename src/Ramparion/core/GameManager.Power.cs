@@ -114,8 +114,11 @@ public partial class GameManager
         WeeklyLeaderboardCoin += kac;
         cColorCode += WeeklyCheckOf(kac);
         if (WeekSwitching) return;
-        Keys.Weekly.Current.Save(WeeklyLeaderboardCoin);
-        Keys.Weekly.With(WeeklyCheckTail).Save(cColorCode);
+        using (SaveKeys.Batch())
+        {
+            Keys.Weekly.Current.Save(WeeklyLeaderboardCoin);
+            Keys.Weekly.With(WeeklyCheckTail).Save(cColorCode);
+        }
     }
 
     /// <summary>
@@ -141,6 +144,8 @@ public partial class GameManager
             KaziWeeklySaveid = key;
             LoadWeeklyCoins(key);
         }
+        // The key in use and its count are saved together: a crash never pairs one week's key with another's count.
+        using var batch = SaveKeys.Batch();
         Keys.WeeklyKeyInUse.Save(key);
         Keys.Weekly.Current.Save(WeeklyLeaderboardCoin);
         Keys.Weekly.With(WeeklyCheckTail).Save(cColorCode);
@@ -149,8 +154,9 @@ public partial class GameManager
     private static void LoadWeeklyCoins(string key)
     {
         KaziWeeklySaveid = key;
-        bool hasCoins = Keys.Weekly.Current.TryLoad(out int coins);
-        bool hasCheck = Keys.Weekly.With(WeeklyCheckTail).TryLoad(out int check);
+        // A negative count is damage, as for the wallet.
+        bool hasCoins = Keys.Weekly.Current.TryLoad(out int coins, 0, int.MaxValue);
+        bool hasCheck = Keys.Weekly.With(WeeklyCheckTail).TryLoad(out int check, 0, int.MaxValue);
         WeeklyLeaderboardCoin = hasCoins ? coins : hasCheck ? check / WeeklyCheckFactor : 0;
         cColorCode = hasCheck ? check : WeeklyCheckOf(WeeklyLeaderboardCoin);
     }

@@ -92,6 +92,7 @@ public partial class GameManager
             if (ilk30saniye)
             {
                 CloudSave.OynadigiTumZamanSaniyesi += 1;
+                using var batch = SaveKeys.Batch();
                 CloudSave.Keys.OynadigiTumZamanSaniyesi.Save(SaveText.Long(CloudSave.OynadigiTumZamanSaniyesi));
                 Keys.timesavedOffline.Save(SaveText.Date(Clock.UtcNow));
                 SaatlikHediye.Keys.saatlikOdulSaniyeToplam.Save(SaatlikHediye.totalSecondsSpentInGame);
@@ -188,6 +189,8 @@ public partial class GameManager
         MerdivenEventManager.upgsayisi = 0;
         MerdivenEventManager.OdulKacaKadarToplandi = 0;
         MerdivenEventManager.MerdivenEventTamamlandi = 0;
+        // A new cycle is saved whole: a crash never leaves this cycle's level beside last cycle's material.
+        using var batch = SaveKeys.Batch();
         MerdivenEventManager.Keys.MerdivenMateryali.Save(0);
         MerdivenEventManager.Keys.MerdivenSeviyesi.Save(0);
         MerdivenEventManager.Keys.MedivenEventExpSayisi.Save(0);

@@ -88,6 +88,7 @@ public static class HeroCatalog
         var c = new ContentCheck(File);
         if (r.heroes == null) c.Fail("heroes", "is null; a list of heroes is needed");
         if (r.HeroMaxUpgrade < 1) c.Fail("HeroMaxUpgrade", $"is {r.HeroMaxUpgrade}; must be at least 1");
+        c.AtMost("HeroMaxUpgrade", "HeroMaxUpgrade", r.HeroMaxUpgrade, ContentLimits.MaxHeroLevel, nameof(ContentLimits.MaxHeroLevel));
         if (r.heroes!.Count != HeroCount) c.Fail("heroes", $"holds {r.heroes.Count} heroes; the roster has exactly {HeroCount} (numbers 0 to {HeroCount - 1})");
         int given = -1;
         var ids = new HashSet<string>(System.StringComparer.Ordinal);
@@ -100,28 +101,41 @@ public static class HeroCatalog
             if (h.HeroNum != i) c.Fail(e, $"HeroNum is {h.HeroNum}; heroes are listed in order, so it must be {i}");
             c.Text(e, "HeroName", h.HeroName);
             c.Text(e, "id", h.id);
+            c.AtMost(e, "the length of HeroName", h.HeroName.Length, ContentLimits.MaxTextLength, nameof(ContentLimits.MaxTextLength));
+            c.AtMost(e, "the length of id", h.id.Length, ContentLimits.MaxTextLength, nameof(ContentLimits.MaxTextLength));
             if (!ids.Add(h.id)) c.Fail(e, $"id \"{h.id}\" is used by an earlier hero");
             c.Sprite(e, h.sprite);
             if (h.skillNedir != SkillOfHeroTexts[i])
                 c.Fail(e, $"skillNedir is {h.skillNedir}, but the skill texts of hero {i} describe {SkillOfHeroTexts[i]}");
             if (h.AttackRange <= 0) c.Fail(e, $"AttackRange is {h.AttackRange}; must be above 0");
+            c.AtMost(e, "AttackRange", h.AttackRange, ContentLimits.MaxDistance, nameof(ContentLimits.MaxDistance));
+            c.AtMost(e, "detectionRadius", h.detectionRadius, ContentLimits.MaxDistance, nameof(ContentLimits.MaxDistance));
             if (!(h.detectionRadius >= h.AttackRange)) c.Fail(e, $"detectionRadius {ContentJson.Num(h.detectionRadius)} is below AttackRange {h.AttackRange}; the hero would never see what it can hit");
-            c.Positive(e, "GeriCekilmeMesafe", h.GeriCekilmeMesafe);
-            c.Positive(e, "RunSpeed", h.RunSpeed);
+            c.Distance(e, "GeriCekilmeMesafe", h.GeriCekilmeMesafe);
+            c.Speed(e, "RunSpeed", h.RunSpeed);
             if (h.Ranged && string.IsNullOrWhiteSpace(h.ProjectileName)) c.Fail(e, "is ranged (Uzakci) but has no ProjectileName");
             if (!h.Ranged && !string.IsNullOrEmpty(h.ProjectileName)) c.Fail(e, $"is melee (Yakinci) but names ProjectileName \"{h.ProjectileName}\"");
             if (h.Atk_artiskacolacak < 0) c.Fail(e, $"Atk_artiskacolacak is {h.Atk_artiskacolacak}; must not be negative");
             if (h.Hp_artiskacolacak < 0) c.Fail(e, $"Hp_artiskacolacak is {h.Hp_artiskacolacak}; must not be negative");
+            c.AtMost(e, "Atk_artiskacolacak", h.Atk_artiskacolacak, ContentLimits.MaxHeroStat, nameof(ContentLimits.MaxHeroStat));
+            c.AtMost(e, "Hp_artiskacolacak", h.Hp_artiskacolacak, ContentLimits.MaxHeroStat, nameof(ContentLimits.MaxHeroStat));
             c.Positive(e, "Skill_CD_Baslangic", h.Skill_CD_Baslangic);
+            c.AtMost(e, "Skill_CD_Baslangic", h.Skill_CD_Baslangic, ContentLimits.MaxCooldownSeconds, nameof(ContentLimits.MaxCooldownSeconds));
+            c.AtMost(e, "Skill_Damage_Baslangic", h.Skill_Damage_Baslangic, ContentLimits.MaxHeroPercent, nameof(ContentLimits.MaxHeroPercent));
             if (!(h.Skill_Damage_Baslangic >= 0)) c.Fail(e, $"Skill_Damage_Baslangic is {ContentJson.Num(h.Skill_Damage_Baslangic)}; must not be negative");
             if (h.HP_Baslangic <= 0) c.Fail(e, $"HP_Baslangic is {h.HP_Baslangic}; must be above 0");
             if (h.ATK_Baslangic <= 0) c.Fail(e, $"ATK_Baslangic is {h.ATK_Baslangic}; must be above 0");
+            c.AtMost(e, "HP_Baslangic", h.HP_Baslangic, ContentLimits.MaxHeroStat, nameof(ContentLimits.MaxHeroStat));
+            c.AtMost(e, "ATK_Baslangic", h.ATK_Baslangic, ContentLimits.MaxHeroStat, nameof(ContentLimits.MaxHeroStat));
             if (h.CrystalPrice < 0) c.Fail(e, $"CrystalPrice is {h.CrystalPrice}; must not be negative");
+            c.AtMost(e, "CrystalPrice", h.CrystalPrice, ContentLimits.MaxHeroPrice, nameof(ContentLimits.MaxHeroPrice));
             c.Timing(e + ".attack", h.attack);
             c.Timing(e + ".combo", h.combo);
             c.Text(e, "rarity", h.rarity);
+            c.AtMost(e, "the length of rarity", h.rarity.Length, ContentLimits.MaxTextLength, nameof(ContentLimits.MaxTextLength));
             if (!IsColour(h.rarityColor)) c.Fail(e, $"rarityColor \"{h.rarityColor}\" is not a colour of the form #RRGGBB");
             if (h.perks == null) c.Fail(e, "perks is null; use an empty list for a hero without perks");
+            c.AtMost(e, "the number of perks", h.perks.Count, ContentLimits.MaxPerksPerHero, nameof(ContentLimits.MaxPerksPerHero));
             float cdTotal = 0;
             for (int p = 0; p < h.perks!.Count; p++)
             {
@@ -132,6 +146,7 @@ public static class HeroCatalog
                 if (p > 0 && perk.level < h.perks[p - 1].level) c.Fail(pe, $"level {perk.level} comes after level {h.perks[p - 1].level}; perks are listed by rising level");
                 if (System.Array.IndexOf(PerkStats, perk.stat) < 0) c.Fail(pe, $"stat \"{perk.stat}\" is not one of {string.Join(", ", PerkStats)}");
                 if (!(perk.value > 0)) c.Fail(pe, $"value is {ContentJson.Num(perk.value)}; must be above 0");
+                c.AtMost(pe, "value", perk.value, ContentLimits.MaxHeroPercent, nameof(ContentLimits.MaxHeroPercent));
                 if (perk.stat == "CD") cdTotal += perk.value;
             }
             if (cdTotal >= h.Skill_CD_Baslangic)

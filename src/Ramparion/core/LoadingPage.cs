@@ -71,7 +71,16 @@ public sealed class LoadingPage : Behaviour
     /// First-run defaults: the language from the system language first, then the owners' first-run keys in
     /// their fixed order (<see cref="StateOwners.FirstRunTable"/>).
     /// </summary>
-    public static void SetData() => StateOwners.WriteFirstRunDefaults(Clock.UtcNow);
+    public static void SetData()
+    {
+        // A save with progress but no first-entry mark lost that row (a partial restore, a salvaged file): it is
+        // repaired, never reset, so only what is missing gets its first-run value.
+        bool played = SaveKeys.AnyStored();
+        var written = StateOwners.WriteFirstRunDefaults(Clock.UtcNow);
+        if (played)
+            Debug.LogWarning($"Save key \"{GameManager.Keys.ilkgiris.Name}\" is missing from a save with progress; repaired, not reset: " +
+                             $"first-run values written only for the missing keys {string.Join(", ", written)}.");
+    }
 
     /// <summary>
     /// A key the first run always writes can still be missing from a save restored in part; such a key
@@ -88,25 +97,28 @@ public sealed class LoadingPage : Behaviour
         return key.Load(firstRunValue);
     }
 
-    /// <summary>Fills the process-wide state in a fixed order.</summary>
+    /// <summary>
+    /// Fills the process-wide state in a fixed order. Levels, amounts and counts are never negative: a negative
+    /// one is a damaged value (logged, kept aside) and its key's default is used.
+    /// </summary>
     public static void GetData()
     {
-        GameManager.Level = GameManager.Keys.Seviye.Load();
+        GameManager.Level = GameManager.Keys.Seviye.Load(0, int.MaxValue);
         GameManager.TimeScale = GameManager.Keys.TimeScale.Load();
         GameManager.DungeonLevels = LoadDungeonLevels();
-        GameManager.BestSurvive = GameManager.Keys.BestSurvive.Load();
+        GameManager.BestSurvive = GameManager.Keys.BestSurvive.Load(0, int.MaxValue);
         GameManager.KazancBooster = GameManager.Keys.EarnBoosted.Load();
         GameManager.SpeedBooster = 1f;
         GameManager.LoadWeeklyCoins();
 
         PassGame.GamePassSavedCycle = PassGame.Keys.GamePassSavedCycle.Load();
-        PassGame.Level = PassGame.Keys.PassLevel.Load();
-        PassGame.Exp = PassGame.Keys.PassExp.Load();
-        ChestEquipment.CurrentLevel = ChestEquipment.Keys.EquipmentChestLevel.Load();
-        ChestEquipment.CurrentExp = ChestEquipment.Keys.EquipmentChestCurrentExp.Load();
-        TalentFinder.CurrentLevel = TalentFinder.Keys.TalentChestLevel.Load();
-        TalentFinder.CurrentExp = TalentFinder.Keys.TalentChestCurrentExp.Load();
-        ShopUi.coinParaReklamHakki = ShopUi.Keys.coinParaReklamHakki.Load();
+        PassGame.Level = PassGame.Keys.PassLevel.Load(0, int.MaxValue);
+        PassGame.Exp = PassGame.Keys.PassExp.Load(0, int.MaxValue);
+        ChestEquipment.CurrentLevel = ChestEquipment.Keys.EquipmentChestLevel.Load(0, int.MaxValue);
+        ChestEquipment.CurrentExp = ChestEquipment.Keys.EquipmentChestCurrentExp.Load(0, int.MaxValue);
+        TalentFinder.CurrentLevel = TalentFinder.Keys.TalentChestLevel.Load(0, int.MaxValue);
+        TalentFinder.CurrentExp = TalentFinder.Keys.TalentChestCurrentExp.Load(0, int.MaxValue);
+        ShopUi.coinParaReklamHakki = ShopUi.Keys.coinParaReklamHakki.Load(0, int.MaxValue);
         YeniButonAcildi.bulundu = LoadFoundList();
 
         GameManager.Language = Required(GameManager.Keys.Language, 0);
@@ -146,10 +158,10 @@ public sealed class LoadingPage : Behaviour
         if (!MerdivenEventManager.Keys.MerdivenLastResetDate.Exists())
             MerdivenEventManager.Keys.MerdivenLastResetDate.Save(SaveText.Ticks(Clock.Now));
 
-        MerdivenEventManager.MerdivenMateryali = MerdivenEventManager.Keys.MerdivenMateryali.Load();
-        MerdivenEventManager.MerdivenSeviyesi = MerdivenEventManager.Keys.MerdivenSeviyesi.Load();
-        MerdivenEventManager.upgsayisi = MerdivenEventManager.Keys.MedivenEventExpSayisi.Load();
-        MerdivenEventManager.OdulKacaKadarToplandi = MerdivenEventManager.Keys.MerdivenEventKacta.Load();
+        MerdivenEventManager.MerdivenMateryali = MerdivenEventManager.Keys.MerdivenMateryali.Load(0, int.MaxValue);
+        MerdivenEventManager.MerdivenSeviyesi = MerdivenEventManager.Keys.MerdivenSeviyesi.Load(0, int.MaxValue);
+        MerdivenEventManager.upgsayisi = MerdivenEventManager.Keys.MedivenEventExpSayisi.Load(0, int.MaxValue);
+        MerdivenEventManager.OdulKacaKadarToplandi = MerdivenEventManager.Keys.MerdivenEventKacta.Load(0, int.MaxValue);
         MerdivenEventManager.MerdivenEventTamamlandi = MerdivenEventManager.Keys.MerdivenEventTamamlandi.Load();
 
         var gift = SaatlikHediye.Keys.saatlikOdulReset;
@@ -171,6 +183,12 @@ public sealed class LoadingPage : Behaviour
         var key = GameManager.Keys.DungeonLevels;
         if (!key.Exists()) return new int[3];
         var levels = key.Load();
+        for (int i = 0; i < levels.Length; i++)
+        {
+            if (levels[i] >= 0) continue;
+            Debug.LogWarning($"Save value \"{key.Name}\" holds a negative level ({levels[i]}) for dungeon {i + 1}; it counts as 0.");
+            levels[i] = 0;
+        }
         if (levels.Length == 3) return levels;
         // A list of the wrong length would break the dungeon page; keep what is there.
         var fixedLevels = new int[3];

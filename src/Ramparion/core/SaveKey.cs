@@ -18,8 +18,11 @@ public interface ISaveKey
     System.Collections.Generic.IReadOnlyList<FirstRunDefault> FirstRun { get; }
 }
 
-/// <summary>One row of the first-run table: written on the very first launch, in <see cref="Rank"/> order.</summary>
-public sealed record FirstRunDefault(int Rank, string Key, System.Action<System.DateTime> Write);
+/// <summary>
+/// One row of the first-run table: written on the very first launch, in <see cref="Rank"/> order, and later only
+/// when <see cref="Present"/> says the save lacks it (a first-run value never goes over progress).
+/// </summary>
+public sealed record FirstRunDefault(int Rank, string Key, System.Action<System.DateTime> Write, System.Func<bool> Present);
 
 /// <summary>
 /// The only door between the game and the save store: every read and write of a key goes through a declared
@@ -53,6 +56,71 @@ public static class SaveKeys
         Touched?.Invoke(key);
         return SaveStore.KeyExists(key);
     }
+
+    internal static T Load<T>(string key, T fallback, T min, T max) where T : struct, System.IComparable<T>
+    {
+        Touched?.Invoke(key);
+        return SaveStore.Load(key, fallback, min, max);
+    }
+
+    internal static bool TryLoad<T>(string key, out T value, T min, T max) where T : struct, System.IComparable<T>
+    {
+        Touched?.Invoke(key);
+        return SaveStore.TryLoad(key, out value, min, max);
+    }
+
+    internal static bool TryLoad<T>(string key, out T value, System.Func<T, string?> check)
+    {
+        Touched?.Invoke(key);
+        return SaveStore.TryLoad(key, out value, check);
+    }
+
+    /// <summary>
+    /// Groups the writes of one player action (a claim, a purchase, an amount and its check value): all of
+    /// them reach the disk together or none does. Nests: <c>using (SaveKeys.Batch()) { ... }</c>.
+    /// </summary>
+    public static SaveBatch Batch() => SaveStore.Batch();
+
+    /// <summary>A stored value for a log line, cut when long.</summary>
+    internal static string ShowValue(object? raw) => SaveStore.ShowValue(raw);
+
+    /// <summary>Whether any key at all is stored (a played save, as against a first launch).</summary>
+    internal static bool AnyStored() => SaveStore.Keys().Count > 0;
+
+    /// <summary>Null while saving works; otherwise why progress cannot be saved.</summary>
+    internal static SaveWriteFailure? WriteFailure => SaveStore.WriteFailure;
+
+    /// <summary>Raised once when saving starts to fail.</summary>
+    internal static event System.Action<SaveWriteFailure> WriteFailed
+    {
+        add => SaveStore.WriteFailed += value;
+        remove => SaveStore.WriteFailed -= value;
+    }
+
+    /// <summary>Raised once when saving works again after a failure.</summary>
+    internal static event System.Action WritesResumed
+    {
+        add => SaveStore.WritesResumed += value;
+        remove => SaveStore.WritesResumed -= value;
+    }
+
+    /// <summary>Tries the waiting writes again now.</summary>
+    internal static bool RetryWrites() => SaveStore.RetryWrites();
+
+    /// <summary>The damaged save moved aside at this start, until the player has been told (<see cref="ForgetSetAside"/>).</summary>
+    internal static SetAsideSave? LastSetAside => SaveStore.LastSetAside;
+
+    internal static void ForgetSetAside() => SaveStore.ForgetSetAside();
+}
+
+/// <summary>Range-checked reads: a stored number outside its range is a damaged value (logged, kept aside, the default used).</summary>
+public static class SaveKeyRanges
+{
+    public static T Load<T>(this SaveKey<T> key, T min, T max) where T : struct, System.IComparable<T> =>
+        SaveKeys.Load(key.Name, key.Default, min, max);
+
+    public static bool TryLoad<T>(this SaveKey<T> key, out T value, T min, T max) where T : struct, System.IComparable<T> =>
+        SaveKeys.TryLoad(key.Name, out value, min, max);
 }
 
 /// <summary>A save key with its value kind and the value its readers get when it is missing or damaged.</summary>
@@ -83,7 +151,18 @@ public sealed class SaveKey<T> : ISaveKey
     /// <summary>Adds this key to the first-run table at <paramref name="rank"/> with a value made at the moment of writing.</summary>
     public SaveKey<T> FirstRunValue(int rank, System.Func<System.DateTime, T> value)
     {
-        _firstRun.Add(new FirstRunDefault(rank, Name, now => Save(value(now))));
+        _firstRun.Add(new FirstRunDefault(rank, Name, now => Save(value(now)), Exists));
+        return this;
+    }
+
+    /// <summary>
+    /// Makes the last first-run entry count as present when <paramref name="partner"/> is stored too: an amount and
+    /// its check value are written as a pair or not at all, so a repair never puts a first-run half beside progress.
+    /// </summary>
+    public SaveKey<T> FirstRunPairedWith(System.Func<ISaveKey> partner)
+    {
+        var last = _firstRun[^1];
+        _firstRun[^1] = last with { Present = () => last.Present() || SaveKeys.Exists(partner().Example) };
         return this;
     }
 
@@ -92,7 +171,7 @@ public sealed class SaveKey<T> : ISaveKey
     /// <summary>Adds this key to the first-run table at <paramref name="rank"/>, written by <paramref name="write"/>.</summary>
     public SaveKey<T> FirstRunWrittenBy(int rank, System.Action write)
     {
-        _firstRun.Add(new FirstRunDefault(rank, Name, _ => write()));
+        _firstRun.Add(new FirstRunDefault(rank, Name, _ => write(), Exists));
         return this;
     }
 
@@ -102,6 +181,9 @@ public sealed class SaveKey<T> : ISaveKey
 
     /// <summary>False when the key is missing or its value damaged.</summary>
     public bool TryLoad(out T value) => SaveKeys.TryLoad(Name, out value);
+
+    /// <summary>False when the key is missing or damaged, a value <paramref name="check"/> finds a problem with counting as damaged.</summary>
+    public bool TryLoad(out T value, System.Func<T, string?> check) => SaveKeys.TryLoad(Name, out value, check);
 
     public void Save(T value) => SaveKeys.Save(Name, value);
 
@@ -156,7 +238,7 @@ public sealed class SaveKeyFamily<T> : ISaveKey
     /// <summary>Adds number <paramref name="index"/> (asked for when the table is written) to the first-run table.</summary>
     public SaveKeyFamily<T> FirstRunValue(int rank, System.Func<int> index, T value, string description)
     {
-        _firstRun.Add(new FirstRunDefault(rank, Prefix + description + Suffix, _ => this[index()].Save(value)));
+        _firstRun.Add(new FirstRunDefault(rank, Prefix + description + Suffix, _ => this[index()].Save(value), () => this[index()].Exists()));
         return this;
     }
 }

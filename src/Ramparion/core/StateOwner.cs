@@ -72,12 +72,22 @@ public static class StateOwners
         Keys.SelectMany(k => k.FirstRun).OrderBy(e => e.Rank).ToList();
 
     /// <summary>
-    /// Writes the first-run table, in order, with date-times taken from <paramref name="utcNow"/>. The one
-    /// method that writes the first run, so that it can become a single store transaction.
+    /// Writes the first-run table, in order, with date-times taken from <paramref name="utcNow"/>, in one store
+    /// transaction (a crash during the first run leaves a first launch, not half a save). Only entries the save
+    /// lacks are written: a first-run value never goes over progress. Returns the keys written.
     /// </summary>
-    public static void WriteFirstRunDefaults(System.DateTime utcNow)
+    public static IReadOnlyList<string> WriteFirstRunDefaults(System.DateTime utcNow)
     {
-        foreach (var entry in FirstRunTable) entry.Write(utcNow);
+        var written = new List<string>();
+        using (SaveKeys.Batch())
+        {
+            foreach (var entry in FirstRunTable.Where(e => !e.Present()).ToList())
+            {
+                entry.Write(utcNow);
+                written.Add(entry.Key);
+            }
+        }
+        return written;
     }
 
     /// <summary>The declaration that covers <paramref name="key"/>, or null when nobody declared it.</summary>

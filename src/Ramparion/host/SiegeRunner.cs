@@ -118,33 +118,53 @@ public sealed class SiegeRunner : System.IDisposable
         return bought;
     }
 
+    /// <summary>The prices of the six gold upgrades, in the order <see cref="BuyUpgrade"/> numbers them.</summary>
+    public static double[] UpgradePricesNow()
+    {
+        var u = PlayerData.CoinUpgrades;
+        return new[]
+        {
+            UpgradePrices.fiyatAtk(u), UpgradePrices.fiyatHp(u), UpgradePrices.fiyatCastle(u),
+            UpgradePrices.fiyatUnit(u, 0), UpgradePrices.fiyatUnit(u, 1), UpgradePrices.fiyatUnit(u, 2),
+        };
+    }
+
+    /// <summary>
+    /// Buys one gold upgrade (0 hero attack, 1 hero health, 2 castle, 3 to 5 the army classes) at its price. The gold
+    /// and the level it buys are saved together; false, with nothing changed, when the gold is short.
+    /// </summary>
+    public static bool BuyUpgrade(int k)
+    {
+        var u = PlayerData.CoinUpgrades;
+        using var batch = SaveKeys.Batch();
+        if (!Currencys.SpendCoin(UpgradePricesNow()[k])) return false;
+        switch (k)
+        {
+            case 0: u.PlayerAtkLevel++; break;
+            case 1: u.PlayerHpLevel++; break;
+            case 2: u.CastleLevel++; break;
+            case 3: u.WarriorLevel++; break;
+            case 4: u.StrikerLevel++; break;
+            default: u.RangerLevel++; break;
+        }
+        PlayerData.SaveCoinUpgrades();
+        return true;
+    }
+
     /// <summary>Spends gold the way a player between battles would: always the cheapest of the six upgrades.</summary>
     public static int SpendGoldOnUpgrades()
     {
         int bought = 0;
-        var u = PlayerData.CoinUpgrades;
+        // Everything bought in one go is saved as one write.
+        using var batch = SaveKeys.Batch();
         while (true)
         {
-            double[] prices =
-            {
-                UpgradePrices.fiyatAtk(u), UpgradePrices.fiyatHp(u), UpgradePrices.fiyatCastle(u),
-                UpgradePrices.fiyatUnit(u, 0), UpgradePrices.fiyatUnit(u, 1), UpgradePrices.fiyatUnit(u, 2),
-            };
+            var prices = UpgradePricesNow();
             int k = 0;
             for (int i = 1; i < prices.Length; i++) if (prices[i] < prices[k]) k = i;
-            if (!Currencys.SpendCoin(prices[k])) break;
-            switch (k)
-            {
-                case 0: u.PlayerAtkLevel++; break;
-                case 1: u.PlayerHpLevel++; break;
-                case 2: u.CastleLevel++; break;
-                case 3: u.WarriorLevel++; break;
-                case 4: u.StrikerLevel++; break;
-                default: u.RangerLevel++; break;
-            }
+            if (!BuyUpgrade(k)) break;
             bought++;
         }
-        PlayerData.SaveCoinUpgrades();
         return bought;
     }
 }

@@ -717,4 +717,18 @@ public abstract class Lang
     public abstract string info12 { get; }
     public abstract string info13 { get; }
     public abstract string owned { get; }
+
+    // ---- the save file ----
+    /// <summary>Why progress cannot be saved, in the current language; the save notice sets it.</summary>
+    public static string SaveProblem = "";
+    /// <summary>Where a damaged save was kept; the save notice sets it.</summary>
+    public static string SaveAsidePath = "";
+    public abstract string savefailed { get; }
+    public abstract string saveresumed { get; }
+    public abstract string savemovedaside { get; }
+    public abstract string savereasonreadonly { get; }
+    public abstract string savereasondiskfull { get; }
+    public abstract string savereasonbusy { get; }
+    public abstract string savereasonpermission { get; }
+    public abstract string savereasonother { get; }
 }

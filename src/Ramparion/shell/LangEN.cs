@@ -434,4 +434,13 @@ public sealed class LangEN : Lang
     public override string info12 => "The maximum health of our hero.";
     public override string info13 => "A special scroll that grants unique skills to all units in our castle.";
     public override string owned => "Owned";
+
+    public override string savefailed => "Progress cannot be saved: " + SaveProblem + ". The game goes on and saves as soon as it can.";
+    public override string saveresumed => "Progress is saved again.";
+    public override string savemovedaside => "Your save could not be read. It was kept at\n<color=#FFE014>" + SaveAsidePath + "</color>\nand a new game was started.";
+    public override string savereasonreadonly => "the save file is read-only";
+    public override string savereasondiskfull => "the disk is full";
+    public override string savereasonbusy => "another program is using the save file";
+    public override string savereasonpermission => "there is no permission to write the save file";
+    public override string savereasonother => "the save file cannot be written";
 }

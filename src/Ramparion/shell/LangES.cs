@@ -434,4 +434,13 @@ public sealed class LangES : Lang
     public override string info12 => "La salud máxima de nuestro héroe.";
     public override string info13 => "Un pergamino especial que otorga habilidades únicas a todas las unidades de nuestro castillo.";
     public override string owned => "Tienes";
+
+    public override string savefailed => "No se puede guardar el progreso: " + SaveProblem + ". El juego sigue y guardará en cuanto pueda.";
+    public override string saveresumed => "El progreso se guarda de nuevo.";
+    public override string savemovedaside => "No se pudo leer tu partida guardada. Se conservó en\n<color=#FFE014>" + SaveAsidePath + "</color>\ny se empezó una partida nueva.";
+    public override string savereasonreadonly => "el archivo de guardado es de solo lectura";
+    public override string savereasondiskfull => "el disco está lleno";
+    public override string savereasonbusy => "otro programa está usando el archivo de guardado";
+    public override string savereasonpermission => "no hay permiso para escribir el archivo de guardado";
+    public override string savereasonother => "no se puede escribir el archivo de guardado";
 }

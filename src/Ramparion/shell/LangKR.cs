@@ -434,4 +434,13 @@ public sealed class LangKR : Lang
     public override string info12 => "우리 영웅의 최대 체력입니다.";
     public override string info13 => "우리 성의 모든 유닛에게 고유한 능력을 부여하는 특별한 두루마리입니다.";
     public override string owned => "보유";
+
+    public override string savefailed => "진행 상황을 저장할 수 없습니다: " + SaveProblem + ". 게임은 계속되며 가능해지면 바로 저장합니다.";
+    public override string saveresumed => "진행 상황이 다시 저장됩니다.";
+    public override string savemovedaside => "저장 파일을 읽을 수 없습니다.\n<color=#FFE014>" + SaveAsidePath + "</color>\n에 보관하고 새 게임을 시작했습니다.";
+    public override string savereasonreadonly => "저장 파일이 읽기 전용입니다";
+    public override string savereasondiskfull => "디스크가 가득 찼습니다";
+    public override string savereasonbusy => "다른 프로그램이 저장 파일을 사용 중입니다";
+    public override string savereasonpermission => "저장 파일에 쓸 권한이 없습니다";
+    public override string savereasonother => "저장 파일에 쓸 수 없습니다";
 }

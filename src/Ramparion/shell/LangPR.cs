@@ -434,4 +434,13 @@ public sealed class LangPR : Lang
     public override string info12 => "A vida máxima do nosso herói.";
     public override string info13 => "Um pergaminho especial que concede habilidades únicas a todas as unidades do nosso castelo.";
     public override string owned => "Possui";
+
+    public override string savefailed => "Não é possível salvar o progresso: " + SaveProblem + ". O jogo continua e salva assim que puder.";
+    public override string saveresumed => "O progresso está sendo salvo de novo.";
+    public override string savemovedaside => "Não foi possível ler o seu jogo salvo. Ele foi guardado em\n<color=#FFE014>" + SaveAsidePath + "</color>\ne um novo jogo foi iniciado.";
+    public override string savereasonreadonly => "o arquivo de salvamento é somente leitura";
+    public override string savereasondiskfull => "o disco está cheio";
+    public override string savereasonbusy => "outro programa está usando o arquivo de salvamento";
+    public override string savereasonpermission => "não há permissão para gravar o arquivo de salvamento";
+    public override string savereasonother => "o arquivo de salvamento não pode ser gravado";
 }

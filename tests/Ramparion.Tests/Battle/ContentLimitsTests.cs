@@ -76,6 +76,58 @@ public sealed class ContentLimitsTests
         Assert.Contains(expected, e.Message);
     }
 
+    public static TheoryData<string, object, string> HeroCases() => new()
+    {
+        // field of heroes.json (a path into the first hero, or the top level), value, expected part of the problem
+        { "HeroMaxUpgrade", 2_000_000_000, "HeroMaxUpgrade is 2000000000; at most 10000 is allowed (ContentLimits.MaxHeroLevel)" },
+        { "HP_Baslangic", 9_000_000_000_000_000_000, "HP_Baslangic is 9000000000000000000; at most 1000000000 is allowed (ContentLimits.MaxHeroStat)" },
+        { "Hp_artiskacolacak", 2_000_000_000, "(ContentLimits.MaxHeroStat)" },
+        { "CrystalPrice", 2_000_000_000, "CrystalPrice is 2000000000; at most 100000000 is allowed (ContentLimits.MaxHeroPrice)" },
+        { "Skill_CD_Baslangic", 1e9, "(ContentLimits.MaxCooldownSeconds)" },
+        { "Skill_Damage_Baslangic", 1e30, "(ContentLimits.MaxHeroPercent)" },
+        { "detectionRadius", 1e30, "(ContentLimits.MaxDistance)" },
+        { "RunSpeed", 1e6, "(ContentLimits.MaxSpeed)" },
+        { "HeroName", new string('x', 100_000), "the length of HeroName is 100000; at most 200 is allowed (ContentLimits.MaxTextLength)" },
+        { "perks", 101, "the number of perks is 101; at most 100 is allowed (ContentLimits.MaxPerksPerHero)" },
+        { "perks[0].value", 1e30, "(ContentLimits.MaxHeroPercent)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeroCases))]
+    public void A_hero_count_or_size_above_its_bound_is_refused_naming_the_bound(string field, object value, string expected)
+    {
+        using var folder = new ContentFolder();
+        var path = folder.PathOf(HeroCatalog.File);
+        var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: ReadOptions)!;
+        var hero = root["heroes"]![0]!;
+        switch (field)
+        {
+            case "HeroMaxUpgrade": root[field] = (int)value; break;
+            case "perks":
+            {
+                var perks = (JsonArray)hero["perks"]!;
+                var last = perks[^1]!;
+                while (perks.Count < (int)value) perks.Add(last.DeepClone());
+                break;
+            }
+            case "perks[0].value": hero["perks"]![0]!["value"] = (double)value; break;
+            default:
+                hero[field] = value switch
+                {
+                    int i => JsonValue.Create(i),
+                    long l => JsonValue.Create(l),
+                    double d => JsonValue.Create(d),
+                    _ => JsonValue.Create((string)value),
+                };
+                break;
+        }
+        File.WriteAllText(path, root.ToJsonString());
+
+        var e = Assert.Throws<ContentException>(() => HeroCatalog.Read());
+        Assert.Contains(HeroCatalog.File, e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
     [Fact]
     public void The_shipped_content_stays_well_inside_every_bound()
     {

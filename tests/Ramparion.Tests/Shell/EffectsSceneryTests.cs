@@ -15,6 +15,8 @@ public sealed class EffectsSceneryTests : System.IDisposable
         GameState.ResetProcessState();
         _engine = new Ramparion.Engine.Engine(new HeadlessPlatform());
         Ramparion.Engine.Random.InitState(99);
+        // The scenery draws from its own source; without a seed here its state is whatever earlier tests left.
+        SceneryRandom.InitState(99);
     }
 
     public void Dispose()

@@ -181,3 +181,11 @@ public sealed class WindowFactAttribute : FactAttribute
         if (WindowFixture.SkipReason is { } reason) Skip = reason;
     }
 }
+
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (WindowFixture.SkipReason is { } reason) Skip = reason;
+    }
+}

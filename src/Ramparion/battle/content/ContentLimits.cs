@@ -45,4 +45,19 @@ public static class ContentLimits
     public const float MaxSpeed = 100f;
     /// <summary>Length of one attack clip, in seconds.</summary>
     public const float MaxClipSeconds = 60f;
+
+    /// <summary>heroes.json: the highest hero level (HeroMaxUpgrade).</summary>
+    public const int MaxHeroLevel = 10_000;
+    /// <summary>Perks of one hero.</summary>
+    public const int MaxPerksPerHero = 100;
+    /// <summary>A hero's starting health and attack, and what each level adds to them.</summary>
+    public const long MaxHeroStat = 1_000_000_000;
+    /// <summary>A hero skill's starting damage and one perk's value (percentages and seconds).</summary>
+    public const float MaxHeroPercent = 100_000f;
+    /// <summary>A hero skill's cooldown, in seconds.</summary>
+    public const float MaxCooldownSeconds = 3_600f;
+    /// <summary>A hero's price in crystals (the wallet holds at most about a billion).</summary>
+    public const int MaxHeroPrice = 100_000_000;
+    /// <summary>Characters of a name, id or label in the content.</summary>
+    public const int MaxTextLength = 200;
 }
