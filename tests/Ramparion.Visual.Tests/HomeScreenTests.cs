@@ -36,9 +36,9 @@ public sealed class HomeScreenTests : System.IDisposable
         Assert.Equal(BottomPages.Home, home.sonacilan);
         Assert.Equal(bottomLabel, home.labels[BottomPages.Home].text);
         Assert.True(EventSystem.IsReachable(home.buttons[BottomPages.Home]));
-        // Buttons of pages that do not exist yet are not shown.
+        // Buttons of pages that do not exist yet are not shown; those of pages that do are.
         for (int i = 0; i < 5; i++)
-            if (i != BottomPages.Home) Assert.False(home.buttons[i].gameObject.activeSelf);
+            if (i != BottomPages.Home) Assert.Equal(PageRegistry.AtBottomSlot(i) != null, home.buttons[i].gameObject.activeSelf);
         Assert.Equal("5", FindLabel("GoldLabel").text);
         Assert.StartsWith("<sprite=2>", GameManager.instance.dpsHomeLabel!.text);
 

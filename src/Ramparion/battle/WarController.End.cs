@@ -8,11 +8,14 @@ namespace Ramparion.Battle;
 // The end of a battle: rewards, the end page, the claim, and the dungeon's own end page.
 public partial class WarController
 {
-    /// <summary>Collected gold with the hero's gold income and the earnings booster: (G + G / 100 × income) × 2 × booster.</summary>
+    /// <summary>
+    /// Collected gold with the hero's gold income, the battle gold bonus of the upgrade milestones and the
+    /// earnings booster: (G + G / 100 × (income + bonus)) × 2 × booster.
+    /// </summary>
     public double FinalCollectedGold()
     {
         double g = CheckedGold();
-        float bonus = (float)g / 100f * PlayerData.heroSkinStats.GoldCoin_Income;
+        float bonus = (float)g / 100f * (PlayerData.heroSkinStats.GoldCoin_Income + PlayerData.CoinUpgrades.GoldGainBattle);
         return (g + bonus) * 2 * (int)GameManager.KazancBooster;
     }
 

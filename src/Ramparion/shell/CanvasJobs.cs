@@ -21,6 +21,24 @@ public sealed class CanvasJobs : Behaviour
     public Animator? lockMessageAnimator;
     public FalseDestroyLater? lockMessageHider;
 
+    /// <summary>The not-enough-gold dialog: the basic form for the first sieges, the detailed one after.</summary>
+    public GameObject? goldYokDialog;
+    /// <summary>The detailed form's extra: what gold is for and the way to more of it.</summary>
+    public GameObject? goldYokDetail;
+    public Label? goldYokTitle;
+    public Label? goldYokInfo;
+    public Button? goldYokGetButton;
+    public Label? goldYokGetLabel;
+    /// <summary>The dialog's card, as tall as what it shows.</summary>
+    public RectTransform? goldYokPanel;
+    public const float GoldYokBasicHeight = 390, GoldYokInfoHeight = 560, GoldYokFullHeight = 760;
+
+    /// <summary>Stage above which the dialog shows its detailed form.</summary>
+    public const int GoldYokDetailAfter = 2;
+
+    /// <summary>The bottom slot of the shop, where more gold is found.</summary>
+    public const int ShopSlot = 0;
+
     private double _shownCoin = -1;
     private int _shownCrystal = -1;
 
@@ -44,6 +62,44 @@ public sealed class CanvasJobs : Behaviour
             if (diamondLabel != null) diamondLabel.text = Currencys.Crystal.ToString(System.Globalization.CultureInfo.InvariantCulture);
             diamondIcon?.Play("Base Layer.topiconanim", -1, 0f);
         }
+    }
+
+    public static bool GoldYokOpen => instance?.goldYokDialog is { activeInHierarchy: true };
+
+    /// <summary>Too little gold for what was tapped: the dialog over everything.</summary>
+    public static void OpenGoldYok()
+    {
+        var self = instance;
+        if (self?.goldYokDialog == null) return;
+        var l = Lang.Get;
+        bool detailed = GameManager.Level > GoldYokDetailAfter;
+        if (self.goldYokTitle != null) self.goldYokTitle.text = l.goldyoktxt;
+        if (self.goldYokInfo != null) self.goldYokInfo.text = l.info2;
+        if (self.goldYokGetLabel != null) self.goldYokGetLabel.text = l.eldeet;
+        self.goldYokDetail?.SetActive(detailed);
+        // The way to more gold shows only where a shop exists to take the player to.
+        bool toShop = detailed && PageRegistry.AtBottomSlot(ShopSlot) != null;
+        self.goldYokGetButton?.gameObject.SetActive(toShop);
+        if (self.goldYokPanel != null)
+            self.goldYokPanel.sizeDelta = self.goldYokPanel.sizeDelta with { Y = toShop ? GoldYokFullHeight : detailed ? GoldYokInfoHeight : GoldYokBasicHeight };
+        self.goldYokDialog.SetActive(true);
+        self.goldYokDialog.transform.SetAsLastSibling();
+    }
+
+    /// <summary>"Get it": the dialog goes, and once the tutorial is done the shop opens.</summary>
+    public static void GoGold()
+    {
+        CloseNotGold(sound: false);
+        SoundManager.instance?.RandomizeSfx(SoundManager._click);
+        if (GameManager.GuideDone && PageRegistry.AtBottomSlot(ShopSlot) != null) PageRegistry.Bar?.OpenPage(ShopSlot);
+    }
+
+    public static void CloseNotGold() => CloseNotGold(sound: true);
+
+    private static void CloseNotGold(bool sound)
+    {
+        instance?.goldYokDialog?.SetActive(false);
+        if (sound) SoundManager.instance?.RandomizeSfx(SoundManager._close);
     }
 
     /// <summary>Shows the stage a locked feature opens at. The second argument has no effect.</summary>

@@ -141,17 +141,20 @@ public sealed class PageRegistryTests : System.IDisposable
     {
         var ctx = Start(level: 1);
         var bar = ctx.bottomPages;
-        Assert.False(bar.buttons[3].gameObject.activeSelf);
-        var page = Declare(ctx, new PageDeclaration { Name = "Upgrades", OpensFrom = PageOpener.BottomBar, BottomSlot = 3, FullScreen = true });
-        Assert.True(bar.buttons[3].gameObject.activeSelf);
-        Assert.Same(page.Root, bar.pages[3]);
-        Assert.Same(bar.buttons[3], PageRegistry.OpenerOf(page));
+        // A slot that no page of the game takes yet.
+        int slot = 0;
+        while (slot == BottomPages.Home || PageRegistry.AtBottomSlot(slot) != null) slot++;
+        Assert.False(bar.buttons[slot].gameObject.activeSelf);
+        var page = Declare(ctx, new PageDeclaration { Name = "TestBottomPage", OpensFrom = PageOpener.BottomBar, BottomSlot = slot, FullScreen = true });
+        Assert.True(bar.buttons[slot].gameObject.activeSelf);
+        Assert.Same(page.Root, bar.pages[slot]);
+        Assert.Same(bar.buttons[slot], PageRegistry.OpenerOf(page));
         Host.RunFor(0.3f);
 
-        Tap(bar.buttons[3]);
+        Tap(bar.buttons[slot]);
         Assert.True(page.Root.activeSelf);
         Assert.True(GameManager.PageAcildi && GameManager.TamPageAcildi && GameManager.BottomPageOpened);
-        Assert.Equal(3, bar.sonacilan);
+        Assert.Equal(slot, bar.sonacilan);
         Press(Key.Escape);
         Assert.False(page.Root.activeSelf);
         Assert.Equal(BottomPages.Home, bar.sonacilan);
