@@ -478,7 +478,7 @@ internal sealed class Renderer
             if (p.Sprite >= 0)
             {
                 if (!icons) continue;
-                var name = Sprites.RichTextIcon(p.Sprite);
+                var name = label.SpriteIcon(p.Sprite);
                 var tex = _sprites.Get(name);
                 if (tex == null) { ReportMissing(name ?? $"<sprite={p.Sprite}>"); continue; }
                 var dst = new Rectangle(p.X + (p.Width - p.Size) / 2 + offset.X, top, p.Size, p.Size);

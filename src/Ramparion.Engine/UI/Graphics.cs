@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 
 namespace Ramparion.Engine;
@@ -50,6 +51,16 @@ public sealed class Label : Graphic
     public Color outlineColor = Color.clear;
     public float outlineWidth;
     public bool shadow;
+
+    /// <summary>
+    /// This label's own icons for &lt;sprite=N&gt;, consulted before the game-wide table: the same number can
+    /// mean a clock in a countdown and an up arrow in a change of power.
+    /// </summary>
+    public IReadOnlyDictionary<int, string>? spriteIcons;
+
+    /// <summary>The sprite name this label shows for &lt;sprite=<paramref name="index"/>&gt;.</summary>
+    public string? SpriteIcon(int index) =>
+        spriteIcons != null && spriteIcons.TryGetValue(index, out var own) ? own : Sprites.RichTextIcon(index);
 
     public Label() { raycastTarget = false; }
 

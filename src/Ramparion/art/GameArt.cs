@@ -31,6 +31,14 @@ public static class GameArt
         [14] = ArtNames.IconKey3,
     };
 
+    /// <summary>Icons of labels that show a rise or a fall (the power-change figure, "Dungeon Level Up"): there 4 and 5 are the up and down arrows, not the clock and the scroll.</summary>
+    public static readonly IReadOnlyDictionary<int, string> ChangeIcons = new Dictionary<int, string>
+    {
+        [2] = ArtNames.IconPower,
+        [4] = ArtNames.IconArrowUp,
+        [5] = ArtNames.IconArrowDown,
+    };
+
     private static readonly object Gate = new();
     private static bool _defined;
     private static readonly List<string> Names = new();

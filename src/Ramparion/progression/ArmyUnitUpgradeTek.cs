@@ -96,6 +96,8 @@ public sealed class ArmyUnitUpgradeTek : Behaviour
         }
         coinAnimator?.Play("Base Layer.unitupganimcoin", -1, 0f);
         buttonAnimator?.Play("Base Layer.upgbtnanim", -1, 0f);
+        // The gold and the level it buys (and a milestone reward it reaches) reach the disk together.
+        using var batch = SaveKeys.Batch();
         if (!Currencys.SpendCoin(price)) return false;
         var u = PlayerData.CoinUpgrades;
         switch (TypeNum)

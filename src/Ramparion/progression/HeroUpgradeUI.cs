@@ -144,6 +144,7 @@ public sealed class HeroUpgradeUI : Behaviour
         if (c == null) return;
         int price = UpgradePrice();
         if (Currencys.HeroStone < price || c.Level >= HeroMaxUpgrade) return;
+        using var batch = SaveKeys.Batch();
         if (!Currencys.SpendHeroStone(price)) return;
         c.Level++;
         HeroController.Keys.CommanderHeroLv[c.HeroNum].Save(c.Level);
@@ -168,6 +169,7 @@ public sealed class HeroUpgradeUI : Behaviour
             PageReferences.KaynakAc();
             return;
         }
+        using var batch = SaveKeys.Batch();
         if (!Currencys.SpendCrystal(c.CrystalPrice)) return;
         c.Level = 1;
         DataUpdateOneCikan();

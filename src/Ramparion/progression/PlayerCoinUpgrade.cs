@@ -227,6 +227,8 @@ public sealed class PlayerCoinUpgrade : Behaviour
             SoundManager.instance?.RandomizeSfx(SoundManager._balikgone);
             return false;
         }
+        // The gold and the level it buys (and a milestone reward it reaches) reach the disk together.
+        using var batch = SaveKeys.Batch();
         if (!Currencys.SpendCoin(price)) return false;
         var u = PlayerData.CoinUpgrades;
         switch (kind)

@@ -54,6 +54,7 @@ public static partial class DungeonPageView
         Ui.Picture(win.transform, "StarLeft", ArtNames.IconStar).Place(Ui.Left, new Vector2(18, 0), new Vector2(90, 90), new Vector2(0, 0.5f));
         Ui.Picture(win.transform, "StarRight", ArtNames.IconStar).Place(Ui.Right, new Vector2(-18, 0), new Vector2(90, 90), new Vector2(1, 0.5f));
         hud.dungeonLevelUpLabel = Text(win.transform, "LevelUp", "", 56, Palette.Cream).Stretch(116, 10, 116, 10);
+        hud.dungeonLevelUpLabel.spriteIcons = Art.GameArt.ChangeIcons;
         hud.dungeonLevelUpLabel.wrap = false;
         hud.dungeonVictoryObjects = win.gameObject;
 

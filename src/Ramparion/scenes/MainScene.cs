@@ -77,6 +77,7 @@ public static class MainScene
         panel.raycastTarget = false;
         var panelLabel = Ui.Text(panel.transform, "Label", "", 46, Palette.Cream).Stretch(16, 6, 16, 6);
         gm.dpsPanel = panel.gameObject;
+        panelLabel.spriteIcons = Art.GameArt.ChangeIcons;
         gm.dpsPanelLabel = panelLabel;
         var anim = panel.gameObject.AddComponent<Animator>();
         anim.unscaledTime = true;

@@ -163,6 +163,7 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
     {
         "coin add", "coin spend", "scroll add", "crystal spend", "weekly coins", "battle claim", "double claim",
         "dungeon settle", "dungeon sweep", "key gift", "booster grant", "ladder reset", "gold upgrades", "first run",
+        "upgrade page hero", "upgrade page troops", "hero level", "hero obtain",
     };
 
     [Theory]
@@ -225,6 +226,36 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
                 Currencys.AddCoin(5000);
                 NothingHalfApplied(kind, () => Assert.True(SiegeRunner.SpendGoldOnUpgrades() > 0), minKeys: 3);
                 break;
+            case "upgrade page hero":
+                // A purchase that reaches a milestone also grants its reward: the third level here pays gold.
+                Currencys.AddCoin(5000);
+                Ramparion.Progression.PlayerCoinUpgrade.Keys.SliderResetCommanderR.Save(0);
+                NothingHalfApplied(kind, () => Assert.True(Ramparion.Scenes.UpgradePageView.Current!.hero.Buy(Ramparion.Progression.PlayerCoinUpgrade.Kind.Attack)), minKeys: 3);
+                break;
+            case "upgrade page troops":
+                Currencys.AddCoin(5000);
+                NothingHalfApplied(kind, () => Assert.True(Ramparion.Scenes.UpgradePageView.Current!.troops[0].Upgrade()), minKeys: 3);
+                break;
+            case "hero level":
+            case "hero obtain":
+            {
+                GameManager.Level = 3;
+                host.RunFor(0.3f);
+                var page = Ramparion.Scenes.HeroPageView.Current!;
+                page.ui.OpenPage();
+                host.Frame();
+                var entry = kind == "hero level"
+                    ? page.entries.First(e => e.commander!.Level > 0)
+                    : page.entries.First(e => e.commander!.Level == 0 && e.commander.CrystalPrice > 0);
+                page.ui.Show(entry);
+                host.Frame();
+                Currencys.AddHeroStone(100);
+                Currencys.AddCrystal(entry.commander!.CrystalPrice);
+                int level = entry.commander.Level;
+                NothingHalfApplied(kind, kind == "hero level" ? page.ui.UpgradeHero : page.ui.ObtainWithCrystal, minKeys: 3);
+                Assert.Equal(level + 1, entry.commander.Level);
+                break;
+            }
             case "first run":
             {
                 // A kill during the very first launch must leave a first launch, not half a save.
