@@ -129,7 +129,7 @@ public static class MainScene
         var bar = Ui.Panel(root, "BottomBar", Palette.WoodDark, 0, Palette.Ink, 6).Place(Ui.Bottom, Vector2.Zero, new Vector2(1080, BottomBarHeight));
         var pages = bar.gameObject.AddComponent<BottomPages>();
         string[] icons = { Art.ArtNames.NavShop, Art.ArtNames.NavTalents, Art.ArtNames.NavDungeon, Art.ArtNames.NavUpgrades, Art.ArtNames.NavEquipment };
-        // Five equal slots; the selected button grows within its slot.
+        // A slot per button, as wide as its button: the bar lays the shown ones side by side (BottomPages.LayOutRow).
         for (int i = 0; i < 5; i++)
         {
             var slot = Ui.Node(bar.transform, "Slot" + i).Place(Ui.TopLeft, new Vector2(i * 216, 0), new Vector2(216, BottomBarHeight));

@@ -13,6 +13,8 @@ public sealed class BottomPages : Behaviour
     public static readonly Vector2 OtherSize = new(200f, 186f);
     public static readonly Color SelectedColor = Color.Rgb(255, 170, 54);
     public static readonly Color OtherColor = Color.Rgb(108, 122, 132);
+    /// <summary>The bar's width on the canvas; the shown buttons are laid side by side across its middle.</summary>
+    public const float BarWidth = 1080f;
 
     /// <summary>The bottom-bar page shown ("bottom page open num").</summary>
     public static int bottompageopennum = Home;
@@ -72,6 +74,30 @@ public sealed class BottomPages : Behaviour
             if (i != Home && PageRegistry.AtBottomSlot(i) is { } page) pages[i] = page.Root;
         for (int i = 0; i < buttons.Length; i++)
             if (buttons[i] != null) buttons[i].gameObject.SetActive(i == Home || pages[i] != null);
+        LayOutRow();
+    }
+
+    /// <summary>
+    /// Lays the shown buttons side by side, centred, each as wide as it is now, so the selected button's growth
+    /// pushes its neighbours aside instead of covering them (five buttons: 290.5 + 4 × 200 fill the bar).
+    /// </summary>
+    public void LayOutRow()
+    {
+        float total = 0;
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i] is { } b && b.gameObject.activeSelf) total += b.rectTransform.sizeDelta.X;
+        float x = (BarWidth - total) / 2;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            if (buttons[i] is not { } b || !b.gameObject.activeSelf) continue;
+            float w = b.rectTransform.sizeDelta.X;
+            if (b.transform.parent is RectTransform slot)
+            {
+                slot.anchoredPosition = new Vector2(x, slot.anchoredPosition.Y);
+                slot.sizeDelta = new Vector2(w, slot.sizeDelta.Y);
+            }
+            x += w;
+        }
     }
 
     public void OpenPage(int kim)
@@ -122,6 +148,7 @@ public sealed class BottomPages : Behaviour
                 if (labels[i] != null)
                     labels[i].color = labels[i].color.WithAlpha(i == kim ? k : 1 - k);
             }
+            LayOutRow();
             if (k >= 1) break;
             yield return null;
             t += Time.unscaledDeltaTime;

@@ -161,6 +161,37 @@ public sealed class PageRegistryTests : System.IDisposable
         Assert.False(GameManager.PageAcildi);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shown_bottom_buttons_sit_side_by_side_inside_the_bar_whichever_is_selected(bool everySlot)
+    {
+        var ctx = Start(level: 1);
+        var bar = ctx.bottomPages;
+        if (everySlot)
+            for (int slot = 0; slot < 5; slot++)
+                if (slot != BottomPages.Home && PageRegistry.AtBottomSlot(slot) == null)
+                    Declare(ctx, new PageDeclaration { Name = "TestBottomPage" + slot, OpensFrom = PageOpener.BottomBar, BottomSlot = slot, FullScreen = true });
+        var shown = Enumerable.Range(0, 5).Where(i => bar.buttons[i].gameObject.activeSelf).ToList();
+        Assert.True(shown.Count >= 2, "the bar shows a single button");
+        foreach (int selected in shown)
+        {
+            bar.OpenPage(selected);
+            // Once the tap's pop is over (the pop scales the button for a moment, as a tap should).
+            foreach (float wait in new[] { 0.3f, 0.5f })
+            {
+                Host.RunFor(wait);
+                var rects = shown.Select(i => bar.buttons[i].rectTransform.worldRect).ToList();
+                for (int a = 1; a < rects.Count; a++)
+                    Assert.True(rects[a - 1].xMax <= rects[a].x + 0.01f, $"buttons {shown[a - 1]} and {shown[a]} overlap with {selected} selected");
+                // Five buttons fill the bar to within their own rounding (290.5 + 4 × 200 = 1090.5 of 1080).
+                var barRect = bar.GetComponent<RectTransform>()!.worldRect;
+                Assert.InRange(rects[0].x, barRect.x - 6, barRect.xMax);
+                Assert.InRange(rects[^1].xMax, barRect.x, barRect.xMax + 6);
+            }
+        }
+    }
+
     [Fact]
     public void A_locked_page_says_where_it_opens_and_announces_itself_once_when_its_stage_comes()
     {
