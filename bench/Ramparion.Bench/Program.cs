@@ -15,6 +15,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["startup"] = StartupBenchmark.Run,
     ["service"] = ServiceBenchmark.Run,
     ["crash"] = CrashBenchmark.Run,
+    ["crowdtrace"] = CrowdTrace.Run,
 };
 
 if (args.Any(a => a is "-h" or "--help" or "--list"))

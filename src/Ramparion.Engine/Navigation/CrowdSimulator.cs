@@ -18,6 +18,16 @@ public sealed class CrowdSimulator
         public Vector2 direction;
     }
 
+    /// <summary>What a neighbour's velocity line reads of an agent, copied once per step so that neighbours are read from one array.</summary>
+    private struct Body
+    {
+        public Vector2 position;
+        public Vector2 velocity;
+        public float radius;
+        public int id;
+        public bool locked;
+    }
+
     private const float Epsilon = 1e-5f;
     private const int MaxGridCells = 1 << 12;
     private static readonly float KeepRightCos = System.MathF.Cos(2f * System.MathF.PI / 180f);
@@ -32,6 +42,7 @@ public sealed class CrowdSimulator
     private int[] _cellAgents = System.Array.Empty<int>();
     private int[] _agentCell = System.Array.Empty<int>();
     private Vector2[] _pos = System.Array.Empty<Vector2>();
+    private Body[] _body = System.Array.Empty<Body>();
     // Positions in grid order, so a cell's agents are read from one run of memory.
     private Vector2[] _cellPos = System.Array.Empty<Vector2>();
     private float _gridMinX, _gridMinZ, _gridCell;
@@ -108,6 +119,12 @@ public sealed class CrowdSimulator
             if (!Finite(a.velocity)) a.velocity = Vector2.Zero;
         }
         EnsureScratch(n);
+        var body = _body;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            body[i] = new Body { position = a.position, velocity = a.velocity, radius = a.radius, id = a.id, locked = a.locked };
+        }
         BuildGrid();
         for (int i = 0; i < n; i++) ComputeNewVelocity(_agents[i], dt);
         for (int i = 0; i < n; i++)
@@ -126,6 +143,7 @@ public sealed class CrowdSimulator
             _agentCell = new int[cap];
             _cellAgents = new int[cap];
             _pos = new Vector2[cap];
+            _body = new Body[cap];
             _cellPos = new Vector2[cap];
         }
         int k = System.Math.Max(1, maxNeighbors);
@@ -144,7 +162,7 @@ public sealed class CrowdSimulator
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (int i = 0; i < n; i++)
         {
-            var p = _agents[i].position;
+            var p = _body[i].position;
             _pos[i] = p;
             if (p.X < minX) minX = p.X;
             if (p.X > maxX) maxX = p.X;
@@ -164,7 +182,7 @@ public sealed class CrowdSimulator
         System.Array.Clear(_cellStart, 0, cells + 1);
         for (int i = 0; i < n; i++)
         {
-            var p = _agents[i].position;
+            var p = _body[i].position;
             // Clamped, so that a position gone wrong cannot index outside the grid.
             int cx = System.Math.Clamp((int)((p.X - minX) / cell), 0, _gridW - 1);
             int cz = System.Math.Clamp((int)((p.Y - minZ) / cell), 0, _gridH - 1);
@@ -215,17 +233,29 @@ public sealed class CrowdSimulator
             int z0 = System.Math.Max(cz - r, 0), z1 = System.Math.Min(cz + r, gridH - 1);
             for (int z = z0; z <= z1; z++)
             {
-                bool edgeRow = z == cz - r || z == cz + r;
-                int step = edgeRow || r == 0 ? 1 : 2 * r;
                 int row = z * gridW;
-                for (int x = cx - r; x <= cx + r; x += step)
+                // The cells of a row lie side by side in grid order, so a run of cells is one run of slots.
+                int s0, e0, s1 = 0, e1 = 0;
+                if (r == 0 || z == cz - r || z == cz + r)
                 {
-                    if ((uint)x >= (uint)gridW) continue;
-                    int c = row + x;
-                    int e = cellStart[c + 1];
-                    for (int s = cellStart[c]; s < e; s++)
+                    int x0 = System.Math.Max(cx - r, 0), x1 = System.Math.Min(cx + r, gridW - 1);
+                    if (x0 > x1) continue;
+                    s0 = cellStart[row + x0];
+                    e0 = cellStart[row + x1 + 1];
+                }
+                else
+                {
+                    int xl = cx - r, xr = cx + r;
+                    if (xl >= 0) { s0 = cellStart[row + xl]; e0 = cellStart[row + xl + 1]; }
+                    else { s0 = 0; e0 = 0; }
+                    if (xr < gridW) { s1 = cellStart[row + xr]; e1 = cellStart[row + xr + 1]; }
+                }
+                for (int run = 0; run < 2; run++, s0 = s1, e0 = e1)
+                {
+                    for (int s = s0; s < e0; s++)
                     {
-                        float ddx = cellPos[s].X - px, ddz = cellPos[s].Y - pz;
+                        var q = cellPos[s];
+                        float ddx = q.X - px, ddz = q.Y - pz;
                         float dSq = ddx * ddx + ddz * ddz;
                         if (dSq >= worst) continue;
                         int j = cellAgents[s];
@@ -276,16 +306,18 @@ public sealed class CrowdSimulator
         }
         // Lines from locked neighbours come first and stay hard when the constraints cannot all be met.
         int count = 0;
+        var body = _body;
+        ref readonly var self = ref body[a.index];
         for (int k = 0; k < nb; k++)
         {
-            var b = _agents[_nbIndex[k]];
-            if (b.locked) _lines[count++] = OrcaLine(a, b, dt);
+            ref readonly var b = ref body[_nbIndex[k]];
+            if (b.locked) _lines[count++] = OrcaLine(in self, in b, dt);
         }
         int hard = count;
         for (int k = 0; k < nb; k++)
         {
-            var b = _agents[_nbIndex[k]];
-            if (!b.locked) _lines[count++] = OrcaLine(a, b, dt);
+            ref readonly var b = ref body[_nbIndex[k]];
+            if (!b.locked) _lines[count++] = OrcaLine(in self, in b, dt);
         }
 
         var result = Vector2.Zero;
@@ -295,7 +327,7 @@ public sealed class CrowdSimulator
         a.newVelocity = result;
     }
 
-    private Line OrcaLine(CrowdAgent a, CrowdAgent b, float dt)
+    private Line OrcaLine(in Body a, in Body b, float dt)
     {
         var relPos = b.position - a.position;
         var bVel = b.locked ? Vector2.Zero : b.velocity;

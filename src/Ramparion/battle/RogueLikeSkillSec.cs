@@ -92,6 +92,11 @@ public sealed class RogueLikeSkillSec : Behaviour, ISkillSecimPage
     private int _pendingChoices;
     private int _shownCrystals = int.MinValue;
     private readonly List<(float key, int order, SkillUnit skill)> _draw = new();
+    // Card texts by language table, skill and number: a page opened again shows the texts already made.
+    private static readonly Dictionary<(Lang table, int num, int number), string> _subtitles = new();
+    private Lang? _crystalTable;
+    private string? _crystalText;
+    private int _shownCrystalsText;
 
     private static readonly AudioClip[] RuneClip = { SoundManager._rune };
     private static readonly AudioClip[] ChoiceClip = { SoundManager._karakterupg };
@@ -250,7 +255,7 @@ public sealed class RogueLikeSkillSec : Behaviour, ISkillSecimPage
                 card.iconArea.GetChild(i).gameObject.SetActive(i == s.IconNum);
         if (card.subjectIcon != null) card.subjectIcon.sprite = SubjectSprite(s.Num);
         Lang.skillYuzde = CardNumber(s);
-        if (card.textLabel != null) card.textLabel.text = Lang.GetSkillSubtitle(s.Num);
+        if (card.textLabel != null) card.textLabel.text = Subtitle(s.Num, Lang.skillYuzde);
         for (int i = 0; i < card.stars.Length; i++)
         {
             var star = card.stars[i];
@@ -260,6 +265,17 @@ public sealed class RogueLikeSkillSec : Behaviour, ISkillSecimPage
         }
         if (card.highBackground != null) card.highBackground.color = RarityColor(rarityHighColors, s.Rarity);
         if (card.lowBackground != null) card.lowBackground.color = RarityColor(rarityLowColors, s.Rarity);
+    }
+
+    private static string Subtitle(int num, int number)
+    {
+        var key = (Lang.Get, num, number);
+        if (!_subtitles.TryGetValue(key, out var text))
+        {
+            text = Lang.GetSkillSubtitle(num);
+            _subtitles[key] = text;
+        }
+        return text;
     }
 
     private static Color RarityColor(Color[] table, int rarity) =>
@@ -395,7 +411,15 @@ public sealed class RogueLikeSkillSec : Behaviour, ISkillSecimPage
         if (crystalLabel != null && crystals != _shownCrystals)
         {
             _shownCrystals = crystals;
-            crystalLabel.text = Lang.Get.owned + ": <sprite=1>" + crystals.ToString(CultureInfo.InvariantCulture);
+            var table = Lang.Get;
+            // Opening the page again with the same count keeps the text made last time.
+            if (_crystalText == null || _crystalTable != table || _shownCrystalsText != crystals)
+            {
+                _crystalTable = table;
+                _shownCrystalsText = crystals;
+                _crystalText = table.owned + ": <sprite=1>" + crystals.ToString(CultureInfo.InvariantCulture);
+            }
+            crystalLabel.text = _crystalText;
         }
     }
 
