@@ -57,8 +57,8 @@ public static class MainScene
         bar.raycastTarget = false;
         var jobs = bar.gameObject.AddComponent<CanvasJobs>();
 
-        jobs.goldLabel = CounterPill(bar.transform, "Gold", Art.ArtNames.IconGold, new Vector2(30, 40), out _);
-        jobs.diamondLabel = CounterPill(bar.transform, "Diamond", Art.ArtNames.IconDiamond, new Vector2(590, 40), out var diamondIcon);
+        jobs.goldLabel = CounterPill(bar.transform, "Gold", Art.ArtNames.IconGold, new Vector2(30, 40), GoldInfo, out _);
+        jobs.diamondLabel = CounterPill(bar.transform, "Diamond", Art.ArtNames.IconDiamond, new Vector2(590, 40), DiamondInfo, out var diamondIcon);
         var iconAnim = diamondIcon.gameObject.AddComponent<Animator>();
         iconAnim.unscaledTime = true;
         iconAnim.AddState(Animator.Pulse("topiconanim", 0.35f, 0.25f));
@@ -113,10 +113,16 @@ public static class MainScene
         pill.gameObject.SetActive(false);
     }
 
-    private static Label CounterPill(Transform parent, string name, string icon, Vector2 pos, out Image iconImage)
+    /// <summary>Information pop-up indices of the two counters.</summary>
+    public const int GoldInfo = 1, DiamondInfo = 2;
+
+    // A counter pill; tapped, it tells what the player owns of it and what it is for.
+    private static Label CounterPill(Transform parent, string name, string icon, Vector2 pos, int infoNum, out Image iconImage)
     {
-        var pill = Ui.Panel(parent, name + "Pill", Palette.Pill, 40, Palette.Gold, 3).Place(Ui.TopLeft, pos, new Vector2(460, 82));
-        pill.raycastTarget = false;
+        var pill = Ui.Button(parent, name + "Pill", Palette.Pill, 40, null, Palette.Gold, 3).Place(Ui.TopLeft, pos, new Vector2(460, 82));
+        var info = pill.gameObject.AddComponent<ButonInfo>();
+        info.Num = infoNum;
+        pill.onClick.AddListener(info.Clicked);
         iconImage = Ui.Picture(pill.transform, name + "Icon", icon).Place(Ui.Left, new Vector2(-14, 0), new Vector2(104, 104), new Vector2(0, 0.5f));
         var label = Ui.Text(pill.transform, name + "Label", "", 50, Palette.Cream, TextAnchor.MiddleLeft).Stretch(104, 6, 20, 6);
         label.outlineColor = Palette.Ink;
