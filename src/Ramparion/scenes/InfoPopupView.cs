@@ -26,7 +26,7 @@ public static class InfoPopupView
         var cover = Ui.Button(root, "InfoPopup", Color.white.WithAlpha(0f), 0, infoCurrencyShow.closeit);
         cover.Stretch();
         var show = cover.gameObject.AddComponent<infoCurrencyShow>();
-        var card = PageParts.Pill(cover.transform, "Card", Palette.Ink.WithAlpha(0.94f), 30).Place(Ui.TopLeft, Vector2.Zero, PopupSize, Vector2.Zero);
+        var card = PageParts.Pill(cover.transform, "Card", Palette.Ink, 30).Place(Ui.TopLeft, Vector2.Zero, PopupSize, Vector2.Zero);
         show.panel = card.rectTransform;
         show.ownedLabel = PageParts.Text(card.transform, "Owned", "", 46, Palette.Gold).Place(Ui.Top, new Vector2(0, 16), new Vector2(PopupSize.X - 40, 64), new Vector2(0.5f, 0));
         show.infoLabel = PageParts.Text(card.transform, "Info", "", 38, Palette.Cream).Stretch(24, 88, 24, 18);
