@@ -24,6 +24,8 @@ public static class UpgradePageView
     /// <summary>Frame colours of the three rows: steel for attack, red for health, stone for the castle.</summary>
     public static readonly Color[] RowColors = { Color.Hex("#3D84D6"), Color.Hex("#C8443A"), Color.Hex("#7C7468") };
     public static readonly string[] RowIcons = { ArtNames.IconAttack, ArtNames.IconHeart, ArtNames.IconCastle };
+    /// <summary>Information pop-up indices of the rows' icons: hero attack, hero health, castle health.</summary>
+    public static readonly int[] RowInfo = { 10, 11, 0 };
 
     public static Parts? Current { get; private set; }
 
@@ -163,6 +165,13 @@ public static class UpgradePageView
             row.raycastTarget = false;
             var iconFrame = Pill(row.transform, "IconFrame", RowColors[i], 28).Place(Ui.Left, new Vector2(22, 0), new Vector2(186, 186), new Vector2(0, 0.5f));
             Ui.Picture(iconFrame.transform, "Icon", RowIcons[i]).Stretch(18, 18, 18, 18);
+            // The icon, tapped, tells the stat's current value and what it does.
+            iconFrame.raycastTarget = true;
+            var info = iconFrame.gameObject.AddComponent<ButonInfo>();
+            info.Num = RowInfo[i];
+            var tapIcon = iconFrame.gameObject.AddComponent<Button>();
+            tapIcon.targetGraphic = iconFrame;
+            tapIcon.onClick.AddListener(info.Clicked);
             panel.subtitleLabels[i] = Text(row.transform, "Subtitle", "", 54, Palette.Ink, TextAnchor.MiddleLeft, outline: false)
                 .Place(Ui.TopLeft, new Vector2(240, 28), new Vector2(400, 80));
             panel.levelLabels[i] = Text(row.transform, "Level", "", 46, Palette.InkSoft, TextAnchor.MiddleLeft, outline: false)

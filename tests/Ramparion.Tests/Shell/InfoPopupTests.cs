@@ -87,4 +87,20 @@ public sealed class InfoPopupTests : System.IDisposable
         host.RunFor(3f);
         Assert.False(infoVericiPara.IsShown);
     }
+
+    [Fact]
+    public void The_upgrade_rows_icons_tell_the_hero_and_castle_figures()
+    {
+        var host = _game.StartAtHome(seed: 3);
+        PageRegistry.Bar!.OpenPage(UpgradeFlatParent.PageInfo.BottomSlot);
+        host.Frame();
+        var tab = UpgradePageView.Current!.page.gameObject;
+        var icon = tab.GetComponentsInChildren<ButonInfo>().Single(b => b.Num == 10).GetComponent<Button>()!;
+        Assert.True(EventSystem.IsReachable(icon));
+        _game.Tap(icon.hitRect.center);
+        Assert.True(infoCurrencyShow.IsShown);
+        Assert.Equal("Owned: " + PlayerData.PlayerStats.ATK(), infoCurrencyShow.instance!.ownedLabel!.text);
+        Assert.Equal("The attack power of our hero.", infoCurrencyShow.instance.infoLabel!.text);
+        Assert.Equal(new[] { 0, 10, 11 }, tab.GetComponentsInChildren<ButonInfo>(true).Select(b => b.Num).OrderBy(n => n));
+    }
 }
