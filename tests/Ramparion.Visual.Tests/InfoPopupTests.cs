@@ -50,13 +50,13 @@ public sealed class InfoPopupTests : System.IDisposable
         Assert.True(ink.count > 2000, "the information pop-up is not drawn on top");
         infoCurrencyShow.closeit();
 
-        infoVericiPara.ParaYazdir(987_654_321_000, Lang.Get.MilestoneRew1);
+        infoVericiPara.ParaYazdir(987_654_321_000, Lang.Get.goldcoin);
         _window.Step(20);
         Assert.True(infoVericiPara.IsShown);
         Labels.AssertAllFit(infoVericiPara.instance!.gameObject);
         _output.WriteLine(_window.Screenshot("income-toast-" + suffix).Path);
 
-        infoVericiPara.CrystalYazdir(1500, Lang.Get.MilestoneRew2);
+        infoVericiPara.CrystalYazdir(1500, Lang.Get.kristal);
         _window.Step(20);
         Labels.AssertAllFit(infoVericiPara.instance.gameObject);
     }

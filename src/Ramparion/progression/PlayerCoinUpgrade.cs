@@ -304,8 +304,8 @@ public sealed class PlayerCoinUpgrade : Behaviour
         string? message = null;
         switch (kind)
         {
-            case 0: Currencys.AddCoin(odulCoin); message = l.MilestoneRew1; infoVericiPara.ParaYazdir(odulCoin, message); break;
-            case 1: Currencys.AddCrystal(r.RewardAmount); message = l.MilestoneRew2; infoVericiPara.CrystalYazdir(r.RewardAmount, message); break;
+            case 0: Currencys.AddCoin(odulCoin); message = l.MilestoneRew1; infoVericiPara.ParaYazdir(odulCoin, l.goldcoin); break;
+            case 1: Currencys.AddCrystal(r.RewardAmount); message = l.MilestoneRew2; infoVericiPara.CrystalYazdir(r.RewardAmount, l.kristal); break;
             case 2: u.PlayerATKBonus += r.RewardAmount; message = l.MilestoneRew3; break;
             case 3: u.PlayerHPBonus += r.RewardAmount; message = l.MilestoneRew4; break;
             case 4: u.CastleHPBonus += r.RewardAmount; message = l.MilestoneRew5; break;

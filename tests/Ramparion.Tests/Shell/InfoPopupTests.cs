@@ -79,11 +79,11 @@ public sealed class InfoPopupTests : System.IDisposable
         double before = Currencys.Coin;
         panel.GiveReward(new MilestoneReward { RewardName = "GoldCoin", RewardAmount = 1 });
         Assert.True(infoVericiPara.IsShown);
-        Assert.Equal("Gold Coin collected!: +<sprite=0>" + ShortScaleString.parseDouble(panel.odulCoin), infoVericiPara.Text);
+        Assert.Equal("Gold Coin: +<sprite=0>" + ShortScaleString.parseDouble(panel.odulCoin), infoVericiPara.Text);
         Assert.Equal(before + panel.odulCoin, Currencys.Coin);
 
         panel.GiveReward(new MilestoneReward { RewardName = "Crystal", RewardAmount = 25 });
-        Assert.Equal("Diamond collected!: +<sprite=1>25", infoVericiPara.Text);
+        Assert.Equal("Diamond: +<sprite=1>25", infoVericiPara.Text);
         host.RunFor(3f);
         Assert.False(infoVericiPara.IsShown);
     }
