@@ -11,27 +11,18 @@ namespace Ramparion.Tests.Progression;
 /// <summary>The troops tab's class rows, played in the headless host on a real save file.</summary>
 public sealed class ArmyUpgradeTests : System.IDisposable
 {
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
 
     private GameHost Launch()
     {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path);
-        Assert.True(_host.RunToHome(), "the home screen did not come up");
+        var host = _game.StartAtHome();
         PageRegistry.Bar!.OpenPage(UpgradeFlatParent.PageInfo.BottomSlot);
         UpgradePageView.Current!.page.OpenTab(1);
-        _host.Frame();
-        return _host;
+        host.Frame();
+        return host;
     }
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        _save.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private static ArmyUnitUpgradeTek Row(int c) => UpgradePageView.Current!.troops[c];
 

@@ -14,32 +14,23 @@ namespace Ramparion.Tests.Progression;
 /// <summary>The hero tab of the upgrade page, played in the headless host on a real save file.</summary>
 public sealed class GoldUpgradeTests : System.IDisposable
 {
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
 
     private GameHost Launch()
     {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path);
-        Assert.True(_host.RunToHome(), "the home screen did not come up");
+        var host = _game.StartAtHome();
         // The page open, as a player buys.
         PageRegistry.Bar!.OpenPage(UpgradeFlatParent.PageInfo.BottomSlot);
-        _host.Frame();
-        return _host;
+        host.Frame();
+        return host;
     }
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        _save.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private static PlayerCoinUpgrade Panel => UpgradePageView.Current!.hero;
 
     // Past the purchase lock, so the next tap counts.
-    private void AfterLock() => _host!.RunFor(PlayerCoinUpgrade.UpgradeLockSeconds + 0.05f);
+    private void AfterLock() => _game.Host.RunFor(PlayerCoinUpgrade.UpgradeLockSeconds + 0.05f);
 
     [Theory]
     [InlineData(0, 5, 4, 4)]
@@ -63,14 +54,14 @@ public sealed class GoldUpgradeTests : System.IDisposable
         GameEvents.TaskProgress += (k, n) => tasks.Add((k, n));
         Currencys.AddCoin(9 - Currencys.Coin);
         long powerBefore = GameManager.CalculateTotalDPS();
-        _host!.Frame();
+        _game.Host.Frame();
         Assert.Equal(Lang.Get.lv + "0", Panel.levelLabels[(int)Kind.Castle]!.text);
         Assert.Equal("<sprite=0>4", Panel.priceLabels[(int)Kind.Castle]!.text);
 
         Assert.True(Panel.Buy(Kind.Castle));
         // A second tap inside the lock buys nothing.
         Assert.False(Panel.Buy(Kind.Castle));
-        _host.Frame();
+        _game.Host.Frame();
 
         Assert.Equal(5, Currencys.Coin);
         Assert.Equal(1, PlayerData.CoinUpgrades.CastleLevel);
@@ -116,7 +107,7 @@ public sealed class GoldUpgradeTests : System.IDisposable
         var u = PlayerData.CoinUpgrades;
         Assert.Equal((1, 2, 1), (u.PlayerAtkLevel, u.PlayerHpLevel, u.CastleLevel));
         Assert.Equal(gold, Currencys.Coin);
-        _host!.Frame();
+        _game.Host.Frame();
         Assert.Equal("4", Panel.commanderLevelLabel!.text);
         Assert.Equal(GameManager.CalculateTotalDPS(), GameManager.instance!.previousDPS);
     }
@@ -128,7 +119,7 @@ public sealed class GoldUpgradeTests : System.IDisposable
         // A siege the hero takes part in.
         GameManager.Level = 1;
         GameManager.Keys.Seviye.Save(1);
-        using var runner = new SiegeRunner(_host!);
+        using var runner = new SiegeRunner(_game.Host);
         long heroDamage = 0, heroHealth = 0;
         runner.AfterFrame = _ =>
         {
@@ -172,7 +163,7 @@ public sealed class GoldUpgradeTests : System.IDisposable
         // The badges look again 1.3 s after they are shown.
         badges.enabled = false;
         badges.enabled = true;
-        _host!.RunFor(UpgradeBadges.FirstCheck + 0.1f);
+        _game.Host.RunFor(UpgradeBadges.FirstCheck + 0.1f);
         // 4 gold covers hero health and the castle (4 each) but no army class (5).
         Assert.True(badges.heroBadge!.activeSelf);
         Assert.False(badges.troopsBadge!.activeSelf);
@@ -181,11 +172,11 @@ public sealed class GoldUpgradeTests : System.IDisposable
         Currencys.AddCoin(1);
         Assert.True(Panel.Buy(Kind.Castle));
         // Looked at again 8 s after the first look: 1 gold covers nothing.
-        _host.RunFor(8.1f);
+        _game.Host.RunFor(8.1f);
         Assert.False(badges.heroBadge.activeSelf);
         Assert.False(badges.pageBadge.activeSelf);
         Currencys.AddCoin(10);
-        _host.RunFor(UpgradeBadges.Every + 0.1f);
+        _game.Host.RunFor(UpgradeBadges.Every + 0.1f);
         Assert.True(badges.troopsBadge.activeSelf);
         Assert.True(badges.pageBadge.activeSelf);
     }

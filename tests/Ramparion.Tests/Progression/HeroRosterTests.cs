@@ -11,35 +11,26 @@ namespace Ramparion.Tests.Progression;
 /// <summary>The hero page's detail panel, in the headless host on a real save file.</summary>
 public sealed class HeroRosterTests : System.IDisposable
 {
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
 
     private GameHost Launch()
     {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path);
-        Assert.True(_host.RunToHome(), "the home screen did not come up");
+        var host = _game.StartAtHome();
         GameManager.Level = 3;
-        _host.RunFor(0.3f);
+        host.RunFor(0.3f);
         HeroPageView.Current!.ui.OpenPage();
-        _host.Frame();
-        return _host;
+        host.Frame();
+        return host;
     }
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        _save.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private static HeroUpgradeUI Ui => HeroPageView.Current!.ui;
 
     private void Open(int hero)
     {
         Ui.Show(HeroPageView.Current!.entries[hero]);
-        _host!.Frame();
+        _game.Host.Frame();
     }
 
     [Theory]

@@ -12,26 +12,17 @@ namespace Ramparion.Tests.Progression;
 /// <summary>The commander milestone track of the hero tab, in the headless host on a real save file.</summary>
 public sealed class MilestoneTrackTests : System.IDisposable
 {
-    private readonly TempSave _save = new();
-    private GameHost? _host;
+    private readonly GameSession _game = new();
 
     private GameHost Launch()
     {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(_save.Path);
-        Assert.True(_host.RunToHome(), "the home screen did not come up");
+        var host = _game.StartAtHome();
         PageRegistry.Bar!.OpenPage(UpgradeFlatParent.PageInfo.BottomSlot);
-        _host.Frame();
-        return _host;
+        host.Frame();
+        return host;
     }
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Engine.Engine.RethrowErrors = false;
-        _save.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private static PlayerCoinUpgrade Panel => UpgradePageView.Current!.hero;
 
@@ -47,14 +38,14 @@ public sealed class MilestoneTrackTests : System.IDisposable
     {
         Currencys.AddCoin(PlayerCoinUpgrade.fiyatAtk());
         Assert.True(Panel.Buy(Kind.Attack));
-        _host!.Frame();
+        _game.Host.Frame();
     }
 
     [Fact]
     public void Level_forty_opens_the_second_tier_and_a_restart_keeps_it()
     {
         Launch();
-        _host!.Frame();
+        _game.Host.Frame();
         Assert.Equal(Lang.Get.tier + "  1", Panel.tierLabel!.text);
         Assert.Equal(("15", "35"), (Panel.milestoneLabels[0]!.text, Panel.milestoneLabels[1]!.text));
         LevelsBefore(40);
@@ -69,7 +60,7 @@ public sealed class MilestoneTrackTests : System.IDisposable
         Assert.Equal("+60", Caption(Panel.milestoneSlots[1]!));
 
         Launch();
-        _host!.Frame();
+        _game.Host.Frame();
         Assert.Equal(1, Panel.sliderReset);
         Assert.Equal(Lang.Get.tier + "  2", Panel.tierLabel!.text);
     }
@@ -97,7 +88,7 @@ public sealed class MilestoneTrackTests : System.IDisposable
         Assert.True(Panel.RewardShown);
         Currencys.AddCoin(1000);
         Assert.False(Panel.Buy(Kind.Health));
-        _host!.RunFor(PlayerCoinUpgrade.RewardShowSeconds + 0.1f);
+        _game.Host.RunFor(PlayerCoinUpgrade.RewardShowSeconds + 0.1f);
         Panel.CloseRewardObjs();
         Assert.False(Panel.RewardShown);
         Assert.True(Panel.Buy(Kind.Health));
@@ -166,7 +157,7 @@ public sealed class MilestoneTrackTests : System.IDisposable
     {
         Launch();
         PageRegistry.Bar!.OpenPage(BottomPages.Home);
-        using var runner = new SiegeRunner(_host!);
+        using var runner = new SiegeRunner(_game.Host);
         runner.Play(claim: false);
         var wc = runner.Controller;
         double plain = wc.FinalCollectedGold();
