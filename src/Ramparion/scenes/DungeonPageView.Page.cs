@@ -196,35 +196,12 @@ public static partial class DungeonPageView
     }
 }
 
-/// <summary>The home dungeon button's badge: re-checked 1.3 s after it is shown, 8 s later, then every 3 s.</summary>
-public sealed class DungeonBadge : Behaviour
+/// <summary>The home dungeon button's badge, on the hint markers' clock.</summary>
+public sealed class DungeonBadge : HintBadge
 {
-    public const float FirstCheck = 1.3f, Every = 3f, AfterFirst = -5f;
-
     public GameObject? badge;
-    public float timer;
-    private bool _firstDone;
 
-    protected override void OnEnable()
-    {
-        timer = Every - FirstCheck;
-        _firstDone = false;
-    }
-
-    protected override void Update()
-    {
-        timer += Time.unscaledDeltaTime;
-        if (timer < Every) return;
-        timer = _firstDone ? 0f : AfterFirst;
-        _firstDone = true;
-        Refresh();
-    }
-
-    public void Refresh()
-    {
-        bool on = DungeonUi.BadgeShown();
-        if (badge != null && badge.activeSelf != on) badge.SetActive(on);
-    }
+    public override void Refresh() => Set(badge, DungeonUi.BadgeShown());
 }
 
 /// <summary>Greys a button's face while it cannot be pressed, so a player sees why nothing happens.</summary>
