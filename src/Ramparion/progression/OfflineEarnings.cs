@@ -118,13 +118,12 @@ public sealed class OfflineEarnings : Behaviour
         if (collectedCash2 || PanelOpen) yield break;
         yield return new WaitForSecondsRealtime(0.05f);
 
+        TimeSeconds = (float)System.Math.Min(CapSeconds, TimeCalculate());
         var now = Clock.UtcNow;
         var lastKey = GameManager.Keys.timesavedOffline;
-        var last = SaveText.LoadDate(lastKey, now);
         // A last-seen time ahead of the clock (the clock was set back) would hold every later visit at
         // nothing: the period starts again from now.
-        if (last > now) lastKey.Save(SaveText.Date(now));
-        TimeSeconds = (float)System.Math.Min(CapSeconds, System.Math.Max(0, (now - last).TotalSeconds));
+        if (SaveText.LoadDate(lastKey, now) > now) lastKey.Save(SaveText.Date(now));
         DisplayTime(TimeSeconds);
         int minutes = (int)(TimeSeconds / 60f);
         yield return new WaitForSecondsRealtime(0.8f);
