@@ -186,6 +186,8 @@ public sealed class OfflineEarnings : Behaviour
             Currencys.AddCoin(ToplamKazanc * carpan);
             GameManager.Keys.timesavedOffline.Save(SaveText.Date(Clock.UtcNow));
         }
+        // Taken: a later check that computes nothing new must not find this amount still on offer.
+        ToplamKazanc = 0;
         SoundManager.instance?.RandomizeSfx(SoundManager._click);
         StartCoroutine(Cikisyap());
     }
@@ -206,6 +208,7 @@ public sealed class OfflineEarnings : Behaviour
             Currencys.AddCoin(ToplamKazanc * carpan);
             GameManager.Keys.timesavedOffline.Save(SaveText.Date(Clock.UtcNow));
         }
+        ToplamKazanc = 0;
         SoundManager.instance?.RandomizeSfx(SoundManager._collecting);
         StartCoroutine(Cikisyap());
     }

@@ -95,6 +95,14 @@ public sealed class OfflineEarningsTests : System.IDisposable
         Assert.False(Panel.PanelOpen);
         Assert.True(OfflineEarnings.collectedCash2);
 
+        // A resume a moment later clears the collected mark and finds nothing new: the old amount is not on offer again.
+        host.Engine.BroadcastPause(true);
+        host.Engine.BroadcastPause(false);
+        host.RunFor(1.5f);
+        Assert.False(OfflineEarnings.collectedCash2);
+        Panel.Collectit(1);
+        Assert.Equal(before + 2 * amount, Currencys.Coin);
+
         // Back a minute later: the collect started a new period, nothing is offered twice.
         var collectedAt = LastSeen();
         _game.Stop();
