@@ -99,24 +99,25 @@ public static class GearArt
 
     private static void Amulet(Pen p, Mat m)
     {
-        p.Group(q => q.Polyline(5, m.Dark, new System.Numerics.Vector2(18, 8), new System.Numerics.Vector2(30, 34), new System.Numerics.Vector2(48, 46),
-            new System.Numerics.Vector2(66, 34), new System.Numerics.Vector2(78, 8)));
+        p.Group(q => q.Polyline(5, m.Dark, new System.Numerics.Vector2(22, 12), new System.Numerics.Vector2(32, 32), new System.Numerics.Vector2(48, 42),
+            new System.Numerics.Vector2(64, 32), new System.Numerics.Vector2(74, 12)));
         p.Detail(q =>
         {
             for (int i = 0; i < 5; i++)
             {
                 float t = i / 4f;
-                q.Circle(18 + t * 12, 8 + t * 26, 2.2f, m.Light);
-                q.Circle(78 - t * 12, 8 + t * 26, 2.2f, m.Light);
+                q.Circle(22 + t * 10, 12 + t * 20, 2.2f, m.Light);
+                q.Circle(74 - t * 10, 12 + t * 20, 2.2f, m.Light);
             }
         });
-        float r = 22 + m.Ornament * 1.5f;
+        float r = 20 + m.Ornament;
+        const float cy = 60;
         if (m.Ornament >= 2)
-            p.OStar(48, 64, r + 8, r - 2, m.Ornament >= 4 ? 8 : 6, 0, m.Dark);
-        p.OCircle(48, 64, r, m.Metal);
-        p.Detail(q => q.Ring(48, 64, r - 6, r - 2, 190, 290, m.Light));
-        p.OCircle(48, 64, r * 0.55f, m.Gem);
-        p.Shine(44, 59, r * 0.2f, r * 0.14f, 0.7f);
+            p.OStar(48, cy, r + 7, r - 2, m.Ornament >= 4 ? 8 : 6, 0, m.Dark);
+        p.OCircle(48, cy, r, m.Metal);
+        p.Detail(q => q.Ring(48, cy, r - 6, r - 2, 190, 290, m.Light));
+        p.OCircle(48, cy, r * 0.55f, m.Gem);
+        p.Shine(44, cy - 5, r * 0.2f, r * 0.14f, 0.7f);
         Sparkles(p, m);
     }
 

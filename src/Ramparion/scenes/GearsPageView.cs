@@ -15,6 +15,8 @@ namespace Ramparion.Scenes;
 public static partial class GearsPageView
 {
     public const float SlotSize = 150f, SlotGap = 16f, SlotTop = 20f;
+    /// <summary>Distance of the slot columns from the page's sides; the right one stays clear of the close button.</summary>
+    public const float SideColumn = 140f;
     public const float HeroSize = 340f;
     public const float StatsTop = 520f, HeaderTop = 616f, GridTop = 730f;
     public const int GridColumns = 5;
@@ -72,14 +74,14 @@ public static partial class GearsPageView
 
         var slotButtons = new Button[EquipmentCatalog.TypeCount];
         for (int i = 0; i < LeftSlots.Length; i++)
-            slotButtons[(int)LeftSlots[i]] = BuildSlot(b, ui, LeftSlots[i], new Vector2(40, SlotTop + i * (SlotSize + SlotGap)));
+            slotButtons[(int)LeftSlots[i]] = BuildSlot(b, ui, LeftSlots[i], new Vector2(SideColumn, SlotTop + i * (SlotSize + SlotGap)));
         for (int i = 0; i < RightSlots.Length; i++)
-            slotButtons[(int)RightSlots[i]] = BuildSlot(b, ui, RightSlots[i], new Vector2(1080 - 40 - SlotSize, SlotTop + i * (SlotSize + SlotGap)));
+            slotButtons[(int)RightSlots[i]] = BuildSlot(b, ui, RightSlots[i], new Vector2(1080 - SideColumn - SlotSize, SlotTop + i * (SlotSize + SlotGap)));
 
         var summon = Ui.Button(b, "SummonButton", SummonFace, 30, ui.GoSummon, Palette.Ink, 5)
-            .Place(Ui.TopLeft, new Vector2(1080 - 40 - 270, SlotTop + 2 * (SlotSize + SlotGap)), new Vector2(270, SlotSize));
+            .Place(Ui.TopLeft, new Vector2(1080 - SideColumn - SlotSize - 30, SlotTop + 2 * (SlotSize + SlotGap)), new Vector2(SlotSize + 60, SlotSize));
         Ui.Picture(summon.transform, "Chest", ArtNames.IconChest).Place(Ui.Top, new Vector2(0, 6), new Vector2(84, 84));
-        ui.summonLabel = Text(summon.transform, "Label", "", 34, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -6), new Vector2(256, 54), new Vector2(0.5f, 1));
+        ui.summonLabel = Text(summon.transform, "Label", "", 30, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -6), new Vector2(200, 54), new Vector2(0.5f, 1));
 
         BuildStats(b, ui);
         BuildHeader(b, ui);
@@ -175,7 +177,7 @@ public static partial class GearsPageView
         ui.slotLevels[t] = Text(box.transform, "Level", "", 28, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -2), new Vector2(130, 36), new Vector2(0.5f, 1));
         ui.slotItemBoxes[t] = box.gameObject;
         box.gameObject.SetActive(false);
-        var rarity = Text(slot.transform, "Rarity", "", 30, Palette.Gold).Place(Ui.TopLeft, new Vector2(8, 4), new Vector2(40, 40));
+        var rarity = Text(slot.transform, "Rarity", "", 30, Palette.Gold).Place(Ui.TopLeft, new Vector2(12, 10), new Vector2(36, 36));
         rarity.gameObject.SetActive(false);
         ui.slotRarities[t] = rarity;
         ui.slotEnhanceMarks[t] = Mark(slot.transform, "EnhanceMark", ArtNames.IconArrowUp, new Vector2(-4, 4));
@@ -260,7 +262,7 @@ public static partial class GearsPageView
         var bar = Ui.Bar(b.transform, "ExpBar", Palette.Night.WithAlpha(0.6f), ExpFill, 6).Place(Ui.Bottom, new Vector2(0, -10), new Vector2(CellWidth - 20, 16), new Vector2(0.5f, 1));
         entry.slider = bar;
         entry.enhanceMark = Mark(b.transform, "EnhanceMark", ArtNames.IconArrowUp, new Vector2(-2, 2));
-        var worn = Ui.Panel(b.transform, "Equipped", EquipFace, 12, Palette.Ink, 3).Place(Ui.BottomLeft, new Vector2(4, -30), new Vector2(120, 34), new Vector2(0, 1));
+        var worn = Ui.Panel(b.transform, "Equipped", EquipFace, 12, Palette.Ink, 3).Place(Ui.TopLeft, new Vector2(4, 76), new Vector2(104, 32));
         worn.raycastTarget = false;
         entry.equippedLabel = Text(worn.transform, "Label", "", 22, Palette.Cream).Stretch(4, 2, 4, 2);
         entry.equippedMark = worn.gameObject;
@@ -268,7 +270,7 @@ public static partial class GearsPageView
         var cover = Ui.Panel(b.transform, "Lock", Palette.Night.WithAlpha(0.62f), 24);
         cover.raycastTarget = false;
         cover.Stretch();
-        Ui.Picture(cover.transform, "LockIcon", ArtNames.IconLock).Place(Ui.TopRight, new Vector2(-8, 8), new Vector2(54, 54), new Vector2(1, 0));
+        Ui.Picture(cover.transform, "LockIcon", ArtNames.IconLock).Place(Ui.TopLeft, new Vector2(26, 26), new Vector2(56, 56));
         entry.lockOverlay = cover.gameObject;
         return (entry, b);
     }
