@@ -293,4 +293,59 @@ public sealed class EquipmentTests : System.IDisposable
         Assert.True(after.hero > before.hero * 2, $"hero health {before.hero} → {after.hero}");
         Assert.True(after.warrior > before.warrior, $"warrior attack {before.warrior} → {after.warrior}");
     }
+
+    [Fact]
+    public void Enhance_all_lists_every_levelled_item_with_its_old_level_including_one_that_reaches_200()
+    {
+        Home(6);
+        var capes = EquipmentManager.Capes;
+        capes[0].Level = 199;
+        capes[0].CurrentExp = 100;
+        capes[1].CurrentExp = 5;
+        capes[2].CurrentExp = 4;
+        foreach (var c in capes.Take(3)) c.IsDiscovered = true;
+        Assert.True(EquipmentManager.IsEnhanceAll(capes));
+        Assert.Equal(2, EquipmentManager.EnhanceAll(ItemType.Cape));
+        Assert.Equal(new[] { (199, 200), (1, 2) }, EquipmentManager.LevelUpItems.Select(i => (i.oldLevel, i.Level)));
+        Assert.False(EquipmentManager.IsEnhanceAll(capes));
+        var saved = EquipmentManager.Keys.AllEquipSystemItems3.Load();
+        Assert.Equal((200, 2, 1), (saved[capes[0].UniqueID].Level, saved[capes[1].UniqueID].Level, saved[capes[2].UniqueID].Level));
+    }
+
+    [Fact]
+    public void The_page_compares_with_the_worn_item_and_the_drop_chances_step_only_inside_the_table()
+    {
+        Home(6);
+        var parts = GearsPageView.Current!;
+        var ui = parts.ui;
+        var weak = Item("Arcanis");
+        var strong = Item("Zephyrian");
+        EquipmentManager.GainExp(weak);
+        EquipmentManager.GainExp(strong);
+        ui.BirTypeTiklandi((int)ItemType.Weapon);
+        Assert.Same(EquipmentManager.Weapon[0], ui.OneCikan);
+        Assert.False(ui.upArrow!.activeSelf || ui.downArrow!.activeSelf);
+        ui.Equipitem();
+        Assert.Same(weak, EquipmentManager.EquippedItems[(int)ItemType.Weapon]);
+        ui.OneCikanDegistir(strong);
+        Assert.True(ui.upArrow.activeSelf);
+        Assert.False(ui.downArrow!.activeSelf);
+        ui.Equipitem();
+        ui.OneCikanDegistir(weak);
+        Assert.True(ui.downArrow.activeSelf);
+        Assert.False(ui.upArrow.activeSelf);
+        Assert.Equal(Ramparion.Shell.Lang.Get.HeroATK + "   <color=#97FF7A>+" + weak.EquipBonus().ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "%</color>", ui.equippedValue!.text);
+
+        var drops = parts.dropChances;
+        drops.Open();
+        Assert.Equal(0, drops.shownLevel);
+        Assert.False(drops.leftArrow!.gameObject.activeSelf);
+        drops.Previous();
+        Assert.Equal(0, drops.shownLevel);
+        for (int i = 0; i < 30; i++) drops.Next();
+        Assert.Equal(EquipmentCatalog.ChestLevelCount - 1, drops.shownLevel);
+        Assert.False(drops.rightArrow!.gameObject.activeSelf);
+        Assert.Equal(Ramparion.Shell.Lang.Get.lv + "21", drops.levelLabel!.text);
+        Assert.Equal(EquipmentChests.ChestLevels[20].DropChances[4].Chance.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", drops.chanceLabels[4]!.text);
+    }
 }
