@@ -84,6 +84,17 @@ public static class EquipmentManager
     {
         AddAllItems();
         EquipmentsData.EquippedBonus = EquippedBonusOf;
+        // A load after a cloud restore finds the catalogue of the old save in memory: the stored one replaces it whole.
+        foreach (var item in AllItems)
+        {
+            item.Level = 1;
+            item.oldLevel = 0;
+            item.CurrentExp = 0;
+            item.IsDiscovered = false;
+            item.IsEquipped = false;
+        }
+        System.Array.Clear(EquippedItems);
+        LevelUpItems.Clear();
         if (Keys.AllEquipSystemItems3.Exists())
         {
             if (Keys.AllEquipSystemItems3.TryLoad(out var stored) && stored != null)

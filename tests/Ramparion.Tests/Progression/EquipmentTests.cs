@@ -348,4 +348,20 @@ public sealed class EquipmentTests : System.IDisposable
         Assert.Equal(Ramparion.Shell.Lang.Get.lv + "21", drops.levelLabel!.text);
         Assert.Equal(EquipmentChests.ChestLevels[20].DropChances[4].Chance.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", drops.chanceLabels[4]!.text);
     }
+
+    [Fact]
+    public void Loading_another_save_in_the_same_run_replaces_the_catalogue_whole()
+    {
+        Home(6);
+        var ring = Item("Mithralstride");
+        EquipmentManager.GainExp(ring);
+        EquipmentManager.EquipItem(ring);
+        // A restored copy from before the ring was found.
+        EquipmentManager.Keys.AllEquipSystemItems3.Save(new List<EquipmentItem> { new() { UniqueID = 0, Level = 3, IsDiscovered = true } });
+        EquipmentManager.LoadEquipment();
+        Assert.False(ring.IsDiscovered || ring.IsEquipped);
+        Assert.All(EquipmentManager.EquippedItems, Assert.Null);
+        Assert.Equal(0f, PlayerData.EquipmentStats.Equipped_PlayerHP);
+        Assert.Equal(EquipmentManager.Find(0)!.OwnedBonus(), PlayerData.EquipmentStats.Owned_PlayerHP, 4);
+    }
 }
