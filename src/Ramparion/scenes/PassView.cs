@@ -173,10 +173,12 @@ public static class PassView
         plate.raycastTarget = false;
         var cell = new PassGame.RewardCell();
         cell.icon = Ui.Picture(plate.transform, "Icon", ArtNames.IconDiamond).Place(Ui.Left, new Vector2(24, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
-        cell.amountLabel = Text(plate.transform, "Amount", "", 46, Palette.Ink, TextAnchor.MiddleLeft, outline: false).Place(Ui.Left, new Vector2(150, 0), new Vector2(230, 80), new Vector2(0, 0.5f));
+        cell.amountLabel = Text(plate.transform, "Amount", "", 46, Palette.Ink, TextAnchor.MiddleLeft, outline: false).Place(Ui.Left, new Vector2(142, 0), new Vector2(120, 80), new Vector2(0, 0.5f));
         cell.amountLabel.wrap = false;
-        var claim = Ui.Button(plate.transform, "Claim", BuyFace.WithAlpha(0.92f), 26, () => ui.ClaimPressed(index, premium), Palette.Ink, 4).Stretch(4, 4, 4, 4);
-        Bind(ui, Text(claim.transform, "Label", "", 48, Palette.Cream).Stretch(10, 10, 10, 10), l => l.Claim);
+        // The claim button sits beside the reward, so a player sees what it gives.
+        var claim = Ui.Button(plate.transform, "Claim", BuyFace, 26, () => ui.ClaimPressed(index, premium), Palette.Ink, 4)
+            .Place(Ui.Right, new Vector2(-12, 0), new Vector2(136, 110), new Vector2(1, 0.5f));
+        Bind(ui, Text(claim.transform, "Label", "", 36, Palette.Cream).Stretch(6, 10, 6, 10), l => l.Claim).wrap = false;
         cell.claimButton = claim;
         cell.claimOverlay = claim.gameObject;
         var locked = Ui.Panel(plate.transform, "Locked", Palette.Night.WithAlpha(0.45f), 26).Stretch();
