@@ -34,7 +34,6 @@ public partial class GunlukGorevler
     private float _saveTimer;
     private int _shownVersion = -1;
     private long _shownSecond = long.MinValue;
-    private bool _closing;
 
     public bool PageOpen => page != null && page.activeSelf;
 
@@ -57,17 +56,8 @@ public partial class GunlukGorevler
 
     public void Closeit()
     {
-        if (!PageOpen || _closing) return;
+        if (!PageOpen) return;
         SoundManager.instance?.RandomizeSfx(SoundManager._close);
-        GameManager.lokasyonClicked = 0;
-        _closing = true;
-        StartCoroutine(CloseLater());
-    }
-
-    private System.Collections.IEnumerator CloseLater()
-    {
-        yield return new WaitForSecondsRealtime(0.15f);
-        _closing = false;
         page?.SetActive(false);
         GameManager.PageAcildi = false;
         PageRegistry.Closed(PageInfo);

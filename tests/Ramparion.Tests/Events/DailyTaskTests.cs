@@ -186,6 +186,23 @@ public sealed class DailyTaskTests : System.IDisposable
     }
 
     [Fact]
+    public void With_no_offer_manager_an_offer_task_is_granted_at_once()
+    {
+        _game.StartAtHome(T0);
+        var task = Task(TaskKind.SummonTalentOffer);
+        GameEvents.AdvanceTask(TaskKind.SummonTalentOffer, 15);
+        int stones = Currencys.HeroStone;
+        var row = DailyTasksView.Current!.ui.rows[GunlukGorevler.tasks.IndexOf(task)];
+        row.Initialize(task, DailyTasksView.Current!.ui);
+        Assert.Equal("<sprite=2>" + Lang.Get.topla, row.collectLabel!.text);
+        row.OnCollectButtonPressed();
+        Assert.Equal(stones + 60, Currencys.HeroStone);
+        Assert.True(task.isCollected);
+        Assert.False(row.collectButton!.gameObject.activeSelf);
+        Assert.True(row.checkMark!.activeSelf);
+    }
+
+    [Fact]
     public void The_milestone_chests_pay_at_their_counts_and_the_last_restarts_the_track()
     {
         _game.StartAtHome(T0);
