@@ -143,7 +143,7 @@ public static class DailyTasksView
     private static Button BuildHomeButton(Transform root, GunlukGorevler ui, out GameObject badge)
     {
         var b = Ui.Button(root, "DailyTasksHomeButton", Palette.Wood, 100, ui.OpenPage, Palette.Ink, 6)
-            .Place(Ui.TopRight, new Vector2(-26, 260), new Vector2(200, 200), new Vector2(1, 0));
+            .Place(Ui.TopRight, new Vector2(-26, 710), new Vector2(200, 200), new Vector2(1, 0));
         // Under the page overlay like the other home controls, so an open page covers it.
         b.transform.SetSiblingIndex(0);
         var shine = Ui.Panel(b.transform, "Shine", Color.white.WithAlpha(0.12f), 80);

@@ -256,7 +256,7 @@ public static class PassView
     private static Button BuildHomeButton(Transform root, PassGame ui, out GameObject badge)
     {
         var b = Ui.Button(root, "LordPassHomeButton", Palette.Wood, 100, ui.OpenEvent, Palette.Ink, 6)
-            .Place(Ui.TopRight, new Vector2(-26, 480), new Vector2(200, 200), new Vector2(1, 0));
+            .Place(Ui.TopRight, new Vector2(-26, 490), new Vector2(200, 200), new Vector2(1, 0));
         b.transform.SetSiblingIndex(0);
         var shine = Ui.Panel(b.transform, "Shine", Color.white.WithAlpha(0.12f), 80);
         shine.raycastTarget = false;
