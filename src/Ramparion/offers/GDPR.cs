@@ -21,6 +21,8 @@ public sealed class GDPR : Behaviour
     }
 
     public static GDPR? instance;
+    public static readonly Color CurrentLanguageFace = Color.Hex("#4FA83D");
+    public static readonly Color OtherLanguageFace = Color.Hex("#8A5A36");
 
     public GameObject? page;
     public GameObject? languagePanel;
@@ -29,6 +31,8 @@ public sealed class GDPR : Behaviour
     public Label? privacyLabel;
     public Label? agreeLabel;
     public Label? languageTitleLabel;
+    /// <summary>The faces of the language buttons, by language index; the language in use is marked.</summary>
+    public Image?[] languageFaces = System.Array.Empty<Image?>();
 
     /// <summary>True once the player has agreed and chosen a language.</summary>
     public bool Finished { get; private set; }
@@ -59,6 +63,8 @@ public sealed class GDPR : Behaviour
         if (privacyLabel != null) privacyLabel.text = t.privacy;
         if (agreeLabel != null) agreeLabel.text = t.agree;
         if (languageTitleLabel != null) languageTitleLabel.text = t.diller;
+        for (int i = 0; i < languageFaces.Length; i++)
+            if (languageFaces[i] is { } face) face.color = i == GameManager.Language ? CurrentLanguageFace : OtherLanguageFace;
     }
 
     public void ourprivacy() => PromptLinks.OpenPrivacy();

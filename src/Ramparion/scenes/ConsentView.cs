@@ -32,11 +32,13 @@ public static class ConsentView
         var lp = langPanel.transform;
         var langRibbon = PageParts.Pill(lp, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -60), new Vector2(680, 150));
         gdpr.languageTitleLabel = PageParts.Text(langRibbon.transform, "Title", "", 80, Palette.Gold).Stretch(24, 10, 24, 10);
+        gdpr.languageFaces = new Image?[LanguageChoice.Names.Length];
         for (int i = 0; i < LanguageChoice.Names.Length; i++)
         {
             int language = i;
             var b = Ui.Button(lp, "Language" + i, Palette.Wood, 34, () => gdpr.ChooseLanguage(language), Palette.Ink, 6)
                 .Place(Ui.Top, new Vector2(0, 150 + i * 200), new Vector2(620, 160));
+            gdpr.languageFaces[i] = b.GetComponent<Image>();
             PageParts.Text(b.transform, "Label", LanguageChoice.Names[i], 66, Palette.Cream).Stretch(20, 10, 20, 10);
         }
         gdpr.languagePanel = langDim.gameObject;
