@@ -86,6 +86,8 @@ public sealed partial class ShopUi
     /// <summary>Each opening starts on the chest tab; the not-enough-gold dialog then asks for the General tab.</summary>
     protected override void OnEnable()
     {
+        // Also called while the scene is built, before the page is hidden: the timers run only while it is shown.
+        if (!PageOpen) return;
         OpenTab(0, sound: false);
         CheckKutu();
         _second = 0;
@@ -109,7 +111,6 @@ public sealed partial class ShopUi
     {
         var now = Clock.UtcNow;
         var inv = CultureInfo.InvariantCulture;
-        bool anyBar = false;
         for (int i = 0; i < Claims.Length; i++)
         {
             var kind = (ShopClaim)i;
@@ -117,9 +118,8 @@ public sealed partial class ShopUi
             if (claimButtons[i] is { } b) b.interactable = ClaimUsable(kind, now);
             bool ready = Of(kind).Ready(now);
             SetActive(claimMarks[i], ready);
-            anyBar |= BarMarker(kind, now);
         }
-        SetActive(barMark, anyBar || FreeChestHint);
+        SetActive(barMark, BarMarkerWanted(now));
 
         Set(ownedLine, OwnedLine());
         Set(chestLevelLabel, Lang.Get.lv + (ChestEquipment.CurrentLevel + 1).ToString(inv));

@@ -31,7 +31,7 @@ public sealed partial class ShopUi : Behaviour
 
     public static readonly PageDeclaration PageInfo = new()
     {
-        Name = "Market",
+        Name = "Shop",
         OpensFrom = PageOpener.BottomBar,
         BottomSlot = 0,
         LockedKac = 1,
@@ -229,6 +229,15 @@ public sealed partial class ShopUi : Behaviour
             ShopClaim.Rune => GameManager.Level > 4,
             _ => true,
         };
+
+    /// <summary>Whether the bottom bar's marker shows: a ready claim of those it shows for, or free chests waiting.</summary>
+    public static bool BarMarkerWanted(System.DateTime now)
+    {
+        EnsureLoaded();
+        foreach (var c in Claims)
+            if (BarMarker(c.Kind, now)) return true;
+        return FreeChestHint;
+    }
 
     /// <summary>Hours, minutes and seconds, as "06:59:59"; never negative.</summary>
     public static string Countdown(System.TimeSpan left)

@@ -78,6 +78,8 @@ public static class ShopPageView
 
         var barButton = ctx.bottomPages.buttons[ShopUi.PageInfo.BottomSlot];
         ui.barMark = Mark(barButton.transform, "Badge", "!", CloseFace, new Vector2(-8, 8));
+        var badges = ctx.bottomPages.gameObject.AddComponent<ShopBadges>();
+        badges.pageBadge = ui.barMark;
         var opener = BuildBarLock(barButton);
         root.gameObject.SetActive(false);
 
