@@ -94,7 +94,7 @@ public sealed class ShopPageTests : System.IDisposable
         Assert.Equal(400, Currencys.Crystal);
         Assert.Matches(new Regex(@"^06:59:[0-5]\d$"), ui.claimLabels[c]!.text);
         Assert.False(parts.claimButtons[c].interactable);
-        Tap(parts.claimButtons[c]);
+        _window.Tap(parts.claimButtons[c].hitRect.center);
         Assert.Equal(400, Currencys.Crystal);
         Labels.AssertAllFit(ui.page!, shownOnly: true);
         Shot("shop-countdown-" + suffix);
