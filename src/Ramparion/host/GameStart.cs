@@ -29,8 +29,11 @@ public sealed class GameStart
     /// <summary>The game's web service; null: none (the leaderboard and the cloud copy stay hidden).</summary>
     public Online.ServiceConnection? Service { get; init; }
 
-    /// <summary>Whether a first launch asks the player for consent before it goes on; a simulated game does not.</summary>
-    public bool AskConsent { get; init; } = true;
+    /// <summary>
+    /// Whether a save with no consent yet asks the player before loading goes on. The desktop asks; a start
+    /// with nobody at the window (tests, benchmarks, the headless player) does not unless told to.
+    /// </summary>
+    public bool AskConsent { get; init; }
 
     /// <summary>
     /// The content already being read on another thread (the desktop starts it beside its window); the

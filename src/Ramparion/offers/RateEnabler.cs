@@ -17,7 +17,8 @@ public sealed class RateEnabler : Behaviour
 
     public static RateEnabler? instance;
 
-    internal static readonly StateOwner Owner = new("5.2", () => bugunactik = false);
+    internal static readonly StateOwner Owner = new("5.2", () => bugunactik = false,
+        subscribe: () => Online.CloudActions.RatePromptWanted += OpenRater);
 
     /// <summary>The countdown object: this behaviour's own object, shown while the countdown runs.</summary>
     public GameObject? countdown;

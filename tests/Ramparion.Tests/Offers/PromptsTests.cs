@@ -176,6 +176,20 @@ public sealed class PromptsTests : System.IDisposable
     }
 
     [Fact]
+    public void Switching_the_cloud_on_after_enough_play_asks_for_the_prompt()
+    {
+        var host = _game.StartAtHome();
+        CloudSave.OynadigiTumZamanSaniyesi = 30;
+        Ramparion.Online.CloudActions.Cloudacilsin();
+        Assert.False(RateEnabler.bugunactik);
+        CloudSave.OynadigiTumZamanSaniyesi = 31;
+        Ramparion.Online.CloudActions.Cloudacilsin();
+        Assert.True(RateEnabler.bugunactik);
+        Assert.True(RateEnabler.instance!.countdown!.activeSelf);
+        host.RunFor(1f);
+    }
+
+    [Fact]
     public void Losing_focus_drops_the_prompt_but_never_clears_another_pages_flag()
     {
         var host = HomeAtLevel(3);
