@@ -33,8 +33,8 @@ public sealed class PrivacyPoliycStart : Behaviour
     }
 
     // Consent is asked before loading; this check only matters for a save that lost the answer since, and a
-    // simulated game (nobody to ask) never starts it. Unlike the first version, it does not record consent
-    // merely because the panel exists.
+    // simulated game (nobody to ask) never starts it. Consent is recorded only by Accept, never merely
+    // because the panel exists.
     protected override void Start()
     {
         if (GDPR.Ask) StartCoroutine(CheckLater());
