@@ -126,7 +126,7 @@ public partial class WarController : Behaviour
     {
         if (!Dungeondayim) FreeSilverOffered = true;
         GameManager.TimeScale = 3f;
-        Time.timeScale = GameManager.TimeScale;
+        Time.timeScale = GameManager.BattleTimeScale;
         InvalidateLabels();
     }
 
@@ -221,7 +221,7 @@ public partial class WarController : Behaviour
         DungeonEndPageShown = false;
         PauseMenuOpen = false;
         BattleSerial++;
-        Time.timeScale = GameManager.TimeScale;
+        Time.timeScale = GameManager.BattleTimeScale;
         skillSecimPage?.BattleReset();
         PlayerData.SkillsStats.ResetAllStats();
         ResetCastle(PlayerData.PlayerStats.CastleHP());
@@ -367,6 +367,8 @@ public partial class WarController : Behaviour
 
     protected override void Update()
     {
+        // A speed bonus that starts or runs out mid-battle takes effect at once; stopped time stays stopped.
+        if (Time.timeScale > 0 && !sonlandirOpened && Time.timeScale != GameManager.BattleTimeScale) Time.timeScale = GameManager.BattleTimeScale;
         float dt = Time.deltaTime;
         swordsestimer += dt;
         bool siege = !Dungeondayim;

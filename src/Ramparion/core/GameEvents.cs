@@ -34,6 +34,11 @@ public static class GameEvents
         else grant();
     }
 
+    /// <summary>The player has accepted offers often enough to be asked for a rating; the rating prompt listens.</summary>
+    public static event System.Action? RatingRequested;
+
+    public static void RequestRating() => RatingRequested?.Invoke();
+
     // ---- reward effects ----
 
     /// <summary>A full-screen reward effect by name (<see cref="RewardEffects"/>).</summary>
@@ -95,6 +100,7 @@ public static class GameEvents
     {
         TaskProgress = null;
         OfferRequested = null;
+        RatingRequested = null;
         RewardEffect = null;
         StageRaised = null;
         SkillChoiceRequested = null;
