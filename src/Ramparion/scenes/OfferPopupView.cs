@@ -45,7 +45,8 @@ public static class OfferPopupView
         var node = Ui.Node(root, "Offers").Stretch();
         var popup = node.gameObject.AddComponent<Reklamlar>();
         var gosterge = node.gameObject.AddComponent<ReklamGosterge>();
-        var bonuses = node.gameObject.AddComponent<OzelBonuslaridle>();
+        // On its own object: a bonus runs out on time during a battle too, when the home screen is hidden.
+        var bonuses = new GameObject("BonusTimers").AddComponent<OzelBonuslaridle>();
         popup.gosterge = gosterge;
         popup.bonuses = bonuses;
         bonuses.popup = popup;
