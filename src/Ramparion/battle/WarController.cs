@@ -116,6 +116,8 @@ public partial class WarController : Behaviour
     protected override void Awake()
     {
         instance = this;
+        GameEvents.BattleSpeedChanged -= OnBattleSpeedChanged;
+        GameEvents.BattleSpeedChanged += OnBattleSpeedChanged;
         poolObjects ??= Ramparion.Engine.Engine.Current?.FindObjectOfType<PoolObject>();
         IconAyarla(0);
         IconAyarla(1);
@@ -132,6 +134,7 @@ public partial class WarController : Behaviour
 
     protected override void OnDestroy()
     {
+        GameEvents.BattleSpeedChanged -= OnBattleSpeedChanged;
         if (instance == this) instance = null;
     }
 
@@ -365,10 +368,14 @@ public partial class WarController : Behaviour
 
     // ---- Per frame ----
 
+    // A speed bonus that starts or runs out mid-battle takes effect at once; stopped time stays stopped.
+    private void OnBattleSpeedChanged()
+    {
+        if (gameObject.activeInHierarchy && !sonlandirOpened && Time.timeScale > 0) Time.timeScale = GameManager.BattleTimeScale;
+    }
+
     protected override void Update()
     {
-        // A speed bonus that starts or runs out mid-battle takes effect at once; stopped time stays stopped.
-        if (Time.timeScale > 0 && !sonlandirOpened && Time.timeScale != GameManager.BattleTimeScale) Time.timeScale = GameManager.BattleTimeScale;
         float dt = Time.deltaTime;
         swordsestimer += dt;
         bool siege = !Dungeondayim;

@@ -77,6 +77,11 @@ public static class GameEvents
         return true;
     }
 
+    /// <summary>The battle speed's bonus factor changed (<see cref="GameManager.BattleTimeScale"/>); a running battle follows it.</summary>
+    public static event System.Action? BattleSpeedChanged;
+
+    public static void ChangeBattleSpeed() => BattleSpeedChanged?.Invoke();
+
     /// <summary>The rewards were claimed (or the dungeon end page continued): the battle is over and the map comes back.</summary>
     public static event System.Action<WarController>? BattleClaimed;
 
@@ -106,6 +111,7 @@ public static class GameEvents
         SkillChoiceRequested = null;
         DungeonSettleRequested = null;
         BattleClaimed = null;
+        BattleSpeedChanged = null;
         MainSceneStarted = null;
         StartStep1 = null;
         StartStep2 = null;

@@ -82,14 +82,14 @@ public sealed class OzelBonuslaridle : Behaviour
         GameManager.PageAcildi = false;
     }
 
-    /// <summary>Sets a bonus running: its flag and its time (a running battle picks up the new speed itself).</summary>
+    /// <summary>Sets a bonus running: its flag and its time (a running battle is told of a new speed).</summary>
     public static void Start(Bonus b, float seconds)
     {
         Remaining[(int)b] = System.Math.Max(0f, seconds);
         if (Remaining[(int)b] <= 0) { End(b); return; }
         switch (b)
         {
-            case Bonus.Speed: GameManager.SpeedBooster = 2f; break;
+            case Bonus.Speed: GameManager.SpeedBooster = 2f; GameEvents.ChangeBattleSpeed(); break;
             case Bonus.TapDamage: GameManager.NecroTiklamaBonusX = true; break;
             default: GameManager.CevherKazanimX = true; break;
         }
@@ -100,7 +100,7 @@ public sealed class OzelBonuslaridle : Behaviour
         Remaining[(int)b] = 0;
         switch (b)
         {
-            case Bonus.Speed: GameManager.SpeedBooster = 1f; break;
+            case Bonus.Speed: GameManager.SpeedBooster = 1f; GameEvents.ChangeBattleSpeed(); break;
             case Bonus.TapDamage: GameManager.NecroTiklamaBonusX = false; break;
             default: GameManager.CevherKazanimX = false; break;
         }
