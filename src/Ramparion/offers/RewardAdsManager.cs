@@ -51,7 +51,7 @@ public static class RewardAdsManager
         RewardNum = (int)offer;
         _pending = Grants(offer) ? grant : null;
         Oduller();
-        SoundManager.instance?.PlayClick();
+        SoundManager.instance?.PlayUnvaried(SoundManager._click);
     }
 
     /// <summary>Grants the current request, once.</summary>
@@ -69,7 +69,7 @@ public static class RewardAdsManager
             GunlukGorevler.UpdateTaskProgress(TaskKind.GetAdsRewardMore, 1);
             GameManager.lokasyonClicked = 0f;
         }
-        SoundManager.instance?.RandomizeSfx(SoundManager._coin);
+        SoundManager.instance?.PlayUnvaried(SoundManager._coin);
     }
 
     /// <summary>A new page of offers came up: its next request starts afresh.</summary>

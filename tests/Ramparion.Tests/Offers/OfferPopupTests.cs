@@ -147,6 +147,20 @@ public sealed class OfferPopupTests : System.IDisposable
     }
 
     [Fact]
+    public void Bonuses_are_not_saved_and_end_with_the_game()
+    {
+        var p = Home();
+        p.bonuses.ActivateSpeed2x(600);
+        p.bonuses.ActivateCevherKazanim(600);
+        Assert.Equal(2f, GameManager.SpeedBooster);
+        _game.StartAtHome(path: _game.SavePath);
+        Assert.Equal(1f, GameManager.SpeedBooster);
+        Assert.False(GameManager.CevherKazanimX);
+        Assert.All(OzelBonuslaridle.Remaining, r => Assert.Equal(0f, r));
+        Assert.All(OfferPopupView.Current!.bonuses.banners, b => Assert.False(b!.activeSelf));
+    }
+
+    [Fact]
     public void Bubbles_wait_for_the_end_of_the_tutorial()
     {
         var p = Home();

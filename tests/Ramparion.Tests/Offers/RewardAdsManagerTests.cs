@@ -57,6 +57,18 @@ public sealed class RewardAdsManagerTests : System.IDisposable
     }
 
     [Fact]
+    public void A_grant_draws_nothing_from_the_games_random_source_so_a_battle_plays_on_as_it_would()
+    {
+        _game.StartAtHome();
+        Assert.NotNull(Ramparion.Shell.SoundManager.instance);
+        Ramparion.Engine.Random.InitState(5);
+        float expected = Ramparion.Engine.Random.value;
+        Ramparion.Engine.Random.InitState(5);
+        GameEvents.RequestOffer(RewardOffer.BattleFreeSilver, () => { });
+        Assert.Equal(expected, Ramparion.Engine.Random.value);
+    }
+
+    [Fact]
     public void The_battles_free_silver_and_double_claim_are_granted_and_counted_by_the_manager()
     {
         var host = _game.StartAtHome();
