@@ -51,12 +51,13 @@ public static class OfferPopupView
         popup.bonuses = bonuses;
         bonuses.popup = popup;
 
-        // Bubbles on the home screen's sides, under the page overlay so an open page covers them.
-        var goldBubble = Bubble(root, "LumpOfGoldBubble", ArtNames.IconGold, new Vector2(26, 300), left: true, out var goldLabel);
+        // The bubbles in a row across the sky, clear of the home buttons down both sides; under the page
+        // overlay so an open page covers them.
+        var goldBubble = Bubble(root, "LumpOfGoldBubble", ArtNames.IconGold, BubbleSpot(0), out var goldLabel);
         goldBubble.onClick.AddListener(() => OpenFromBubble(popup, goldBubble, Reklamlar.LumpOfGoldVariant));
         gosterge.goldBubble = goldBubble.gameObject;
         gosterge.goldBubbleLabel = goldLabel;
-        var crystalBubble = Bubble(root, "CrystalBubble", ArtNames.IconDiamond, new Vector2(26, 500), left: true, out var crystalLabel);
+        var crystalBubble = Bubble(root, "CrystalBubble", ArtNames.IconDiamond, BubbleSpot(1), out var crystalLabel);
         crystalLabel.text = "<sprite=1>" + Reklamlar.OfferCrystals.ToString(System.Globalization.CultureInfo.InvariantCulture);
         crystalBubble.onClick.AddListener(() => OpenFromBubble(popup, crystalBubble, Reklamlar.CrystalVariant));
         gosterge.crystalBubble = crystalBubble.gameObject;
@@ -64,10 +65,9 @@ public static class OfferPopupView
         var bonusBubbles = new OzelBonusObj[OzelBonuslaridle.BonusCount];
         string[] icons = { ArtNames.IconClock, ArtNames.IconAttack, ArtNames.IconSkull };
         string[] names = { "SpeedBubble", "TapDamageBubble", "OreBubble" };
-        var spots = new[] { new Vector2(-26, 560), new Vector2(-26, 740), new Vector2(26, 700) };
         for (int i = 0; i < bonusBubbles.Length; i++)
         {
-            var b = Bubble(root, names[i], icons[i], spots[i], left: i == 2, out var mark);
+            var b = Bubble(root, names[i], icons[i], BubbleSpot(2 + i), out var mark);
             mark.text = "<sprite=1>+" + OzelBonusObj.TapCrystals.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var obj = b.gameObject.AddComponent<OzelBonusObj>();
             obj.variant = Reklamlar.SpeedVariant + i;
@@ -108,14 +108,15 @@ public static class OfferPopupView
         bubble.gameObject.SetActive(false);
     }
 
-    private static Button Bubble(Transform root, string name, string icon, Vector2 spot, bool left, out Label label)
+    /// <summary>Top-left corner of bubble <paramref name="i"/> of the row (gold, crystals, speed, tap damage, ore).</summary>
+    public static Vector2 BubbleSpot(int i) => new(26 + i * 180, 250);
+
+    private static Button Bubble(Transform root, string name, string icon, Vector2 spot, out Label label)
     {
-        var anchor = left ? Ui.TopLeft : Ui.TopRight;
-        var pivot = left ? new Vector2(0, 0) : new Vector2(1, 0);
-        var b = Ui.Button(root, name, BubbleFace, 80, null, Palette.Gold, 6).Place(anchor, spot, new Vector2(160, 160), pivot);
+        var b = Ui.Button(root, name, BubbleFace, 80, null, Palette.Gold, 6).Place(Ui.TopLeft, spot, new Vector2(160, 160));
         b.transform.SetSiblingIndex(0);
         Ui.Picture(b.transform, "Icon", icon).Place(Ui.Top, new Vector2(0, 16), new Vector2(100, 100));
-        var plate = Pill(b.transform, "Plate", Palette.Pill, 24).Place(Ui.Bottom, new Vector2(0, 14), new Vector2(200, 56), new Vector2(0.5f, 1));
+        var plate = Pill(b.transform, "Plate", Palette.Pill, 24).Place(Ui.Bottom, new Vector2(0, 14), new Vector2(172, 56), new Vector2(0.5f, 1));
         label = Text(plate.transform, "Label", "", 34, Palette.Cream).Stretch(8, 2, 8, 2);
         label.wrap = false;
         var bar = Ui.Bar(b.transform, "Countdown", Palette.BarBack, Palette.Gold, 6).Place(Ui.Bottom, new Vector2(0, 28), new Vector2(150, 12), new Vector2(0.5f, 1));
@@ -132,7 +133,8 @@ public static class OfferPopupView
         string[] names = { "SpeedBanner", "TapDamageBanner", "OreBanner" };
         for (int i = 0; i < OzelBonuslaridle.BonusCount; i++)
         {
-            var banner = Pill(root, names[i], Palette.Pill, 34).Place(Ui.TopRight, new Vector2(-26, 250 + i * 92), new Vector2(250, 80), new Vector2(1, 0));
+            // Down the left side under the bubbles, above the hero button.
+            var banner = Pill(root, names[i], Palette.Pill, 34).Place(Ui.TopLeft, new Vector2(26, 480 + i * 92), new Vector2(250, 80));
             banner.outlineColor = Palette.Green;
             banner.transform.SetSiblingIndex(0);
             Ui.Picture(banner.transform, "Icon", icons[i]).Place(Ui.Left, new Vector2(8, 0), new Vector2(64, 64), new Vector2(0, 0.5f));
