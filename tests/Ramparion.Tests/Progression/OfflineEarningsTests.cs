@@ -116,6 +116,8 @@ public sealed class OfflineEarningsTests : System.IDisposable
     {
         FirstGame();
         var host = ComeBackAt(T0.AddHours(2));
+        // In place of the game's offer manager (which grants every request), one that declines.
+        GameEvents.Clear();
         GameEvents.OfferRequested += (_, _) => { };
         double before = Currencys.Coin;
         Panel.Collectit2x();
