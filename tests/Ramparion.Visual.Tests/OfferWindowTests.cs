@@ -1,5 +1,6 @@
 using Ramparion.Core;
 using Ramparion.Engine;
+using Ramparion.Progression;
 using Ramparion.Offers;
 using Ramparion.Scenes;
 using Ramparion.Shell;

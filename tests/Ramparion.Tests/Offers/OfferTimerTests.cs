@@ -1,6 +1,7 @@
 using Ramparion.Battle;
 using Ramparion.Core;
 using Ramparion.Engine;
+using Ramparion.Progression;
 using Ramparion.Host;
 using Ramparion.Offers;
 using Ramparion.Scenes;
