@@ -23,6 +23,9 @@ public sealed class PageRegistryTests : System.IDisposable
         var host = _game.StartAtHome(seed: 7);
         GameManager.Level = level;
         SaveStore.Save("Seviye", level);
+        // As a player who got there: the locks of the stage are open and their features announced.
+        GameManager.instance!.OpenLockForTasks();
+        _game.DismissNewFeatures();
         host.RunFor(0.5f);
         return MainScene.Context!;
     }
@@ -195,7 +198,7 @@ public sealed class PageRegistryTests : System.IDisposable
     [Fact]
     public void A_locked_page_says_where_it_opens_and_announces_itself_once_when_its_stage_comes()
     {
-        var ctx = Start(level: 3);
+        var ctx = Start(level: 4);
         var opener = Ui.Button(ctx.mainCanvas.transform, "TalentsButton", Color.white, 10, null).Place(Ui.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 200));
         var d = new PageDeclaration { Name = "Talents", OpensFrom = PageOpener.HomeButton, LockedKac = 5, VarsaKim = 7 };
         var page = Declare(ctx, d, opener);
@@ -221,6 +224,12 @@ public sealed class PageRegistryTests : System.IDisposable
         Assert.Equal(bass + 1, Played(SoundManager._bass));
         Assert.Equal(1, SaveStore.Load("BilgiBulundu", new int[30])[7]);
 
+        // The pop-up covers the opener until it is closed.
+        var popup = YeniButonAcildi.instance!;
+        Assert.Equal(7, popup.Showing);
+        Assert.Equal("Task 5 Completed", popup.titleLabel!.text);
+        Assert.False(EventSystem.IsReachable(opener));
+        Assert.Equal(1, _game.DismissNewFeatures());
         Host.RunFor(0.3f);
         Tap(opener);
         Assert.True(page.IsOpen);
@@ -254,6 +263,8 @@ public sealed class PageRegistryTests : System.IDisposable
         Assert.False(cover.gameObject.activeSelf);
         Assert.True(opener.interactable);
         Assert.Equal(1, YeniButonAcildi.bulundu[9]);
+        // With the dungeons of stages 2 and 4, which open on the way.
+        Assert.Equal(3, _game.DismissNewFeatures());
         Host.RunFor(0.3f);
         Tap(opener);
         Assert.True(page.IsOpen);
