@@ -3,6 +3,7 @@ using Ramparion.Battle;
 using Ramparion.Core;
 using Ramparion.Engine;
 using Ramparion.Host;
+using Ramparion.Progression;
 using Ramparion.Scenes;
 using Ramparion.Shell;
 using Ramparion.Tests.Support;
@@ -308,5 +309,45 @@ public sealed class PageRegistryTests : System.IDisposable
         // The same page declared again (a rebuilt scene) replaces the old entry.
         Declare(ctx, new PageDeclaration { Name = "Shop", OpensFrom = PageOpener.BottomBar, BottomSlot = 0, VarsaKim = 4 });
         Assert.Single(PageRegistry.All, p => p.Name == "Shop");
+    }
+
+    [Fact]
+    public void A_full_screen_page_leaves_only_the_sky_drawn_a_partial_page_changes_nothing_and_a_dungeon_run_shows_everything()
+    {
+        var ctx = Start(level: 2);
+        var cam = ctx.camera;
+        int sky = 1 << HomeWorld.SkyLayer;
+        Assert.Equal(~0, cam.cullingMask);
+        var bar = ctx.bottomPages;
+        Tap(bar.buttons[UpgradeFlatParent.PageInfo.BottomSlot]);
+        Host.Frame();
+        Assert.Equal(sky, cam.cullingMask);
+        Tap(bar.buttons[BottomPages.Home]);
+        Host.Frame();
+        Assert.Equal(~0, cam.cullingMask);
+
+        // A page that covers part of the screen leaves the camera as it was.
+        var opener = Ui.Button(ctx.mainCanvas.transform, "PartialButton", Color.white, 10, null).Place(Ui.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 200));
+        var partial = Declare(ctx, new PageDeclaration { Name = "Partial", OpensFrom = PageOpener.HomeButton }, opener);
+        Host.RunFor(0.3f);
+        Tap(opener);
+        Assert.True(partial.IsOpen);
+        Host.Frame();
+        Assert.Equal(~0, cam.cullingMask);
+        partial.Close();
+
+        // A dungeon run keeps its page open underneath; the battle is drawn whole all the same.
+        Currencys.AddDungeon_1_Key(1);
+        Host.RunFor(0.3f);
+        var dungeon = DungeonPageView.Current!;
+        Tap(dungeon.homeButton);
+        Host.Frame();
+        Assert.Equal(sky, cam.cullingMask);
+        Tap(dungeon.dungeonButtons[0]);
+        dungeon.ui.GoDungeon();
+        Host.RunFor(1.6f);
+        Assert.True(ctx.war.isActiveAndEnabled);
+        Assert.True(GameManager.TamPageAcildi);
+        Assert.Equal(~0, cam.cullingMask);
     }
 }
