@@ -322,8 +322,15 @@ public sealed class PageRegistryTests : System.IDisposable
         Tap(bar.buttons[UpgradeFlatParent.PageInfo.BottomSlot]);
         Host.Frame();
         Assert.Equal(sky, cam.cullingMask);
+        // The home button is home: the page goes and the world takes taps again.
         Tap(bar.buttons[BottomPages.Home]);
         Host.Frame();
+        Assert.Equal(BottomPages.Home, bar.sonacilan);
+        Assert.False(bar.pages[UpgradeFlatParent.PageInfo.BottomSlot]!.activeSelf);
+        Assert.False(GameManager.PageAcildi || GameManager.TamPageAcildi || GameManager.BottomPageOpened);
+        Assert.True(bar.labels[BottomPages.Home].gameObject.activeSelf);
+        Assert.Equal("Dungeon", bar.labels[BottomPages.Home].text);
+        Assert.False(bar.labels[UpgradeFlatParent.PageInfo.BottomSlot].gameObject.activeSelf);
         Assert.Equal(~0, cam.cullingMask);
 
         // A page that covers part of the screen leaves the camera as it was.
