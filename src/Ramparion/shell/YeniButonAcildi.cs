@@ -66,13 +66,14 @@ public partial class YeniButonAcildi : Behaviour
 
     /// <summary>
     /// A feature's lock opened: the first time only, the pop-up announces it ("Task N Completed" with its icon).
-    /// The flag is saved at once, so a restart never announces it again.
+    /// The flag is saved when the pop-up shows, so a restart never announces it again, and a game closed
+    /// before the player saw it (on the way back from a siege) announces it at the next start.
     /// </summary>
     public static void Bulundu(int kim, int seviye, GameObject? card)
     {
         if (kim <= 0 || kim >= bulundu.Length || bulundu[kim] == 1) return;
-        bulundu[kim] = 1;
-        Keys.BilgiBulundu.Save(bulundu);
+        foreach (var w in _waiting)
+            if (w.kim == kim) return;
         _waiting.Add((kim, seviye));
         instance?.ShowNext();
     }
@@ -98,6 +99,8 @@ public partial class YeniButonAcildi : Behaviour
     private void Show(int kim, int seviye)
     {
         Showing = kim;
+        bulundu[kim] = 1;
+        Keys.BilgiBulundu.Save(bulundu);
         GameManager.bilgitimer = 0;
         if (titleLabel != null) titleLabel.text = Lang.Get.task + " " + seviye + " " + Lang.Get.tamamlandi;
         if (nameLabel != null) nameLabel.text = names[kim] ?? "";

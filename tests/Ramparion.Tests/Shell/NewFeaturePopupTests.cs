@@ -55,14 +55,16 @@ public sealed class NewFeaturePopupTests : System.IDisposable
         int bass = Played(SoundManager._bass);
         using (var runner = new SiegeRunner(Host))
             Assert.True(runner.Play(claim: true).Won);
-        // Announced and saved at the claim; shown once the castle is back on screen.
+        // Announced at the claim; shown, and only then saved, once the castle is back on screen.
         Assert.Equal(1, GameManager.Level);
-        Assert.Equal(1, YeniButonAcildi.Keys.BilgiBulundu.Load()[NewFeature.Heroes]);
+        Assert.Equal(1, YeniButonAcildi.Waiting);
         Assert.Equal(0, Popup.Showing);
+        Assert.Equal(0, YeniButonAcildi.Keys.BilgiBulundu.Load()[NewFeature.Heroes]);
         Assert.Equal(bass, Played(SoundManager._bass));
         for (int i = 0; i < 300 && Popup.Showing == 0; i++) Host.Frame();
         Assert.False(battle.gecis.gecisyapiliyor);
         AssertShows(NewFeature.Heroes, "Task 1 Completed", "Heroes");
+        Assert.Equal(1, YeniButonAcildi.Keys.BilgiBulundu.Load()[NewFeature.Heroes]);
         Assert.Equal(bass + 1, Played(SoundManager._bass));
         Assert.False(NewFeaturePopupView.Current!.tapHint.activeSelf);
 
@@ -88,6 +90,31 @@ public sealed class NewFeaturePopupTests : System.IDisposable
         Assert.Equal(0, YeniButonAcildi.Waiting);
         Assert.Equal(0, Played(SoundManager._bass));
         Assert.True(HeroPageView.Current!.homeButton.interactable);
+    }
+
+    [Fact]
+    public void A_game_closed_on_the_way_home_announces_the_feature_at_the_next_start_once()
+    {
+        _game.StartAtHome(seed: 5);
+        var u = PlayerData.CoinUpgrades;
+        u.WarriorLevel = u.StrikerLevel = u.RangerLevel = u.PlayerAtkLevel = u.PlayerHpLevel = u.CastleLevel = 400;
+        BattleView.Current!.homePanel.Clicked();
+        Host.RunFor(1.6f);
+        using (var runner = new SiegeRunner(Host))
+            Assert.True(runner.Play(claim: true).Won);
+        Assert.True(BattleView.Current!.gecis.gecisyapiliyor);
+        // Closed while the doors still turn: the victory is kept, the pop-up was never seen.
+        _game.Stop();
+        var host = _game.StartAtHome(seed: 5);
+        Assert.Equal(1, GameManager.Level);
+        host.Frame();
+        AssertShows(NewFeature.Heroes, "Task 1 Completed", "Heroes");
+        Assert.Equal(1, Played(SoundManager._bass));
+        _game.DismissNewFeatures();
+        _game.StartAtHome(seed: 5);
+        Host.RunFor(2f);
+        Assert.Equal(0, Popup.Showing);
+        Assert.Equal(0, Played(SoundManager._bass));
     }
 
     [Theory]

@@ -263,9 +263,9 @@ public sealed class PageRegistryTests : System.IDisposable
         GameManager.instance!.OpenLockForTasks();
         Assert.False(cover.gameObject.activeSelf);
         Assert.True(opener.interactable);
-        Assert.Equal(1, YeniButonAcildi.bulundu[9]);
-        // With the dungeons of stages 2 and 4, which open on the way.
+        // Announced after the dungeons of stages 2 and 4, which open on the way; seen once shown.
         Assert.Equal(3, _game.DismissNewFeatures());
+        Assert.Equal(1, YeniButonAcildi.bulundu[9]);
         Host.RunFor(0.3f);
         Tap(opener);
         Assert.True(page.IsOpen);
