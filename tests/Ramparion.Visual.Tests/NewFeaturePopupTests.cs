@@ -111,6 +111,11 @@ public sealed class NewFeaturePopupTests : System.IDisposable
         Labels.AssertAllFit(popup.cover.gameObject, shownOnly: true);
         _window.Screenshot("new-feature-closable-" + suffix);
         Tap(popup.closeButton);
+        // The other features of the first victory follow, one at a time.
+        _window.Step();
+        Assert.Equal(NewFeature.Gears, popup.popup.Showing);
+        Assert.Equal(texts.bottomTexts5, popup.popup.nameLabel!.text);
+        Assert.Equal(2, _window.DismissNewFeatures());
         Assert.Equal(0, popup.popup.Showing);
         Assert.False(popup.cover.gameObject.activeSelf);
 

@@ -21,6 +21,9 @@ public static class NewFeaturePopupView
         (NewFeature.Dungeon1, DungeonPageView.Pictures[0], () => Lang.GetDungeonNames(0)),
         (NewFeature.Dungeon2, DungeonPageView.Pictures[1], () => Lang.GetDungeonNames(1)),
         (NewFeature.Dungeon3, DungeonPageView.Pictures[2], () => Lang.GetDungeonNames(2)),
+        (NewFeature.Gears, ArtNames.NavEquipment, () => Lang.Get.bottomTexts5),
+        (NewFeature.DailyTasks, ArtNames.IconCheck, () => Lang.Get.dailygorevler),
+        (NewFeature.LordPass, ArtNames.IconPassTorch, () => Lang.Get.gamespass),
     };
 
     public static readonly Vector2 CardSize = new(860, 980);

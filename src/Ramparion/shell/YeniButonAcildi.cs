@@ -13,6 +13,7 @@ public static class NewFeature
     public const int Heroes = 1;
     /// <summary>The first dungeon; the second and third follow it (<see cref="Dungeon"/>).</summary>
     public const int Dungeon1 = 2, Dungeon2 = 3, Dungeon3 = 4;
+    public const int Gears = 5, DailyTasks = 6, LordPass = 8;
 
     /// <summary>The index of dungeon <paramref name="kind"/> (0 to 2).</summary>
     public static int Dungeon(int kind) => Dungeon1 + kind;

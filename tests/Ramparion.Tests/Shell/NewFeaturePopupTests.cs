@@ -57,7 +57,7 @@ public sealed class NewFeaturePopupTests : System.IDisposable
             Assert.True(runner.Play(claim: true).Won);
         // Announced at the claim; shown, and only then saved, once the castle is back on screen.
         Assert.Equal(1, GameManager.Level);
-        Assert.Equal(1, YeniButonAcildi.Waiting);
+        Assert.Equal(3, YeniButonAcildi.Waiting);
         Assert.Equal(0, Popup.Showing);
         Assert.Equal(0, YeniButonAcildi.Keys.BilgiBulundu.Load()[NewFeature.Heroes]);
         Assert.Equal(bass, Played(SoundManager._bass));
@@ -77,9 +77,14 @@ public sealed class NewFeaturePopupTests : System.IDisposable
         Assert.True(NewFeaturePopupView.Current!.tapHint.activeSelf);
         int close = Played(SoundManager._close);
         _game.Press(Key.Escape);
+        Assert.Equal(close + 1, Played(SoundManager._close));
+        // The other features of the first victory follow, one at a time.
+        Host.Frame();
+        AssertShows(NewFeature.Gears, "Task 1 Completed", "Gears");
+        Assert.Equal(1, YeniButonAcildi.Waiting);
+        Assert.Equal(2, _game.DismissNewFeatures());
         Assert.Equal(0, Popup.Showing);
         Assert.False(Cover.gameObject.activeSelf);
-        Assert.Equal(close + 1, Played(SoundManager._close));
         // The lock over the heroes' button went with the victory.
         Assert.True(hero.homeButton.interactable);
         Assert.True(EventSystem.IsReachable(hero.homeButton));
@@ -135,9 +140,10 @@ public sealed class NewFeaturePopupTests : System.IDisposable
             if (YeniButonAcildi.instance != null) Assert.Equal(0, Popup.Showing);
         }
         host.Frame();
-        var names = new[] { Lang.Get.heros, Lang.GetDungeonNames(0), Lang.GetDungeonNames(1) };
-        int[] kims = { NewFeature.Heroes, NewFeature.Dungeon1, NewFeature.Dungeon2 };
-        int[] stages = { 1, 2, 4 };
+        // Lowest stage first; the features of one stage in their list's order.
+        var names = new[] { Lang.Get.heros, Lang.Get.bottomTexts5, Lang.Get.dailygorevler, Lang.GetDungeonNames(0), Lang.Get.gamespass, Lang.GetDungeonNames(1) };
+        int[] kims = { NewFeature.Heroes, NewFeature.Gears, NewFeature.DailyTasks, NewFeature.Dungeon1, NewFeature.LordPass, NewFeature.Dungeon2 };
+        int[] stages = { 1, 1, 1, 2, 2, 4 };
         for (int k = 0; k < kims.Length; k++)
         {
             AssertShows(kims[k], task + " " + stages[k] + " " + done, names[k]);
@@ -146,7 +152,7 @@ public sealed class NewFeaturePopupTests : System.IDisposable
             Host.Frame();
         }
         Assert.Equal(0, Popup.Showing);
-        Assert.Equal(new[] { 0, 1, 1, 1, 0 }, YeniButonAcildi.Keys.BilgiBulundu.Load().Take(5));
+        Assert.Equal(new[] { 0, 1, 1, 1, 0, 1, 1, 0, 1 }, YeniButonAcildi.Keys.BilgiBulundu.Load().Take(9));
 
         // The next one opens by itself later, and alone.
         _game.StartAtHome(language: language);

@@ -263,8 +263,8 @@ public sealed class PageRegistryTests : System.IDisposable
         GameManager.instance!.OpenLockForTasks();
         Assert.False(cover.gameObject.activeSelf);
         Assert.True(opener.interactable);
-        // Announced after the dungeons of stages 2 and 4, which open on the way; seen once shown.
-        Assert.Equal(3, _game.DismissNewFeatures());
+        // Announced after the dungeons of stages 2 and 4 and the pass of stage 2, which open on the way; seen once shown.
+        Assert.Equal(4, _game.DismissNewFeatures());
         Assert.Equal(1, YeniButonAcildi.bulundu[9]);
         Host.RunFor(0.3f);
         Tap(opener);
