@@ -79,8 +79,10 @@ public partial class YeniButonAcildi : Behaviour
         instance?.ShowNext();
     }
 
+    // On the home screen itself: not under the start-up overlay, a page or a transition, where it would go unseen.
     private bool Ready =>
-        Showing == 0 && isActiveAndEnabled && GameManager.instance is not { StartupDone: false } && !(waitWhile?.Invoke() ?? false);
+        Showing == 0 && isActiveAndEnabled && GameManager.instance is not { StartupDone: false } && !GameManager.PageAcildi &&
+        !(waitWhile?.Invoke() ?? false);
 
     protected override void Update() => ShowNext();
 

@@ -98,6 +98,23 @@ public sealed class NewFeaturePopupTests : System.IDisposable
     }
 
     [Fact]
+    public void A_feature_that_opens_while_a_page_is_up_waits_for_the_home_screen()
+    {
+        _game.StartAtHome();
+        var bar = MainScene.Context!.bottomPages;
+        Tap(bar.buttons[UpgradeFlatParent.PageInfo.BottomSlot]);
+        Assert.True(GameManager.PageAcildi);
+        GameManager.Level = 1;
+        GameManager.instance!.OpenLockForTasks();
+        Host.RunFor(0.5f);
+        Assert.Equal(0, Popup.Showing);
+        Assert.Equal(0, YeniButonAcildi.Keys.BilgiBulundu.Load()[NewFeature.Heroes]);
+        Tap(bar.buttons[BottomPages.Home]);
+        Host.Frame();
+        AssertShows(NewFeature.Heroes, "Task 1 Completed", "Heroes");
+    }
+
+    [Fact]
     public void A_game_closed_on_the_way_home_announces_the_feature_at_the_next_start_once()
     {
         _game.StartAtHome(seed: 5);
