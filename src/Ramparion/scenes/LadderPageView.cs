@@ -142,23 +142,23 @@ public static class LadderPageView
 
     private static Button BuildBar(Transform page, MerdivenEventManager ui)
     {
-        var panel = Ui.Panel(page, "LevelPanel", Palette.Wood, 36, Palette.Ink, 5).Place(Ui.Top, new Vector2(0, 360), new Vector2(1000, 300));
+        var panel = Ui.Panel(page, "LevelPanel", Palette.Wood, 36, Palette.Ink, 5).Place(Ui.Top, new Vector2(0, 360), new Vector2(1000, 250));
         panel.raycastTarget = false;
-        ui.levelLabel = Text(panel.transform, "Level", "", 60, Palette.Gold, TextAnchor.MiddleLeft).Place(Ui.TopLeft, new Vector2(36, 20), new Vector2(360, 80));
+        ui.levelLabel = Text(panel.transform, "Level", "", 60, Palette.Gold, TextAnchor.MiddleLeft).Place(Ui.TopLeft, new Vector2(36, 24), new Vector2(300, 80));
         ui.milestoneEffect = ui.levelLabel.gameObject.AddComponent<Animator>();
         ui.milestoneEffect.unscaledTime = true;
         ui.milestoneEffect.AddState(Animator.Pop("milestone", 0.4f, 1.25f));
-        var skulls = Pill(panel.transform, "SkullPill", Palette.Pill, 30).Place(Ui.TopRight, new Vector2(-30, 20), new Vector2(300, 80), new Vector2(1, 0));
+        var skulls = Pill(panel.transform, "SkullPill", Palette.Pill, 30).Place(Ui.TopLeft, new Vector2(416, 24), new Vector2(300, 80));
         ui.skullLabel = Text(skulls.transform, "Skulls", "", 50, Palette.Cream).Stretch(16, 4, 16, 4);
         ui.skullLabel.spriteIcons = new Dictionary<int, string> { [0] = ArtNames.IconSkull };
         ui.skullLabel.wrap = false;
 
-        var bar = Ui.Bar(panel.transform, "LevelBar", Palette.Ink.WithAlpha(0.7f), Palette.Gold, 24).Place(Ui.Top, new Vector2(-110, 122), new Vector2(680, 64));
+        var bar = Ui.Bar(panel.transform, "LevelBar", Palette.Ink.WithAlpha(0.7f), Palette.Gold, 24).Place(Ui.TopLeft, new Vector2(36, 140), new Vector2(680, 70));
         ui.levelBar = bar;
         ui.barLabel = Text(bar.transform, "Count", "", 44, Palette.Cream).Stretch(10, 2, 10, 2);
 
         var spend = Ui.Button(panel.transform, "SpendButton", SpendFace, 36, ui.UpgradeMe, Palette.Ink, 6)
-            .Place(Ui.TopRight, new Vector2(-30, 106), new Vector2(220, 170), new Vector2(1, 0));
+            .Place(Ui.Right, new Vector2(-30, 0), new Vector2(220, 200), new Vector2(1, 0.5f));
         var icon = Ui.Picture(spend.transform, "Icon", ArtNames.IconSkull).Place(Ui.Center, new Vector2(-20, 0), new Vector2(110, 110));
         Ui.Picture(spend.transform, "Arrow", ArtNames.IconArrowUp).Place(Ui.Center, new Vector2(60, 20), new Vector2(70, 70));
         ui.spendEffect = icon.gameObject.AddComponent<Animator>();
@@ -169,15 +169,12 @@ public static class LadderPageView
         hold.button = spend;
         ui.holdButton = hold;
 
-        // What the bar is for, under it.
-        var hint = Ui.Picture(panel.transform, "SkullHint", ArtNames.IconSkull).Place(Ui.TopLeft, new Vector2(40, 204), new Vector2(70, 70));
-        hint.raycastTarget = false;
         return spend;
     }
 
     private static (ScrollRect list, MerdivenEventOdul[] rows, Button[] collects) BuildRows(Transform page, MerdivenEventManager ui)
     {
-        var view = Ui.Panel(page, "RewardList", Palette.Ink.WithAlpha(0.35f), 24).Place(Ui.Top, new Vector2(0, 680), new Vector2(1000, 990));
+        var view = Ui.Panel(page, "RewardList", Palette.Ink.WithAlpha(0.35f), 24).Place(Ui.Top, new Vector2(0, 630), new Vector2(1000, 1040));
         view.gameObject.AddComponent<Mask>();
         var list = view.gameObject.AddComponent<ScrollRect>();
         int n = Rewards.Length;
@@ -249,7 +246,8 @@ public static class LadderPageView
 
     private static void BuildMessage(Transform page, MerdivenEventManager ui)
     {
-        var note = Pill(page, "Message", Palette.Ink.WithAlpha(0.94f), 36).Place(Ui.Top, new Vector2(0, 560), new Vector2(960, 120));
+        // Over the foot of the list, clear of the bar and the spend button.
+        var note = Pill(page, "Message", Palette.Ink.WithAlpha(0.94f), 36).Place(Ui.Bottom, new Vector2(0, -40), new Vector2(960, 120), new Vector2(0.5f, 1));
         note.outlineColor = Palette.Gold;
         ui.messageLabel = Text(note.transform, "Label", "", 44, Palette.Cream).Stretch(24, 8, 24, 8);
         var hider = note.gameObject.AddComponent<FalseDestroyLater>();
