@@ -258,22 +258,23 @@ public static class LadderPageView
         note.gameObject.SetActive(false);
     }
 
-    // Round and wooden like the other event buttons, on the right above the leaderboard's place.
+    // Round and wooden like the other event buttons, in the right-hand column above the leaderboard's place.
     private static (Button, GameObject, LockedforTask, Label) BuildHomeButton(MainSceneContext ctx, MerdivenEventManager ui)
     {
         var root = ctx.mainCanvas.transform;
         var b = Ui.Button(root, "LadderHomeButton", Palette.Wood, 100, ui.Openit, Palette.Ink, 6)
-            .Place(Ui.TopRight, new Vector2(-26, 900), new Vector2(200, 200), new Vector2(1, 0));
+            .Place(Ui.TopRight, new Vector2(-26, 930), new Vector2(200, 200), new Vector2(1, 0));
         // Under the page overlay like the other home controls, so an open page covers it.
         b.transform.SetSiblingIndex(0);
         var shine = Ui.Panel(b.transform, "Shine", Color.white.WithAlpha(0.12f), 80);
         shine.raycastTarget = false;
         shine.Stretch(12, 10, 12, 92);
-        Ui.Picture(b.transform, "Icon", ArtNames.IconSkull).Place(Ui.Top, new Vector2(0, 14), new Vector2(120, 120));
-        var label = Text(b.transform, "Label", Lang.Get.merdivenevent, 34, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -12), new Vector2(230, 46), new Vector2(0.5f, 1));
+        Ui.Picture(b.transform, "Icon", ArtNames.IconSkull).Place(Ui.Top, new Vector2(0, 8), new Vector2(96, 96));
+        var label = Text(b.transform, "Label", Lang.Get.merdivenevent, 32, Palette.Cream).Place(Ui.Top, new Vector2(0, 102), new Vector2(230, 42));
         label.wrap = false;
-        var timerPill = Pill(b.transform, "TimerPill", Palette.Pill, 22).Place(Ui.Bottom, new Vector2(0, 40), new Vector2(220, 48), new Vector2(0.5f, 0));
-        var timer = Text(timerPill.transform, "Timer", GameManager.merdivenkalanzaman, 32, Palette.Cream).Stretch(8, 2, 8, 2);
+        // The countdown sits on the button's foot, inside its circle, so the column of event buttons keeps its gaps.
+        var timerPill = Pill(b.transform, "TimerPill", Palette.Pill, 20).Place(Ui.Bottom, new Vector2(0, -6), new Vector2(196, 46), new Vector2(0.5f, 1));
+        var timer = Text(timerPill.transform, "Timer", GameManager.merdivenkalanzaman, 30, Palette.Cream).Stretch(8, 2, 8, 2);
         timer.wrap = false;
 
         var badge = Ui.Panel(b.transform, "Badge", CloseFace, 26, Palette.Cream, 4).Place(Ui.TopLeft, new Vector2(-4, -4), new Vector2(52, 52)).gameObject;
