@@ -277,7 +277,7 @@ public static class LadderPageView
         var timer = Text(timerPill.transform, "Timer", GameManager.merdivenkalanzaman, 30, Palette.Cream).Stretch(8, 2, 8, 2);
         timer.wrap = false;
 
-        var badge = Ui.Panel(b.transform, "Badge", CloseFace, 26, Palette.Cream, 4).Place(Ui.TopLeft, new Vector2(-4, -4), new Vector2(52, 52)).gameObject;
+        var badge = Ui.Panel(b.transform, "Badge", CloseFace, 26, Palette.Cream, 4).Place(Ui.TopRight, new Vector2(4, -4), new Vector2(52, 52), new Vector2(1, 0)).gameObject;
         badge.GetComponent<Image>()!.raycastTarget = false;
         Text(badge.transform, "Mark", "!", 38, Palette.Cream).Stretch(4, 2, 4, 2);
         var badgeTimer = b.gameObject.AddComponent<LadderBadge>();
