@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
 using Ramparion.Core;
@@ -26,7 +25,6 @@ public sealed class MerdivenEventManager : Behaviour
     public const int UnlockStage = 2;
     /// <summary>A run of spends is written this long after the last one.</summary>
     public const float SaveDelay = 0.22f;
-    public const float CloseDelay = 0.15f;
 
     /// <summary>Skulls held (from kills and event coins).</summary>
     public static int MerdivenMateryali;
@@ -88,8 +86,6 @@ public sealed class MerdivenEventManager : Behaviour
     public bool saved;
     public float savetimer;
 
-    private bool _closing;
-
     public bool PageOpen => page != null && page.activeSelf;
 
     /// <summary>Skulls needed to finish the current level.</summary>
@@ -97,7 +93,7 @@ public sealed class MerdivenEventManager : Behaviour
 
     public void Openit()
     {
-        if (_closing || !PageRegistry.TryOpen(PageInfo)) return;
+        if (!PageRegistry.TryOpen(PageInfo)) return;
         page?.SetActive(true);
         transform.SetAsLastSibling();
         OnShown();
@@ -120,21 +116,12 @@ public sealed class MerdivenEventManager : Behaviour
 
     public void Closeit()
     {
-        if (!PageOpen || _closing) return;
+        if (!PageOpen) return;
         // The last spends go to disk before the page can go, so a closed page never hides an unsaved skull.
         Flush();
-        _closing = true;
         SoundManager.instance?.RandomizeSfx(SoundManager._close);
-        GameManager.lokasyonClicked = 0f;
-        GameManager.TamPageAcildi = false;
-        StartCoroutine(CloseLater());
-    }
-
-    private IEnumerator CloseLater()
-    {
-        yield return new WaitForSecondsRealtime(CloseDelay);
+        // Gone at once: with no closing animation to wait for, a pause would only leave a dead page on screen.
         page?.SetActive(false);
-        _closing = false;
         GameManager.PageAcildi = false;
         PageRegistry.Closed(PageInfo);
     }
