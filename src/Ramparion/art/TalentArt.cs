@@ -33,8 +33,8 @@ internal static class TalentArt
             Sprites.Define(ArtNames.Talent(i), Size, Size, painter =>
             {
                 var p = new Pen(painter, Ow);
-                p.OCircle(48, 48, 44, plate);
-                p.Detail(q => q.Ring(48, 48, 36, 40, 0, 360, Color.white.WithAlpha(0.18f)));
+                p.OCircle(48, 48, 41, plate);
+                p.Detail(q => q.Ring(48, 48, 34, 38, 0, 360, Color.white.WithAlpha(0.18f)));
                 emblem(p.Move(48, 48).Scale(0.82f).Move(-48, -48));
             });
         }
