@@ -99,9 +99,10 @@ public sealed class TalentPageTests : System.IDisposable
         Assert.Equal(50, Currencys.TalentScroll);
         Assert.Equal((expBefore, levelBefore), (TalentManager.Talents.Sum(t => t.CurrentExp), TalentFinder.CurrentExp));
         Labels.AssertAllFit(ui.page!, shownOnly: true);
-        Shot("talents-" + suffix);
+        Shot("talent-short-" + suffix);
         _window.Step(120);
         Assert.False(ui.ShortMessageShown);
+        Shot("talents-" + suffix);
 
         // The talent drawn most often levels up through its tile and the detail panel's button.
         var best = TalentManager.Talents.OrderByDescending(t => t.CurrentExp).First();
