@@ -170,21 +170,41 @@ public sealed class TalentFinder : Behaviour
 
     private IEnumerator OpenChestsAndShowResults()
     {
-        for (int i = 0; i < LastDrawn.Count; i++)
+        while (RevealedCount < LastDrawn.Count)
         {
-            var t = LastDrawn[i];
-            if (i < cards.Length)
-            {
-                cards[i].bilgiGir(t);
-                cards[i].gameObject.SetActive(true);
-            }
-            RevealedCount = i + 1;
+            var t = RevealNext();
             SoundManager.instance?.RandomizeSfx(SoundManager._crystal);
             yield return new WaitForSecondsRealtime(openTimers[System.Math.Clamp(t.Rarity, 0, openTimers.Length - 1)]);
         }
+        EndReveal();
+    }
+
+    private Talent RevealNext()
+    {
+        int i = RevealedCount;
+        var t = LastDrawn[i];
+        if (i < cards.Length)
+        {
+            cards[i].bilgiGir(t);
+            cards[i].gameObject.SetActive(true);
+        }
+        RevealedCount = i + 1;
+        return t;
+    }
+
+    private void EndReveal()
+    {
         opening = false;
         closeButton?.gameObject.SetActive(true);
         ui?.LoadData();
+    }
+
+    // Leaving the page stops the reveal's routine: the rest is shown at once, so the panel can still be closed.
+    protected override void OnDisable()
+    {
+        if (!opening) return;
+        while (RevealedCount < LastDrawn.Count) RevealNext();
+        EndReveal();
     }
 
     /// <summary>Closes the result panel once every card is shown.</summary>

@@ -196,6 +196,29 @@ public sealed class TalentTests : System.IDisposable
     }
 
     [Fact]
+    public void Leaving_the_page_during_the_reveal_shows_the_rest_and_the_panel_still_closes()
+    {
+        Launch();
+        TalentFinder.CurrentLevel = 25;
+        Currencys.AddTalentScroll(900);
+        Ramparion.Shell.PageRegistry.Bar!.OpenPage(1);
+        _game.Host.Frame();
+        Ui.BuyTalent(1);
+        Assert.True(Finder.opening);
+        Ramparion.Shell.PageRegistry.Bar.OpenPage(Ramparion.Shell.BottomPages.Home);
+        _game.Host.Frame();
+        Assert.False(Finder.opening);
+        Assert.Equal(Finder.LastDrawn.Count, Finder.RevealedCount);
+
+        Ramparion.Shell.PageRegistry.Bar.OpenPage(1);
+        _game.Host.Frame();
+        Assert.True(Finder.ResultOpen);
+        Assert.True(Finder.closeButton!.gameObject.activeInHierarchy);
+        Finder.Close();
+        Assert.False(Finder.ResultOpen);
+    }
+
+    [Fact]
     public void Too_few_scrolls_spend_and_draw_nothing_and_say_so()
     {
         Launch();
