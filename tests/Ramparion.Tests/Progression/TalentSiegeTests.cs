@@ -22,14 +22,14 @@ public sealed class TalentSiegeTests : System.IDisposable
     }
 
     /// <summary>A game whose talent <paramref name="num"/> is at <paramref name="level"/>, restarted so the talents come from the save, in a siege.</summary>
-    private WarController Siege(int num, int level)
+    private WarController Siege(int num, int level, int stage = 1)
     {
         _runner?.Dispose();
         _game.Stop();
         if (System.IO.File.Exists(_game.SavePath)) System.IO.File.Delete(_game.SavePath);
         _game.StartAtHome();
         // The hero fights from the first victory on.
-        GameManager.Keys.Seviye.Save(1);
+        GameManager.Keys.Seviye.Save(stage);
         TalentManager.Find(num)!.Level = level;
         TalentManager.SaveTalents();
         var host = _game.StartAtHome();
@@ -86,5 +86,26 @@ public sealed class TalentSiegeTests : System.IDisposable
         Assert.Equal(20f, Range(Siege(19, 0)));
         // Fifteen levels of 5 %: 20 × 1.75.
         Assert.Equal(35f, Range(Siege(19, 15)), 3);
+    }
+
+    [Fact]
+    public void Venom_strike_lets_strikers_poison_the_enemies_of_a_siege()
+    {
+        bool Poisoned(int level)
+        {
+            // A siege with a boss, which lives through many hits.
+            int stage = BattleContent.Load().Sieges.FindIndex(w => w.waves.Any(x => x.hasBoss && x.bossTag.Length > 0));
+            Siege(14, level, stage);
+            var runner = _runner!;
+            runner.Policy.Mix = new[] { 0, 1, 0 };
+            bool seen = false;
+            runner.AfterFrame = wc => seen |= wc.activeEnemies.Any(e => e.activePoisons.Count > 0);
+            runner.Play(claimTimes: 0, maxGameSeconds: 90f);
+            return seen;
+        }
+
+        Assert.False(Poisoned(0));
+        // Fifteen levels of 2 %: every third striker hit or so poisons.
+        Assert.True(Poisoned(15));
     }
 }
