@@ -64,6 +64,7 @@ public static class GameArt
                 HeroArt.DefineAll();
                 BattleArt.DefineAll();
                 TalentArt.DefineAll();
+                GearArt.DefineAll();
             }
             finally { Sprites.Defined -= Track; }
             foreach (var (index, name) in RichTextIcons) Sprites.SetRichTextIcon(index, name);

@@ -150,6 +150,8 @@ public sealed class LoadingPage : Behaviour
         Currencys.LoadStartTalentScrolle();
         Currencys.LoadStartHeroStone();
         Currencys.LoadStartDungeonKeys();
+        // The stats read the equipment from the first siege on, long before its page is opened.
+        Progression.EquipmentManager.LoadEquipment();
     }
 
     /// <summary>Ladder and hourly-gift state.</summary>
