@@ -1,6 +1,7 @@
 using System.Collections;
 using Ramparion.Battle;
 using Ramparion.Engine;
+using Ramparion.Events;
 using Ramparion.Shell;
 
 namespace Ramparion.Core;
@@ -112,7 +113,7 @@ public sealed class LoadingPage : Behaviour
         GameManager.LoadWeeklyCoins();
 
         PassGame.GamePassSavedCycle = PassGame.Keys.GamePassSavedCycle.Load();
-        PassGame.Level = PassGame.Keys.PassLevel.Load(0, int.MaxValue);
+        PassGame.Level = PassGame.Keys.PassLevel.Load(1, PassGame.MaxLevel);
         PassGame.Exp = PassGame.Keys.PassExp.Load(0, int.MaxValue);
         ChestEquipment.CurrentLevel = ChestEquipment.Keys.EquipmentChestLevel.Load(0, int.MaxValue);
         ChestEquipment.CurrentExp = ChestEquipment.Keys.EquipmentChestCurrentExp.Load(0, int.MaxValue);
