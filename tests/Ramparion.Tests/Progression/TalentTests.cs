@@ -86,6 +86,11 @@ public sealed class TalentTests : System.IDisposable
         // 0 → 1 needs nothing and 1 → 2 ten; the next ten are half of the twenty 2 → 3 needs.
         Assert.Equal((2, 10), summon);
         Assert.Equal(200, Currencys.TalentScroll);
+        // The daily task and its offer twin count every draw opened.
+        var offer = Ramparion.Events.GunlukGorevler.tasks.Single(g => g.GorevType == (int)TaskKind.SummonTalentOffer);
+        var daily = Ramparion.Events.GunlukGorevler.tasks.Single(g => g.GorevType == (int)TaskKind.SummonTalent);
+        Assert.Equal(20, offer.currentCount);
+        Assert.True(daily.isCompleted);
 
         Launch();
         Assert.Equal(before, TalentManager.Talents.Select(t => (t.Num, t.Level, t.CurrentExp)));
