@@ -59,20 +59,6 @@ public partial class ChestEquipment : Behaviour
     }
 }
 
-public partial class TalentFinder : Behaviour
-{
-    public static int CurrentLevel;
-    public static int CurrentExp;
-
-    internal static readonly StateOwner Owner = new("3.4", () => { CurrentLevel = 0; CurrentExp = 0; });
-
-    public static class Keys
-    {
-        public static readonly SaveKey<int> TalentChestLevel = new("TalentChestLevel", 0);
-        public static readonly SaveKey<int> TalentChestCurrentExp = new("TalentChestCurrentExp", 0);
-    }
-}
-
 /// <summary>The hourly gift.</summary>
 public partial class SaatlikHediye : Behaviour
 {

@@ -239,6 +239,7 @@ public sealed class LangEN : Lang
     public override string siegerewards => "Siege Rewards";
     public override string goldcoin => "Gold Coin";
     public override string talentscroll => "Talent Scroll";
+    public override string talentscrollyok => "Not enough talent scrolls!";
     public override string leadercoin => "Leader Coin";
     public override string silverincome => "Silver Income";
     public override string dungeonlevelup => "Dungeon Level Up";

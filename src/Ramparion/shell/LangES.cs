@@ -239,6 +239,7 @@ public sealed class LangES : Lang
     public override string siegerewards => "Recompensas del asedio";
     public override string goldcoin => "Moneda de oro";
     public override string talentscroll => "Pergamino de talento";
+    public override string talentscrollyok => "¡No tienes suficientes pergaminos de talento!";
     public override string leadercoin => "Moneda de líder";
     public override string silverincome => "Ingreso de plata";
     public override string dungeonlevelup => "Mazmorra sube de nivel";

@@ -239,6 +239,7 @@ public sealed class LangKR : Lang
     public override string siegerewards => "공성전 보상";
     public override string goldcoin => "골드 코인";
     public override string talentscroll => "재능 두루마리";
+    public override string talentscrollyok => "재능 두루마리가 부족합니다!";
     public override string leadercoin => "리더 코인";
     public override string silverincome => "은화 수입";
     public override string dungeonlevelup => "던전 레벨 업";

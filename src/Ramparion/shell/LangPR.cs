@@ -239,6 +239,7 @@ public sealed class LangPR : Lang
     public override string siegerewards => "Recompensas do cerco";
     public override string goldcoin => "Moeda de ouro";
     public override string talentscroll => "Pergaminho de talento";
+    public override string talentscrollyok => "Pergaminhos de talento insuficientes!";
     public override string leadercoin => "Moeda de líder";
     public override string silverincome => "Renda de prata";
     public override string dungeonlevelup => "Masmorra subiu de nível";

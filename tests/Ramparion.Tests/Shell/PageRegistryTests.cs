@@ -145,11 +145,20 @@ public sealed class PageRegistryTests : System.IDisposable
     {
         var ctx = Start(level: 1);
         var bar = ctx.bottomPages;
-        // A slot that no page of the game takes yet.
+        // A slot that no page of the game takes yet; once every slot has its page, an open one stands in.
         int slot = 0;
-        while (slot == BottomPages.Home || PageRegistry.AtBottomSlot(slot) != null) slot++;
-        Assert.False(bar.buttons[slot].gameObject.activeSelf);
-        var page = Declare(ctx, new PageDeclaration { Name = "TestBottomPage", OpensFrom = PageOpener.BottomBar, BottomSlot = slot, FullScreen = true });
+        while (slot < PageRegistry.BottomSlots && (slot == BottomPages.Home || PageRegistry.AtBottomSlot(slot) != null)) slot++;
+        PageRegistry.Page page;
+        if (slot < PageRegistry.BottomSlots)
+        {
+            Assert.False(bar.buttons[slot].gameObject.activeSelf);
+            page = Declare(ctx, new PageDeclaration { Name = "TestBottomPage", OpensFrom = PageOpener.BottomBar, BottomSlot = slot, FullScreen = true });
+        }
+        else
+        {
+            page = PageRegistry.All.First(p => p.Declaration.OpensFrom == PageOpener.BottomBar && p.Declaration.Unlocked);
+            slot = page.Declaration.BottomSlot;
+        }
         Assert.True(bar.buttons[slot].gameObject.activeSelf);
         Assert.Same(page.Root, bar.pages[slot]);
         Assert.Same(bar.buttons[slot], PageRegistry.OpenerOf(page));
