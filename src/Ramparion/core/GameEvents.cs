@@ -90,6 +90,14 @@ public static class GameEvents
     public static void RunStartStep1(GameManager gm) => StartStep1?.Invoke(gm);
     public static void RunStartStep2(GameManager gm) => StartStep2?.Invoke(gm);
 
+    /// <summary>
+    /// The welcome-back popup of offline earnings closed: the gift pages the start-up flagged
+    /// (<see cref="GameManager.gunlukhediyegoster"/>, <see cref="GameManager.gunlukhediyegoster2"/>) open now.
+    /// </summary>
+    public static event System.Action<GameManager>? WelcomeBackClosed;
+
+    public static void CloseWelcomeBack(GameManager gm) => WelcomeBackClosed?.Invoke(gm);
+
     /// <summary>Drops every subscriber; part of the fresh-game reset.</summary>
     public static void Clear()
     {
@@ -103,6 +111,7 @@ public static class GameEvents
         MainSceneStarted = null;
         StartStep1 = null;
         StartStep2 = null;
+        WelcomeBackClosed = null;
     }
 }
 

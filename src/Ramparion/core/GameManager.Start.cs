@@ -1,5 +1,6 @@
 using System.Collections;
 using Ramparion.Engine;
+using Ramparion.Events;
 using Ramparion.Shell;
 
 namespace Ramparion.Core;

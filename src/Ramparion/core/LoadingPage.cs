@@ -1,6 +1,7 @@
 using System.Collections;
 using Ramparion.Battle;
 using Ramparion.Engine;
+using Ramparion.Events;
 using Ramparion.Shell;
 
 namespace Ramparion.Core;
