@@ -40,7 +40,7 @@ internal static class IconArt
         Icon(ArtNames.IconArrowDown, p => Arrow(p, Red, Pink, true));
         Icon(ArtNames.IconGift, Gift);
         Icon(ArtNames.IconCalendar, Calendar, 0.92f);
-        Icon(ArtNames.IconWheel, Wheel);
+        Icon(ArtNames.IconWheel, Wheel, 0.86f);
         Icon(ArtNames.IconTicket, Ticket, 0.92f);
 
         Icon(ArtNames.NavShop, Shop, 0.9f);
@@ -190,7 +190,7 @@ internal static class IconArt
             q.Circle(48, 50, 8, Outline);
             q.Circle(48, 50, 4, GoldLight);
         });
-        p.OPoly(Red, 40, 2, 56, 2, 48, 18);
+        p.OPoly(Red, 40, 8, 56, 8, 48, 22);
     }
 
     private static void Ticket(Pen p)

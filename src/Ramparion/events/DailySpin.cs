@@ -85,6 +85,9 @@ public sealed class DailySpin : Behaviour
     public static void OyunBaslayinca()
     {
         var now = Clock.UtcNow;
+        // The period's start is saved as soon as it begins: left unsaved, every start would begin it again and
+        // the spins used would never come back.
+        if (!Keys.SpinLastResetTime.Exists()) Keys.SpinLastResetTime.Save(SaveText.Date(now));
         lastResetTime = SaveText.LoadDate(Keys.SpinLastResetTime, now);
         remainingTries = Keys.SpinRemainingTries.Load(0, DailyTries);
         if (now - lastResetTime >= Period)

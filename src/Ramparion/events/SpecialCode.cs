@@ -117,7 +117,7 @@ public sealed class SpecialCode : Behaviour
     private static bool HasMarkup(string s)
     {
         foreach (char c in s)
-            if (c is '<' or '>' || char.IsControl(c)) return true;
+            if (c is '<' or '>' || (char.IsControl(c) && !char.IsWhiteSpace(c))) return true;
         return false;
     }
 
