@@ -82,6 +82,16 @@ public sealed class GunlukHediye : GiftCalendar
         ShowTab(online: true);
     }
 
+    /// <summary>Tab faces: the shown tab lit, the other one plain.</summary>
+    public static readonly Color TabSelected = Color.Hex("#E8A33A"), TabPlain = Color.Hex("#6B4429");
+
+    private static void Look(Button? tab, bool selected)
+    {
+        if (tab == null) return;
+        tab.interactable = !selected;
+        if (tab.targetGraphic != null) tab.targetGraphic.color = selected ? TabSelected : TabPlain;
+    }
+
     private void ShowTab(bool online)
     {
         calendarTab?.SetActive(!online);
@@ -89,8 +99,8 @@ public sealed class GunlukHediye : GiftCalendar
         if (title != null) title.text = online ? Lang.Get.onlinetitle : Lang.Get.gunlukoduller;
         if (subtitle != null) subtitle.gameObject.SetActive(!online);
         if (subtitle != null) subtitle.text = Lang.Get.logineveryday;
-        if (dailyTabButton != null) dailyTabButton.interactable = online;
-        if (onlineTabButton != null) onlineTabButton.interactable = !online;
+        Look(dailyTabButton, selected: !online);
+        Look(onlineTabButton, selected: online);
         if (online) hourly?.OnTabShown();
     }
 }

@@ -233,6 +233,7 @@ public static class GiftCalendarView
             hourly.titles[i] = title;
             var b = Ui.Button(row.transform, "GetButton", GetFace, 30, () => hourly.ClaimReward(index), Palette.Ink, 4).Place(Ui.Right, new Vector2(-18, 0), new Vector2(330, 100), new Vector2(1, 0.5f));
             b.interactable = false;
+            b.gameObject.AddComponent<ButtonLook>().button = b;
             hourly.buttons[i] = b;
             hourly.buttonLabels[i] = Text(b.transform, "Label", Lang.Get.waiting, 42, Palette.Cream).Stretch(12, 6, 12, 6);
         }

@@ -88,6 +88,7 @@ public static class SpinWheelView
         wheel.triesLabel = Text(tries.transform, "Tries", "", 42, Palette.Cream).Stretch(20, 4, 20, 4);
         var spin = Ui.Button(panel.transform, "SpinButton", SpinFace, 36, wheel.Spin, Palette.Ink, 6).Place(Ui.Top, new Vector2(0, 1110), new Vector2(520, 150));
         wheel.spinButton = spin;
+        spin.gameObject.AddComponent<ButtonLook>().button = spin;
         wheel.spinButtonLabel = Text(spin.transform, "Label", "", 56, Palette.Cream).Stretch(20, 8, 20, 8);
         wheel.spinButtonLabel.spriteIcons = SpinIcons;
         dim.gameObject.SetActive(false);
