@@ -78,6 +78,7 @@ public sealed class DailySpin : Behaviour
     /// <summary>The slot the last spin stopped on; -1 before any.</summary>
     public int lastSlot = -1;
     private readonly System.Text.StringBuilder _text = new();
+    private int _shownHours = -1, _shownMinutes = -1;
 
     public bool PageOpen => page != null && page.activeSelf;
 
@@ -286,10 +287,14 @@ public sealed class DailySpin : Behaviour
             return;
         }
         if (left > Period) left = Period;
-        _text.Clear().Append("<sprite=4>").Append(((int)left.TotalHours).ToString("D2", System.Globalization.CultureInfo.InvariantCulture))
-            .Append("h:").Append(left.Minutes.ToString("D2", System.Globalization.CultureInfo.InvariantCulture)).Append('m');
-        var s = _text.ToString();
-        SetLabel(spinButtonLabel, s);
+        int hours = (int)left.TotalHours, minutes = left.Minutes;
+        // A new text only when the minute changes, not every frame.
+        if (hours == _shownHours && minutes == _shownMinutes && spinButtonLabel != null && spinButtonLabel.text.Length > 0) return;
+        _shownHours = hours;
+        _shownMinutes = minutes;
+        _text.Clear().Append("<sprite=4>").Append(hours.ToString("D2", System.Globalization.CultureInfo.InvariantCulture))
+            .Append("h:").Append(minutes.ToString("D2", System.Globalization.CultureInfo.InvariantCulture)).Append('m');
+        SetLabel(spinButtonLabel, _text.ToString());
     }
 
     protected override void Update()

@@ -146,35 +146,35 @@ public sealed class GiftCalendarTests : System.IDisposable
     }
 
     [Fact]
-    public void The_event_hides_its_home_button_after_its_sixth_day_and_stays_complete()
+    public void The_event_keeps_its_home_button_until_the_last_day_is_claimed_then_hides_it()
     {
         var at = T0;
         Home(at);
-        for (int day = 1; day <= 6; day++)
+        for (int day = 1; day <= DailyLoginEvent.Days; day++)
         {
-            if (day > 1) { at += Day; Home(at); }
+            if (day > 1) { at += Day + System.TimeSpan.FromMinutes(1); Home(at); }
             Assert.True(View.eventHomeButton.gameObject.activeSelf, "day " + day);
+            // The page opens by itself only while days 1 to 6 are due; day 7 waits for the button.
+            Assert.Equal(day <= 6, GameManager.instance!.gunlukhediyegoster2);
+            int keys = Currencys.Dungeon_3_Key;
             Assert.True(TapDay(View.loginEvent, View.eventHomeButton, day));
+            if (day == 7) Assert.Equal(keys + 10, Currencys.Dungeon_3_Key);
         }
         Assert.Equal(800 + 50000 + 5, Currencys.Coin);
-        Assert.Equal(30, Currencys.ChestEquipment);
+        Assert.Equal(30 + 60, Currencys.ChestEquipment);
         Assert.Equal(400, Currencys.Crystal);
+        Assert.Equal(300 + 500, Currencys.HeroStone);
+        Assert.Equal(7, SaveStore.Load<int>("GunlukHediyeDaysEvent"));
+        Assert.Equal(DailyLoginEvent.ClaimedColour, View.loginEvent.progressSegments[0]!.color);
 
         at += Day;
         Home(at);
         Assert.False(View.eventHomeButton.gameObject.activeSelf);
         Assert.False(GameManager.instance!.gunlukhediyegoster2);
-        // The day-7 gift still waits for the player; the page opens with the rule when the game shows it.
         View.loginEvent.OpenByGame();
-        int keys = Currencys.Dungeon_3_Key;
-        Assert.True(View.loginEvent.dayButtons[6]!.Click());
-        Assert.Equal(60 + 30, Currencys.ChestEquipment);
-        Assert.Equal(keys + 10, Currencys.Dungeon_3_Key);
-        Assert.Equal(7, SaveStore.Load<int>("GunlukHediyeDaysEvent"));
+        Assert.False(View.loginEvent.dayButtons[6]!.Click());
         View.loginEvent.Get(7);
-        Assert.Equal(keys + 10, Currencys.Dungeon_3_Key);
-        // Claimed, current and later segments: the bar runs last day first.
-        Assert.Equal(DailyLoginEvent.ClaimedColour, View.loginEvent.progressSegments[0]!.color);
+        Assert.Equal(90, Currencys.ChestEquipment);
     }
 
     [Fact]
