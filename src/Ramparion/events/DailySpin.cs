@@ -51,6 +51,10 @@ public sealed class DailySpin : Behaviour
         public static readonly SaveKey<int> SpinRemainingTries = new("SpinRemainingTries", DailyTries);
         /// <summary>Start of the spin period (UTC text).</summary>
         public static readonly SaveKey<string> SpinLastResetTime = new("SpinLastResetTime", "");
+        /// <summary>The slot of a spin still turning (-1: none); paid at the next start if the game ended first.</summary>
+        public static readonly SaveKey<int> SpinPendingSlot = new("SpinPendingSlot", -1);
+        /// <summary>The gold that spin's slot pays, as coin text (the amounts follow progress).</summary>
+        public static readonly SaveKey<string> SpinPendingGold = new("SpinPendingGold", "0");
     }
 
     /// <summary>Gold of slots 0, 2, 4 and 6, recomputed whenever the wheel is shown.</summary>
@@ -85,6 +89,7 @@ public sealed class DailySpin : Behaviour
     /// <summary>Start-up: tries and period from the save; a full day after the period began, six tries again.</summary>
     public static void OyunBaslayinca()
     {
+        PayPendingSpin();
         var now = Clock.UtcNow;
         // The period's start is saved as soon as it begins: left unsaved, every start would begin it again and
         // the spins used would never come back.
@@ -110,7 +115,8 @@ public sealed class DailySpin : Behaviour
 
     protected override void Start()
     {
-        angle = Ramparion.Engine.Random.Range(0f, 360f);
+        // The rest angle is only for looks: drawing it from the game's seeded sequence would shift every battle after it.
+        angle = (float)(new System.Random(unchecked((int)Clock.UtcNow.Ticks)).NextDouble() * 360.0);
         if (title != null) title.text = Lang.Get.luckywheel;
         PlaceSlots();
     }
@@ -155,10 +161,7 @@ public sealed class DailySpin : Behaviour
         if (spinning || remainingTries <= 0) return;
         if (remainingTries == DailyTries)
         {
-            remainingTries = DailyTries - 1;
-            Keys.SpinRemainingTries.Save(remainingTries);
-            UpdateUI();
-            StartCoroutine(SpinRoutine());
+            StartSpin(DailyTries - 1);
             return;
         }
         GameEvents.RequestOffer(RewardOffer.SpinWheel, Reklamizlendi);
@@ -168,19 +171,42 @@ public sealed class DailySpin : Behaviour
     public void Reklamizlendi()
     {
         if (spinning || remainingTries <= 0) return;
-        remainingTries--;
-        Keys.SpinRemainingTries.Save(remainingTries);
-        UpdateUI();
-        StartCoroutine(SpinRoutine());
+        StartSpin(remainingTries - 1);
     }
 
-    private IEnumerator SpinRoutine()
+    /// <summary>
+    /// Takes the try and starts the turn. The wheel's path is fixed by its start speed, so the slot it stops on is
+    /// known now and saved with the try: a game ended mid-spin pays it at the next start instead of losing it.
+    /// </summary>
+    private void StartSpin(int triesLeft)
     {
+        float speed = Ramparion.Engine.Random.Range(700, 900);
+        float from = angle;
+        int slot = LandingSlotAt(from + Turned(speed, SpinSeconds));
+        remainingTries = triesLeft;
         spinning = true;
+        using (SaveKeys.Batch())
+        {
+            Keys.SpinRemainingTries.Save(remainingTries);
+            Keys.SpinPendingSlot.Save(slot);
+            Keys.SpinPendingGold.Save(Currencys.CoinText(slot % 2 == 0 ? paraOdulleri[slot / 2] : 0));
+        }
+        UpdateUI();
+        StartCoroutine(SpinRoutine(from, speed, slot));
+    }
+
+    /// <summary>Degrees turned after <paramref name="t"/> seconds: the speed falls linearly from the start speed to 100 over 4 s.</summary>
+    public static float Turned(float speed, float t)
+    {
+        t = System.Math.Clamp(t, 0f, SpinSeconds);
+        return speed * t + (EndSpeed - speed) * t * t / (2f * SpinSeconds);
+    }
+
+    private IEnumerator SpinRoutine(float from, float speed, int slot)
+    {
         if (spinButton != null) spinButton.interactable = false;
         foreach (var h in slotHighlights) h?.SetActive(false);
         closeButton?.gameObject.SetActive(false);
-        float speed = Ramparion.Engine.Random.Range(700, 900);
         float elapsed = 0f, sinceTick = 0f;
         while (elapsed < SpinSeconds)
         {
@@ -188,7 +214,7 @@ public sealed class DailySpin : Behaviour
             elapsed += dt;
             sinceTick += dt;
             float t = System.Math.Clamp(elapsed / SpinSeconds, 0f, 1f);
-            angle = (angle + dt * (speed + t * (EndSpeed - speed))) % 360f;
+            angle = (from + Turned(speed, elapsed)) % 360f;
             PlaceSlots();
             if (sinceTick >= 0.1f + t * 0.6f)
             {
@@ -198,24 +224,44 @@ public sealed class DailySpin : Behaviour
             yield return null;
         }
         closeButton?.gameObject.SetActive(true);
-        int slot = LandingSlot();
         lastSlot = slot;
         if (slot < slotHighlights.Length) slotHighlights[slot]?.SetActive(true);
-        Grant(slot);
+        using (SaveKeys.Batch())
+        {
+            Grant(slot);
+            Keys.SpinPendingSlot.Save(-1);
+        }
         SoundManager.instance?.RandomizeSfx(SoundManager._winwin);
         spinning = false;
         UpdateUI();
     }
 
+    /// <summary>A spin the game ended before it stopped: paid now, once.</summary>
+    private static void PayPendingSpin()
+    {
+        int slot = Keys.SpinPendingSlot.Load(-1, SlotCount - 1);
+        if (slot < 0) return;
+        using var batch = SaveKeys.Batch();
+        if (slot % 2 == 0)
+        {
+            if (Currencys.TryParseCoinText(Keys.SpinPendingGold.Load(), out double gold) && gold > 0 && double.IsFinite(gold)) Currencys.AddCoin(gold);
+        }
+        else Currencys.AddCrystal(SlotCrystals[slot / 2]);
+        Keys.SpinPendingSlot.Save(-1);
+    }
+
     /// <summary>The slot nearest the pointer; on a tie the lower-numbered one.</summary>
-    public int LandingSlot()
+    public int LandingSlot() => LandingSlotAt(angle);
+
+    /// <summary>The slot nearest the pointer with the wheel turned to <paramref name="at"/> degrees.</summary>
+    public int LandingSlotAt(float at)
     {
         var target = PointerPosition();
         int best = 0;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < SlotCount; i++)
         {
-            float d = Vector2.Distance(SlotPosition(i), target);
+            float d = Vector2.Distance(SlotPosition(i, at), target);
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -226,9 +272,11 @@ public sealed class DailySpin : Behaviour
     }
 
     /// <summary>Where slot <paramref name="i"/> sits, relative to the wheel's centre, at the current turn.</summary>
-    public Vector2 SlotPosition(int i)
+    public Vector2 SlotPosition(int i) => SlotPosition(i, angle);
+
+    private Vector2 SlotPosition(int i, float at)
     {
-        float a = (angle + i * 360f / SlotCount) * System.MathF.PI / 180f;
+        float a = (at % 360f + i * 360f / SlotCount) * System.MathF.PI / 180f;
         return new Vector2(slotRadius * System.MathF.Sin(a), -slotRadius * System.MathF.Cos(a));
     }
 

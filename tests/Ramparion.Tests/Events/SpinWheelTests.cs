@@ -186,4 +186,46 @@ public sealed class SpinWheelTests : System.IDisposable
         Assert.False(Wheel.PageOpen);
         Assert.False(GameManager.PageAcildi);
     }
+
+    [Fact]
+    public void A_game_ended_mid_spin_pays_the_spin_at_the_next_start_once()
+    {
+        _game.StartAtHome(T0);
+        Open();
+        Assert.True(View.spinButton.Click());
+        _game.Host.RunFor(1f);
+        Assert.True(Wheel.spinning);
+        int slot = SaveStore.Load<int>("SpinPendingSlot");
+        Assert.InRange(slot, 0, DailySpin.SlotCount - 1);
+        double gold = Currencys.Coin;
+        double price = GameManager.UpgUcretiHesapla();
+        int crystals = Currencys.Crystal;
+        _game.Stop();
+
+        _game.StartAtHome(T0.AddMinutes(5));
+        Assert.Equal(5, DailySpin.remainingTries);
+        Assert.Equal(-1, SaveStore.Load<int>("SpinPendingSlot"));
+        if (slot % 2 == 0) Assert.Equal(gold + price * DailySpin.GoldFactors[slot / 2], Currencys.Coin, 6);
+        else Assert.Equal(crystals + DailySpin.SlotCrystals[slot / 2], Currencys.Crystal);
+        var paid = (Currencys.Coin, Currencys.Crystal);
+        _game.Stop();
+        _game.StartAtHome(T0.AddMinutes(10));
+        Assert.Equal(paid, (Currencys.Coin, Currencys.Crystal));
+    }
+
+    [Fact]
+    public void The_slot_known_at_the_start_is_the_one_the_wheel_stops_on()
+    {
+        _game.StartAtHome(T0);
+        Open();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(View.spinButton.Click());
+            int pending = SaveStore.Load<int>("SpinPendingSlot");
+            Assert.True(_game.Host.RunUntil(() => !Wheel.spinning, 5f));
+            Assert.Equal(pending, Wheel.lastSlot);
+            Assert.Equal(pending, Wheel.LandingSlot());
+            Assert.Equal(-1, SaveStore.Load<int>("SpinPendingSlot"));
+        }
+    }
 }
