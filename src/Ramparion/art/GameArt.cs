@@ -63,6 +63,7 @@ public static class GameArt
                 EnemyArt.DefineAll();
                 HeroArt.DefineAll();
                 BattleArt.DefineAll();
+                GearArt.DefineAll();
             }
             finally { Sprites.Defined -= Track; }
             foreach (var (index, name) in RichTextIcons) Sprites.SetRichTextIcon(index, name);

@@ -113,7 +113,7 @@ public sealed class LoadingPage : Behaviour
         GameManager.LoadWeeklyCoins();
 
         PassGame.GamePassSavedCycle = PassGame.Keys.GamePassSavedCycle.Load();
-        PassGame.Level = PassGame.Keys.PassLevel.Load(0, int.MaxValue);
+        PassGame.Level = PassGame.Keys.PassLevel.Load(1, PassGame.MaxLevel);
         PassGame.Exp = PassGame.Keys.PassExp.Load(0, int.MaxValue);
         ChestEquipment.CurrentLevel = ChestEquipment.Keys.EquipmentChestLevel.Load(0, int.MaxValue);
         ChestEquipment.CurrentExp = ChestEquipment.Keys.EquipmentChestCurrentExp.Load(0, int.MaxValue);
@@ -151,6 +151,8 @@ public sealed class LoadingPage : Behaviour
         Currencys.LoadStartTalentScrolle();
         Currencys.LoadStartHeroStone();
         Currencys.LoadStartDungeonKeys();
+        // The stats read the equipment from the first siege on, long before its page is opened.
+        Progression.EquipmentManager.LoadEquipment();
     }
 
     /// <summary>Ladder and hourly-gift state.</summary>

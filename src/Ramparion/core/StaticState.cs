@@ -45,23 +45,6 @@ public partial class MenuGeneralSettings : Behaviour
     }
 }
 
-public partial class PassGame : Behaviour
-{
-    /// <summary>The 14-day season the pass progress belongs to.</summary>
-    public static int GamePassSavedCycle;
-    public static int Level = 1;
-    public static int Exp;
-
-    internal static readonly StateOwner Owner = new("4.4", () => { GamePassSavedCycle = 0; Level = 1; Exp = 0; });
-
-    public static class Keys
-    {
-        public static readonly SaveKey<int> GamePassSavedCycle = new("GamePassSavedCycle", 0);
-        public static readonly SaveKey<int> PassLevel = new("PassLevel", 1);
-        public static readonly SaveKey<int> PassExp = new("PassExp", 0);
-    }
-}
-
 public partial class ChestEquipment : Behaviour
 {
     public static int CurrentLevel;

@@ -162,7 +162,7 @@ public sealed class LangEN : Lang
     public override string equipped => "Equipped";
 
     // Daily tasks
-    public override string gunlukGorevTitle => "Daily Tasks";
+    public override string gunlukGorevTitle => "Daily Missions";
     public override string inProgress => "In Progress";
     public override string gunlukGorev1 => "Daily Login";
     public override string gunlukGorev2 => "Kill Enemy";

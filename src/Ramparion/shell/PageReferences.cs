@@ -7,8 +7,11 @@ public sealed class PageReferences : Behaviour
 {
     public static PageReferences? instance;
 
-    /// <summary>Bottom slot of the page where diamonds are found.</summary>
-    public const int PurchaseSlot = 4;
+    /// <summary>
+    /// Bottom slot of the market, where diamonds are found. The dialog asks "visit the market?", so it leads
+    /// there and not to the equipment page in the slot beside it.
+    /// </summary>
+    public const int PurchaseSlot = 0;
 
     public GameObject? kaynakDialog;
     public Label? kaynakTitle;

@@ -29,7 +29,7 @@ public sealed class StartupTests : System.IDisposable
         var host = Launch();
         Assert.True(host.RunUntil(() => GameManager.loadingfirst, 5));
 
-        var expected = FirstRunKeys.Concat(new[] { "MerdivenLastResetDate", "saatlikOdulReset" }).ToArray();
+        var expected = FirstRunKeys.Concat(new[] { "MerdivenLastResetDate", "saatlikOdulReset", "AllEquipSystemItems3" }).ToArray();
         Assert.Equal(expected, SaveStore.Keys().ToArray());
         Assert.Equal("5", SaveStore.Load<string>("Coin"));
         Assert.Equal(5.0, Currencys.Coin);

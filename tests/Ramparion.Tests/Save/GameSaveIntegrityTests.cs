@@ -375,7 +375,7 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
             // The check value still reads: the amount is rebuilt from it.
             case "crystal": Assert.Equal((30, 60), (Currencys.Crystal, Currencys.DataCrystal)); break;
             case "keys": Assert.Equal(0, Currencys.Dungeon_2_Key); break;
-            case "pass": Assert.Equal(1, PassGame.Level); break;
+            case "pass": Assert.Equal(1, Ramparion.Events.PassGame.Level); break;
             case "coin": Assert.Equal((100.0, 200.0), (Currencys.Coin, Currencys.DataCoin)); break;
         }
         Assert.Contains(Debug.RecentMessages(), m => m.StartsWith("warn:") && m.Contains(key));
