@@ -7,34 +7,52 @@ and is deterministic: the same inputs always give the same files. Edit the curve
 
 The siege curve (n = siege number = the player level the siege is played at, 0 to SIEGES - 1):
 
-  EnemysHealth(n) = round(10 * (1 + 0.12 n) ^ 1.2)      10 at siege 0, 26 at 10, 62 at 30, 125 at 60
+  EnemysHealth(n) = round(10 * (1 + 0.12 n) ^ 1.13)     10 at siege 0, 24 at 10, 56 at 30, 108 at 60
   EnemysAttack(n) = round( 3 * (1 + 0.12 n) ^ 0.8)       3 at siege 0, 6 at 10, 10 at 30, 16 at 60
 
-  The player's troops grow roughly linearly with the siege reached (class levels follow the square root of the
-  gold earned, which itself grows with the square of the sieges won: about level n + 1 at siege n from siege gold
-  alone), troop health more slowly than troop attack. So the base health grows a little faster than linearly (a
-  grunt takes 0.8 Warrior blows at siege 0 and about 1.5 at siege 60) and the base attack more slowly (the battle
-  also adds the player's own attack / 60 to every enemy), while the numbers of enemies climb steeply. Each kind
-  multiplies the base by its own factors (enemies.json). Checked headless with a plain policy (save for the silver
-  income, then summon Warrior, Warrior, Striker, Ranger) and a player who has only the gold of the sieges before
-  (no talents, equipment or roguelike choices): sieges 0 to 20 are won, to 25 with the free-silver offer; later
-  ones need the other sources of power.
-
   Waves(n): 4 at siege 0 (the tutorial: grunts only, 2 to 5 a wave), one more per siege up to 8 at siege 4, then
-  8 + 0.42 (n - 4), capped at 28; boss sieges get 2 more; every tenth siege from 19 on is a grand siege of
-  24 + (n - 19) / 10 waves, at most 30, at 0.7 of the usual wave size; so is the last siege. From siege 40 on
-  every siege has 23 waves or more.
+  8 + round(0.23 (n - 4)), capped at 28 (14 at siege 30, 19 at 50); boss sieges get 2 more; every tenth siege from
+  19 on is a grand siege of 24 + (n - 19) / 10 waves, at most 30, at 0.7 of the usual wave size; so is the last.
 
-  Wave size: a budget of (2 + 0.08 n) * (1 + 0.3 w) ^ 0.8 grunt-equivalents for wave w, spent on the wave's theme
-  (line, rush, heavy and volley take turns; a castle raid comes every fourth wave from siege 8). The kinds unlock one
-  by one: archers at 2, wolf riders at 5, imps at 8, brutes at 11, shamans at 15. Costs in grunts: grunt 1,
-  archer 1, wolf rider 1.5, imp 1, brute 3.5, shaman 2.
-
-  The numbers above are the knobs HEALTH_*, ATTACK_*, CURVE_SLOPE, BUDGET_* and GRAND_DENSITY below.
+  Wave size: a budget of (2.7 + 0.085 min(n, 30)) * (1 + 0.2 w) ^ 0.8 grunt-equivalents for wave w, spent on the
+  wave's theme (line, rush, heavy and volley take turns; a castle raid comes every fourth wave from siege 8). A wave
+  that brings a boss has half its budget, the wave after it three quarters. The kinds unlock one by one: archers at
+  2, wolf riders at 5, imps at 8, brutes at 11, shamans at 15. Costs in grunts: grunt 1, archer 1, wolf rider 1.5,
+  imp 1, brute 3.5, shaman 2.
 
   Bosses: from siege 4 on, every third siege (4, 7, 10, ...) and every grand siege. One boss (on the last wave)
-  before siege 20, two from 20 (middle and last wave), three from 40. The Goblin Warlord first, the Stone Golem
+  before siege 20, two from 20 (middle and last wave), three from 50. The Goblin Warlord first, the Stone Golem
   from 20 (every other boss), the Ember Dragon from 35 as the last boss of every other boss siege.
+
+  The numbers above are the knobs below (HEALTH_*, ATTACK_*, CURVE_SLOPE, BUDGET_*, WAVE_*, BOSS_*, GRAND_DENSITY).
+
+Why this shape. The campaign benchmark (bench/, "campaign") plays 60 sieges on one save as a sensible player: it
+summons by a fixed mix, spends all gold between battles on the cheapest useful upgrade through the upgrade page,
+and retries a lost siege up to four times. What it shows about a siege:
+
+  - The field holds only a handful of troops (silver comes at about 1 a second against summon prices of 6 to 13),
+    so the army's strength is its class levels. Gold buys those roughly linearly with the sieges won (about level n
+    at siege n), and troop attack follows the levels plus 40 a class milestone. The hero's health barely
+    moves with gold (5 a level on a base of 900), and once the hero falls the line soon breaks.
+  - Outcomes are all or nothing: a siege is won with the castle untouched, or lost when the line breaks and a few
+    enemies flatten the castle. A lost try pays nearly the gold of a win, but that is only a level or two, so a
+    retry barely changes the odds.
+
+  The previous curve grew the enemy strength of a wave (budget 2 + 0.08 n times health (1 + 0.12 n) ^ 1.2) about
+  as n ^ 2.2, and lengthened sieges to 28 waves by siege 52 with late waves five times the first, against an army
+  that grows about linearly: every siege was easy into the thirties and then came a wall (the benchmark stuck at
+  siege 31 to 43 over five seeds). Now the wave budget grows until siege 30 and then holds, so from there the rise
+  comes from health, attack, length and bosses at about the pace of the army's levels; waves within a siege grow
+  more gently and sieges lengthen more slowly (long sieges are where the hero falls); a boss comes with a thinner
+  escort, so a boss siege is a step rather than a wall; and the third boss waits until siege 50.
+
+  With all-or-nothing battles a player who wins a try with chance p stalls at four tries with chance (1 - p) ^ 4
+  per siege: an average of two or three tries (p near 0.5) would stall within a few sieges. So the curve aims at
+  p near 0.8 from the thirties on: a retry every few sieges, now and then a siege of three or four tries, and the
+  effort rising mostly with the length of the sieges (about 100 game seconds a siege at 30, 160 at 50, 190 at 58,
+  the grand sieges 190 to 220). Checked with the benchmark over five seeds: all 60 sieges won, 1.0 to 1.3
+  tries a siege on average over sieges 25 to 49. Talents, equipment, hero levels and the other sources of power
+  come on top, so a player who uses them climbs faster.
 
 Pool sizes: for every enemy kind, the largest number alive at once over all sieges and dungeons, counting an enemy
 alive from its spawn for (distance spawn-castle / RunSpeed + 15 s), spawned with the controller's timing (opening
@@ -87,12 +105,15 @@ ORDER = ["line", "rush", "heavy", "volley", "raid"]
 
 
 # The knobs of the curve (see the description at the top).
-HEALTH_BASE, HEALTH_POWER = 10, 1.2
+HEALTH_BASE, HEALTH_POWER = 10, 1.13
 ATTACK_BASE, ATTACK_POWER = 3, 0.8
 CURVE_SLOPE = 0.12
-BUDGET_BASE, BUDGET_PER_SIEGE = 2, 0.08
-BUDGET_PER_WAVE, BUDGET_POWER = 0.3, 0.8
+BUDGET_BASE, BUDGET_PER_SIEGE, BUDGET_KNEE = 2.7, 0.085, 30
+BUDGET_PER_WAVE, BUDGET_POWER = 0.2, 0.8
 GRAND_DENSITY = 0.7
+WAVE_SLOPE, WAVE_CAP = 0.23, 28
+BOSS_ESCORT, BOSS_AFTER = 0.5, 0.75
+TWO_BOSSES_FROM, THREE_BOSSES_FROM = 20, 50
 
 
 def health(n): return round(HEALTH_BASE * (1 + CURVE_SLOPE * n) ** HEALTH_POWER)
@@ -104,13 +125,13 @@ def is_boss_siege(n): return (n >= 4 and (n - 4) % 3 == 0) or is_grand(n)
 def wave_count(n):
     if n < 4: return 4 + n
     if is_grand(n): return min(30, 24 + (n - 19) // 10)
-    w = min(28, 8 + int((n - 4) * 0.42))
+    w = min(WAVE_CAP, 8 + round((n - 4) * WAVE_SLOPE))
     return w + (2 if is_boss_siege(n) else 0)
 
 
 def budget(n, w):
     # Grand sieges are long rather than dense.
-    return (BUDGET_BASE + BUDGET_PER_SIEGE * n) * (1 + BUDGET_PER_WAVE * w) ** BUDGET_POWER * (GRAND_DENSITY if is_grand(n) else 1.0)
+    return (BUDGET_BASE + BUDGET_PER_SIEGE * min(n, BUDGET_KNEE)) * (1 + BUDGET_PER_WAVE * w) ** BUDGET_POWER * (GRAND_DENSITY if is_grand(n) else 1.0)
 
 
 def theme_for(n, w):
@@ -121,10 +142,10 @@ def theme_for(n, w):
     return unlocked[(w + n) % len(unlocked)]
 
 
-def groups_for(n, w, theme):
+def groups_for(n, w, theme, scale=1.0):
     parts = [(k, s) for k, s in THEMES[theme] if UNLOCK[k] <= n]
     total = sum(s for _, s in parts)
-    b = budget(n, w)
+    b = budget(n, w) * scale
     groups = []
     for kind, share in parts:
         count = max(1, round(b * share / total / COST[kind]))
@@ -136,7 +157,7 @@ def bosses_for(n):
     """Wave index -> boss tag."""
     if not is_boss_siege(n): return {}
     W = wave_count(n)
-    k = 1 if n < 20 else (2 if n < 40 else 3)
+    k = 1 if n < TWO_BOSSES_FROM else (2 if n < THREE_BOSSES_FROM else 3)
     waves = [round(W * (i + 1) / k) - 1 for i in range(k)]
     index = (n - 4) // 3 if not is_grand(n) else n
     tags = []
@@ -155,7 +176,8 @@ def siege(n):
         bosses = bosses_for(n)
         waves = []
         for w in range(wave_count(n)):
-            wave = {"enemyGroups": groups_for(n, w, theme_for(n, w))}
+            scale = BOSS_ESCORT if w in bosses else BOSS_AFTER if w - 1 in bosses else 1.0
+            wave = {"enemyGroups": groups_for(n, w, theme_for(n, w), scale)}
             if w in bosses: wave.update({"bossTag": bosses[w], "hasBoss": True})
             waves.append(wave)
     return {"SiegeName": SIEGE_NAMES[n], "EnemysHealth": health(n), "EnemysAttack": attack(n), "waves": waves}

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Diagnostics;
 using Ramparion.Core;
 using Ramparion.Engine;
@@ -6,48 +7,91 @@ using Ramparion.Host;
 namespace Ramparion.Bench;
 
 /// <summary>
-/// The difficulty curve as a simple player meets it: one save, siege after siege; after each battle all
-/// gold goes into the cheapest of the six gold upgrades; a lost siege is tried again (up to four tries).
+/// The difficulty curve as a sensible player meets it: one save, siege after siege; after each battle the
+/// player spends at home through the upgrade and hero pages (<see cref="CampaignPlayer"/>); a lost siege is
+/// tried again (up to four tries). One campaign prints its table; a few more seeds show how much of it is luck.
 /// </summary>
 public static class CampaignBenchmark
 {
-    public static void Run() => Play(60);
+    public const int MaxTries = 4;
+    public static readonly int[] OtherSeeds = { 7, 99, 3, 42 };
 
-    public static void Play(int sieges)
+    /// <summary>Tries per siege played (the last one lost when the campaign stalled), and the power before siege 20.</summary>
+    public sealed record Campaign(int Seed, List<int> Tries, int StuckAt, long PowerAfter20);
+
+    public static void Run()
+    {
+        var main = Play(60, 2026, table: true);
+        Console.WriteLine();
+        Console.WriteLine("| seed | result | tries per siege from siege 25 (. = 1) | mean tries 25-49 | power after 20 |");
+        Console.WriteLine("|---:|---|---|---:|---:|");
+        foreach (var c in new[] { main }.Concat(OtherSeeds.Select(seed => Play(60, seed, table: false))))
+        {
+            string from25 = string.Concat(c.Tries.Skip(25).Select(t => t == 1 ? "." : t.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            var mid = c.Tries.Skip(25).Take(25).ToList();
+            string mean = mid.Count == 0 ? "-" : mid.Average().ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
+            Console.WriteLine($"| {c.Seed} | {(c.StuckAt < 0 ? "all won" : $"stuck at {c.StuckAt}")} | `{from25}` | {mean} | {c.PowerAfter20} |");
+        }
+    }
+
+    public static Campaign Play(int sieges, int seed, bool table)
     {
         using var save = new TempFolder();
-        using var host = GameHost.Start(save.SavePath, seed: 2026);
+        using var host = GameHost.Start(save.SavePath, seed: seed);
         if (!host.RunToHome()) throw new System.InvalidOperationException("the game did not reach the home screen");
         var evidence = new LiveEvidence();
         using var runner = new SiegeRunner(host) { AfterFrame = evidence.Observe };
         evidence.Begin(runner.Controller);
-        Console.WriteLine("Policy: summon to keep Warriors:Strikers:Rangers at 3:1:2, buy two income upgrades first, no skill choices; between battles spend all gold on the cheapest upgrade; retry a lost siege up to 4 times.");
-        Console.WriteLine();
-        Console.WriteLine("| siege | name | tries | waves | game s | gold won | power before | castle left | bosses |");
-        Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|---:|");
+        var player = new CampaignPlayer(host);
+        if (table)
+        {
+            Console.WriteLine("Policy: summon to keep Warriors:Strikers:Rangers at 3:1:2, buy two income upgrades first, take the first card of every skill choice; between battles all gold on the upgrade page (a class within "
+                + $"{CampaignPlayer.MilestoneReach} affordable levels of its milestone first, else the cheapest useful upgrade), the commander's levels while hero stones allow, a hero for crystals when "
+                + $"{CampaignPlayer.ClearlyBetter:0.##}x stronger; retry a lost siege up to {MaxTries} times.");
+            Console.WriteLine();
+            Console.WriteLine("| siege | name | tries | lost tries ended at wave | waves | game s | gold won | power before | levels atk/hp/castle | levels W/S/R | hero lv | castle left | bosses |");
+            Console.WriteLine("|---:|---|---:|---|---:|---:|---:|---:|---|---|---:|---:|---:|");
+        }
         var sw = Stopwatch.StartNew();
         double gameSeconds = 0;
         int stuckAt = -1;
+        long powerAfter20 = -1;
+        var triesPerSiege = new List<int>();
         for (int s = 0; s < sieges; s++)
         {
             SiegeResult? last = null;
             int tries = 0;
+            var lostAt = new List<int>();
             long power = GameManager.CalculateTotalDPS();
-            while (tries < 4)
+            if (s == 20) powerAfter20 = power;
+            var u = PlayerData.CoinUpgrades;
+            string levels = $"{u.PlayerAtkLevel}/{u.PlayerHpLevel}/{u.CastleLevel}", army = $"{u.WarriorLevel}/{u.StrikerLevel}/{u.RangerLevel}";
+            int heroLevel = Ramparion.Scenes.MainScene.Context!.war.heroController!.HeroCommanders[Ramparion.Battle.HeroController.CurrentCommanderNum].Level;
+            while (tries < MaxTries)
             {
                 tries++;
                 last = runner.Play(claimTimes: 1);
                 gameSeconds += last.GameSeconds;
-                SiegeRunner.SpendGoldOnUpgrades();
+                player.Spend();
                 if (last.Won) break;
+                lostAt.Add(last.WavesStarted);
             }
+            triesPerSiege.Add(tries);
             var name = runner.Controller.currentWaveData?.SiegeName ?? "";
-            Console.WriteLine($"| {s} | {name} | {tries}{(last!.Won ? "" : " (lost)")} | {last.WavesStarted}/{last.Waves} | {last.GameSeconds:F0} | {last.Gold:F0} | {power} | {100.0 * last.CastleLeft / System.Math.Max(1, last.CastleMax):F0}% | {last.BossesKilled} |");
-            if (!last.Won) { stuckAt = s; break; }
+            if (table)
+                Console.WriteLine($"| {s} | {name} | {tries}{(last!.Won ? "" : " (lost)")} | {string.Join(", ", lostAt)} | {last.WavesStarted}/{last.Waves} | {last.GameSeconds:F0} | {last.Gold:F0} | {power} | {levels} | {army} | {heroLevel} | {100.0 * last.CastleLeft / System.Math.Max(1, last.CastleMax):F0}% | {last.BossesKilled} |");
+            if (!last!.Won) { stuckAt = s; break; }
         }
-        Console.WriteLine();
-        Console.WriteLine(stuckAt < 0 ? $"All {sieges} sieges won." : $"Stuck at siege {stuckAt} after 4 tries.");
-        Console.WriteLine($"{gameSeconds:F0} game seconds in {sw.Elapsed.TotalSeconds:F1} s wall ({gameSeconds / sw.Elapsed.TotalSeconds:F0}x).");
-        Console.WriteLine(evidence.Describe());
+        if (table)
+        {
+            Console.WriteLine();
+            Console.WriteLine(stuckAt < 0 ? $"All {sieges} sieges won." : $"Stuck at siege {stuckAt} after {MaxTries} tries.");
+            if (powerAfter20 >= 0) Console.WriteLine($"Total power after the first 20 sieges: {powerAfter20}.");
+            Console.WriteLine($"Home: {player.GoldUpgradesBought} gold upgrades for {player.GoldSpent:F0} gold, {player.HeroLevelsBought} hero levels, {player.HeroesObtained} heroes obtained; "
+                + $"left {Currencys.Coin:F0} gold, {Currencys.Crystal} crystals, {Currencys.HeroStone} hero stones.");
+            Console.WriteLine($"{gameSeconds:F0} game seconds in {sw.Elapsed.TotalSeconds:F1} s wall ({gameSeconds / sw.Elapsed.TotalSeconds:F0}x).");
+            Console.WriteLine(evidence.Describe());
+        }
+        return new Campaign(seed, triesPerSiege, stuckAt, powerAfter20);
     }
 }

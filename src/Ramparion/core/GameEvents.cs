@@ -86,17 +86,23 @@ public static class GameEvents
     /// <summary>Second step of the staged start, 1.6 s in: the battle pass cycle, before the total power is shown.</summary>
     public static event System.Action<GameManager>? StartStep2;
 
+    /// <summary>
+    /// A gift calendar flagged at start-up opens now (the welcome-back panel has closed); the argument is true
+    /// for the login-event calendar, false for the daily one.
+    /// </summary>
+    public static event System.Action<bool>? GiftPageRequested;
+
+    /// <summary>Asks for a gift calendar's page; false when nobody listens (the flag then stays set).</summary>
+    public static bool RequestGiftPage(bool loginEvent)
+    {
+        if (GiftPageRequested is not { } listeners) return false;
+        listeners(loginEvent);
+        return true;
+    }
+
     public static void StartMainScene(GameManager gm) => MainSceneStarted?.Invoke(gm);
     public static void RunStartStep1(GameManager gm) => StartStep1?.Invoke(gm);
     public static void RunStartStep2(GameManager gm) => StartStep2?.Invoke(gm);
-
-    /// <summary>
-    /// The welcome-back popup of offline earnings closed: the gift pages the start-up flagged
-    /// (<see cref="GameManager.gunlukhediyegoster"/>, <see cref="GameManager.gunlukhediyegoster2"/>) open now.
-    /// </summary>
-    public static event System.Action<GameManager>? WelcomeBackClosed;
-
-    public static void CloseWelcomeBack(GameManager gm) => WelcomeBackClosed?.Invoke(gm);
 
     /// <summary>Drops every subscriber; part of the fresh-game reset.</summary>
     public static void Clear()
@@ -111,7 +117,7 @@ public static class GameEvents
         MainSceneStarted = null;
         StartStep1 = null;
         StartStep2 = null;
-        WelcomeBackClosed = null;
+        GiftPageRequested = null;
     }
 }
 

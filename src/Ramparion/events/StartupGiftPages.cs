@@ -4,24 +4,16 @@ using Ramparion.Shell;
 namespace Ramparion.Events;
 
 /// <summary>
-/// Opens the gift calendars the start-up found due (a day waiting and the calendar not near its end) once the
-/// welcome-back popup closes: the daily page first, the login event above it.
+/// Opens a gift calendar the start-up found due (a day waiting and the calendar not near its end) when the
+/// welcome-back panel closes and asks for it: the daily page first, the login event above it.
 /// </summary>
 public static class StartupGiftPages
 {
-    internal static readonly StateOwner Owner = new("4.2", reset: null, subscribe: () => GameEvents.WelcomeBackClosed += OpenFlagged);
+    internal static readonly StateOwner Owner = new("4.2", reset: null, subscribe: () => GameEvents.GiftPageRequested += Open);
 
-    public static void OpenFlagged(GameManager gm)
+    public static void Open(bool loginEvent)
     {
-        if (gm.gunlukhediyegoster)
-        {
-            gm.gunlukhediyegoster = false;
-            (PageRegistry.Find(GunlukHediye.PageInfo)?.Owner as GiftCalendar)?.OpenByGame();
-        }
-        if (gm.gunlukhediyegoster2)
-        {
-            gm.gunlukhediyegoster2 = false;
-            (PageRegistry.Find(DailyLoginEvent.PageInfo)?.Owner as GiftCalendar)?.OpenByGame();
-        }
+        var page = PageRegistry.Find(loginEvent ? DailyLoginEvent.PageInfo : GunlukHediye.PageInfo);
+        (page?.Owner as GiftCalendar)?.OpenByGame();
     }
 }

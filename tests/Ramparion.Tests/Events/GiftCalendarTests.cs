@@ -1,6 +1,7 @@
 using Ramparion.Core;
 using Ramparion.Engine;
 using Ramparion.Events;
+using Ramparion.Progression;
 using Ramparion.Scenes;
 using Ramparion.Shell;
 using Ramparion.Tests.Support;
@@ -180,12 +181,22 @@ public sealed class GiftCalendarTests : System.IDisposable
     [Fact]
     public void The_welcome_back_close_opens_both_due_pages_and_the_world_stays_covered_until_both_close()
     {
+        // A first game with the tutorial done, back three hours later: both calendars are due and the panel shows.
         Home(T0);
+        GameManager.Keys.GuideDone.Save(true);
+        GameManager.Keys.timesavedOffline.Save(SaveText.Date(T0.UtcDateTime));
+        _game.Stop();
+        Home(T0.AddHours(3));
+        _game.Host.RunFor(1.5f);
         var gm = GameManager.instance!;
+        var panel = OfflineEarnings.instance!;
         Assert.True(gm.gunlukhediyegoster && gm.gunlukhediyegoster2);
+        Assert.True(panel.PanelOpen);
         Assert.False(View.daily.PageOpen);
 
-        GameEvents.CloseWelcomeBack(gm);
+        panel.Collectit(1);
+        _game.Host.RunFor(0.3f);
+        Assert.False(panel.PanelOpen);
         Assert.True(View.daily.PageOpen && View.loginEvent.PageOpen);
         Assert.False(gm.gunlukhediyegoster || gm.gunlukhediyegoster2);
         Assert.Same(View.loginEvent, PageRegistry.Top()!.Owner);
@@ -194,13 +205,11 @@ public sealed class GiftCalendarTests : System.IDisposable
         PageRegistry.EscapeTop();
         Assert.False(View.loginEvent.PageOpen);
         Assert.True(GameManager.PageAcildi);
+        Assert.True(View.daily.dayButtons[0]!.Click());
         PageRegistry.EscapeTop();
         Assert.False(View.daily.PageOpen);
         Assert.False(GameManager.PageAcildi);
-
-        // Flags are consumed: a second close opens nothing.
-        GameEvents.CloseWelcomeBack(gm);
-        Assert.False(View.daily.PageOpen);
+        Assert.Equal(100, Currencys.TalentScroll);
     }
 
     [Fact]

@@ -100,6 +100,23 @@ public sealed class WindowFixture : System.IDisposable
         return Game;
     }
 
+    /// <summary>
+    /// Closes the running game and opens it again on the same save, as a player coming back: the clock
+    /// resumes <paramref name="away"/> after the moment the game was closed. Runs until the home screen is up.
+    /// </summary>
+    public GameHost RestartGame(System.TimeSpan away, int seed = 7)
+    {
+        var game = Game ?? throw new System.InvalidOperationException("No game is running.");
+        var folder = _gameFolder!;
+        var closedAt = game.Clock.GetUtcNow();
+        game.Dispose();
+        Game = null;
+        Time.timeScale = 1f;
+        Game = GameHost.Boot(RaylibHost.NewEngine(), GameStart.Simulated(System.IO.Path.Combine(folder, "vexapac.sav"), closedAt + away, seed: seed));
+        Assert.True(StepToHome(), "the home screen did not come up again");
+        return Game;
+    }
+
     /// <summary>Steps until the home screen is up and the start-up overlay is gone (again, after a restart).</summary>
     public bool StepToHome(int maxFrames = 900)
     {
