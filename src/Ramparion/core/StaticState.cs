@@ -73,18 +73,6 @@ public partial class TalentFinder : Behaviour
     }
 }
 
-/// <summary>The offer popup of the home screen.</summary>
-public partial class Reklamlar : Behaviour
-{
-    public static class Keys
-    {
-        /// <summary>Running total of crystals granted by the crystal offer.</summary>
-        public static readonly SaveKey<int> ToplananKristalSayisi = new SaveKey<int>("ToplananKristalSayisi", 0).FirstRunValue(16, 0);
-    }
-
-    internal static readonly StateOwner Owner = new("5.1", null);
-}
-
 /// <summary>The ladder event.</summary>
 public partial class MerdivenEventManager : Behaviour
 {

@@ -374,6 +374,8 @@ public abstract class Lang
     public abstract string Dungeon { get; }
     public abstract string dungeonkey { get; }
     public abstract string x2tapdamage { get; }
+    public abstract string x2speed { get; }
+    public abstract string x2ore { get; }
     public abstract string merdivencollect { get; }
     public abstract string weeklydigs { get; }
     public abstract string NameName { get; }

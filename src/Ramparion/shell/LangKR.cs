@@ -91,6 +91,8 @@ public sealed class LangKR : Lang
     public override string Dungeon => "던전";
     public override string dungeonkey => "던전 열쇠";
     public override string x2tapdamage => "탭 피해 x2";
+    public override string x2speed => "전투 속도 x2";
+    public override string x2ore => "적 골드 x2";
     public override string merdivencollect => "보상이 공개되었습니다. 수령하세요!";
     public override string weeklydigs => "주간 랭킹";
     public override string NameName => "이름";

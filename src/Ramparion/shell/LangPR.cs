@@ -91,6 +91,8 @@ public sealed class LangPR : Lang
     public override string Dungeon => "Masmorra";
     public override string dungeonkey => "Chave da masmorra";
     public override string x2tapdamage => "Dano por toque x2";
+    public override string x2speed => "Velocidade de batalha x2";
+    public override string x2ore => "Ouro dos inimigos x2";
     public override string merdivencollect => "A recompensa foi revelada, colete-a!";
     public override string weeklydigs => "LÍDERES SEMANAIS";
     public override string NameName => "Nome";
