@@ -39,11 +39,12 @@ public static class PromptsView
     {
         var holder = new GameObject("AppRating").AddComponent<AppRating>();
         var b = Ui.Button(root, "ReviewHomeButton", Palette.Wood, 100, holder.Review, Palette.Ink, 6)
-            .Place(Ui.TopLeft, new Vector2(26, 710), new Vector2(200, 200));
+            .Place(Ui.TopRight, new Vector2(-20, 1476), new Vector2(170, 170), new Vector2(1, 0));
         // Under the page overlay like the other home controls, so an open page covers it.
         b.transform.SetSiblingIndex(0);
-        Ui.Picture(b.transform, "Icon", ArtNames.IconStar).Place(Ui.Top, new Vector2(0, 20), new Vector2(120, 120));
-        var label = PageParts.Text(b.transform, "Label", Lang.Get.rateus, 34, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -12), new Vector2(196, 50), new Vector2(0.5f, 1));
+        // Beside the start button: both home columns are taken.
+        Ui.Picture(b.transform, "Icon", ArtNames.IconStar).Place(Ui.Top, new Vector2(0, 16), new Vector2(100, 100));
+        var label = PageParts.Text(b.transform, "Label", Lang.Get.rateus, 30, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -10), new Vector2(166, 44), new Vector2(0.5f, 1));
         label.wrap = false;
         holder.button = b.gameObject;
         b.gameObject.SetActive(AppRating.Due);
