@@ -100,6 +100,8 @@ public sealed class PromptsTests : System.IDisposable
     {
         GameManager.Keys.Seviye.Save(3);
         GameManager.Keys.GuideDone.Save(true);
+        // The features of those sieges were announced already: no new-feature pop-up comes first.
+        YeniButonAcildi.Keys.BilgiBulundu.Save(Enumerable.Repeat(1, YeniButonAcildi.FeatureCount).ToArray());
         _window.RestartGame(System.TimeSpan.FromMinutes(1));
         var page = RateUsPage.instance!;
         // Coarse frames while waiting: the countdown only adds up frame time.

@@ -23,6 +23,8 @@ public sealed class RateEnabler : Behaviour
     /// <summary>The countdown object: this behaviour's own object, shown while the countdown runs.</summary>
     public GameObject? countdown;
     public RateUsPage? page;
+    /// <summary>The new-feature pop-up, which the prompt waits for rather than opening under it.</summary>
+    public YeniButonAcildi? newFeature;
     /// <summary>The countdown is armed.</summary>
     public bool ready;
     /// <summary>Seconds since arming.</summary>
@@ -56,7 +58,7 @@ public sealed class RateEnabler : Behaviour
     {
         timer += Time.deltaTime;
         // It waits for any open page to close rather than stacking a second page over it.
-        if (timer > Delay && GameManager.Level > 1 && PageRule.CanOpen && page != null)
+        if (timer > Delay && GameManager.Level > 1 && PageRule.CanOpen && newFeature is not { Showing: > 0 } && page != null)
         {
             page.Show();
             countdown?.SetActive(false);

@@ -12,7 +12,7 @@ namespace Ramparion.Scenes;
 /// </summary>
 public static class PromptsView
 {
-    internal static readonly MainScenePart ScenePart = new(Build, after: typeof(BattleView));
+    internal static readonly MainScenePart ScenePart = new(Build, typeof(BattleView), typeof(NewFeaturePopupView));
 
     public static readonly Vector2 PanelSize = new(900, 980);
     public static readonly Color AgreeFace = Color.Hex("#4FA83D");
@@ -75,6 +75,7 @@ public static class PromptsView
         var enabler = countdown.gameObject.AddComponent<RateEnabler>();
         enabler.countdown = countdown.gameObject;
         enabler.page = holder;
+        enabler.newFeature = root.Find("NewFeature")?.gameObject.GetComponent<YeniButonAcildi>();
         RateEnabler.instance = enabler;
         countdown.gameObject.SetActive(false);
         mainCanvas.AddComponent<RateOnHomeShown>();

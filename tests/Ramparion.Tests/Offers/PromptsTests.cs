@@ -18,7 +18,7 @@ public sealed class PromptsTests : System.IDisposable
 
     private void Tap(Selectable s)
     {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
+        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped; on top: " + EventSystem.HitTest(s.hitRect.center)?.gameObject.name + " under " + EventSystem.HitTest(s.hitRect.center)?.transform.parent?.gameObject.name);
         _game.Tap(s.hitRect.center);
     }
 
@@ -97,6 +97,8 @@ public sealed class PromptsTests : System.IDisposable
     {
         _game.StartAtHome();
         GameManager.Keys.Seviye.Save(level);
+        // The features those sieges open were announced before, so no new-feature pop-up holds the prompt back.
+        YeniButonAcildi.Keys.BilgiBulundu.Save(Enumerable.Repeat(1, YeniButonAcildi.FeatureCount).ToArray());
         _game.Stop();
         return _game.StartAtHome();
     }
@@ -187,6 +189,19 @@ public sealed class PromptsTests : System.IDisposable
         Assert.True(RateEnabler.bugunactik);
         Assert.True(RateEnabler.instance!.countdown!.activeSelf);
         host.RunFor(1f);
+    }
+
+    [Fact]
+    public void The_prompt_waits_for_a_new_feature_pop_up_to_close()
+    {
+        _game.StartAtHome();
+        GameManager.Keys.Seviye.Save(3);
+        _game.Stop();
+        var host = _game.StartAtHome();
+        host.RunFor(16f);
+        var popup = RateEnabler.instance!.newFeature!;
+        Assert.True(popup.Showing > 0);
+        Assert.False(RateUsPage.instance!.IsOpen);
     }
 
     [Fact]
