@@ -20,6 +20,12 @@ public interface IPlatform
     void SetTargetFrameRate(int fps);
 
     /// <summary>
+    /// Shows a notification through the desktop's notification facility; false when there is none (the caller
+    /// logs it and carries on).
+    /// </summary>
+    bool ShowNotification(string title, string text) => false;
+
+    /// <summary>
     /// The texts the game may show, handed over at boot so a backend can prepare their glyphs before
     /// the first frame; a backend that draws no text ignores them.
     /// </summary>
@@ -55,6 +61,14 @@ public class HeadlessPlatform : IPlatform, IAudioBackend
 
     public void OpenUrl(string url) => OpenedUrls.Add(url);
     public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
+
+    /// <summary>Notifications shown, for tests; the headless desktop "has" a notification facility.</summary>
+    public System.Collections.Generic.List<(string title, string text)> Notifications { get; } = new();
+    public bool ShowNotification(string title, string text)
+    {
+        Notifications.Add((title, text));
+        return true;
+    }
 
     private readonly System.Collections.Generic.HashSet<AudioSource> _playing = new();
     public void Play(AudioSource s)

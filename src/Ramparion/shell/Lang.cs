@@ -717,6 +717,14 @@ public abstract class Lang
     public abstract string nofify5 { get; }
     public abstract string nofify6 { get; }
 
+    // Consent and privacy
+    public abstract string gdprtitle { get; }
+    public abstract string gdprtext { get; }
+    public abstract string agree { get; }
+    public abstract string terms { get; }
+    public abstract string accept { get; }
+    public abstract string privacytext { get; }
+
     // Information pop-ups
     public abstract string info1 { get; }
     public abstract string info2 { get; }

@@ -433,6 +433,14 @@ public sealed class LangEN : Lang
     public override string nofify5 => "Our dungeon keys are ready!";
     public override string nofify6 => "We can rewrite history...";
 
+    // Consent and privacy
+    public override string gdprtitle => "Your Privacy";
+    public override string gdprtext => "Ramparion keeps your progress on this computer and, when you switch the cloud copy on, on our game service. Please read our Privacy Policy and agree to continue.";
+    public override string agree => "Agree";
+    public override string terms => "Terms & Conditions";
+    public override string accept => "Accept";
+    public override string privacytext => "By playing Ramparion you accept our Privacy Policy and our Terms & Conditions.";
+
     // Information pop-ups
     public override string info1 => "The maximum health of our castle. The best at holding off enemies.";
     public override string info2 => "Gold coins are used to strengthen heroes and army troops.";

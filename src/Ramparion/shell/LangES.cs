@@ -433,6 +433,14 @@ public sealed class LangES : Lang
     public override string nofify5 => "¡Nuestras llaves de mazmorra están listas!";
     public override string nofify6 => "Podemos reescribir la historia...";
 
+    // Consent and privacy
+    public override string gdprtitle => "Tu privacidad";
+    public override string gdprtext => "Ramparion guarda tu progreso en este ordenador y, si activas la copia en la nube, en nuestro servicio de juego. Lee nuestra Política de privacidad y acepta para continuar.";
+    public override string agree => "Acepto";
+    public override string terms => "Términos y condiciones";
+    public override string accept => "Aceptar";
+    public override string privacytext => "Al jugar a Ramparion aceptas nuestra Política de privacidad y nuestros Términos y condiciones.";
+
     // Information pop-ups
     public override string info1 => "La salud máxima de nuestro castillo. Lo mejor para contener a los enemigos.";
     public override string info2 => "Las monedas de oro sirven para fortalecer a los héroes y a las tropas.";

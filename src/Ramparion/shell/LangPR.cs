@@ -433,6 +433,14 @@ public sealed class LangPR : Lang
     public override string nofify5 => "Nossas chaves da masmorra estão prontas!";
     public override string nofify6 => "Podemos reescrever a história...";
 
+    // Consent and privacy
+    public override string gdprtitle => "Sua privacidade";
+    public override string gdprtext => "Ramparion guarda o seu progresso neste computador e, se você ativar a cópia na nuvem, no nosso serviço de jogo. Leia a nossa Política de Privacidade e concorde para continuar.";
+    public override string agree => "Concordo";
+    public override string terms => "Termos e Condições";
+    public override string accept => "Aceitar";
+    public override string privacytext => "Ao jogar Ramparion você aceita a nossa Política de Privacidade e os nossos Termos e Condições.";
+
     // Information pop-ups
     public override string info1 => "A vida máxima do nosso castelo. O melhor para conter os inimigos.";
     public override string info2 => "As moedas de ouro são usadas para fortalecer heróis e tropas.";
