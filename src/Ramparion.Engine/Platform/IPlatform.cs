@@ -19,6 +19,9 @@ public interface IPlatform
 
     void SetTargetFrameRate(int fps);
 
+    /// <summary>Ends the program after the current frame; a backend without a window of its own notes the wish.</summary>
+    void Quit() { }
+
     /// <summary>
     /// The texts the game may show, handed over at boot so a backend can prepare their glyphs before
     /// the first frame; a backend that draws no text ignores them.
@@ -55,6 +58,10 @@ public class HeadlessPlatform : IPlatform, IAudioBackend
 
     public void OpenUrl(string url) => OpenedUrls.Add(url);
     public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
+
+    /// <summary>Whether the game asked to quit.</summary>
+    public bool QuitRequested { get; set; }
+    public void Quit() => QuitRequested = true;
 
     private readonly System.Collections.Generic.HashSet<AudioSource> _playing = new();
     public void Play(AudioSource s)
