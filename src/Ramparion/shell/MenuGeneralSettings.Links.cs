@@ -10,7 +10,7 @@ namespace Ramparion.Shell;
 public sealed record SettingsLinks
 {
     public string Support { get; init; } = "mailto:support@vexagames.com";
-    public string Website { get; init; } = "https://www.vexagames.com";
+    public string Website { get; init; } = "https://www.vexagames.com/";
     public string Video { get; init; } = "https://www.youtube.com/@vexagames";
     public string PhotoSharing { get; init; } = "https://www.instagram.com/vexagames";
     public string Community { get; init; } = "https://discord.gg/vexagames";
