@@ -38,14 +38,14 @@ public static class RaylibHost
         var restored = options.WindowStateFile is { } stateFile ? WindowState.Load(stateFile) : null;
         if (restored != null) { options.Width = restored.Width; options.Height = restored.Height; }
         var platform = Open(options);
-        var window = options.WindowStateFile != null ? new WindowTracker(options, restored) : null;
+        var window = new WindowTracker(options, restored);
         try
         {
             boot(Engine.Current!);
             bool first = true;
             while (!R.WindowShouldClose() && !platform.QuitRequested && (keepRunning?.Invoke() ?? true))
             {
-                window?.Frame();
+                window.Frame();
                 float dt = System.Math.Clamp(R.GetFrameTime(), 0f, MaxFrameTime);
                 var engine = Engine.Current ?? throw new System.InvalidOperationException("The engine was shut down while the window was open.");
                 engine.Tick(dt);
@@ -58,7 +58,7 @@ public static class RaylibHost
         }
         finally
         {
-            if (window != null) window.State.Save(options.WindowStateFile!);
+            if (options.WindowStateFile is { } file) window.State.Save(file);
             Close();
         }
     }

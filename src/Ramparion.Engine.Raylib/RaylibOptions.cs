@@ -30,8 +30,8 @@ public sealed class RaylibOptions
     public bool LimitFrameRate { get; set; } = true;
 
     /// <summary>
-    /// Where the window's size, position and full-screen state are kept between runs (and F11 switches full
-    /// screen); null for a window that always opens at <see cref="Width"/> × <see cref="Height"/> (tests).
+    /// Where the window's size, position and full-screen state (F11) are kept between runs; null for a window
+    /// that always opens at <see cref="Width"/> × <see cref="Height"/>.
     /// </summary>
     public string? WindowStateFile { get; set; }
 

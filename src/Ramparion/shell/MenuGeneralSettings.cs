@@ -107,7 +107,7 @@ public sealed partial class MenuGeneralSettings : Behaviour
     protected override void Update()
     {
         // The loading icon stays until the check it asked for has run (the timer wraps back to 0).
-        if (uploadLoading is { activeSelf: true } && VexaCloud.timer < VexaCloud.CheckEvery - 1f)
+        if (uploadLoading is { activeSelf: true } && (VexaCloud.instance == null || VexaCloud.timer < VexaCloud.CheckEvery - 1f))
             uploadLoading.SetActive(false);
     }
 

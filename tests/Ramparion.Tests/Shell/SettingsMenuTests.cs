@@ -275,6 +275,11 @@ public sealed class SettingsMenuTests : System.IDisposable
         Assert.True(MenuGeneralSettings.Cloudacilmistir);
         Assert.True(MenuGeneralSettings.Keys.Cloudacilmis.Load());
         Assert.True(parts.menu.cloudOn!.activeSelf);
+        // Upload now: the loading icon shows until the check it asked for has run, about a second later.
+        Tap(parts.upload);
+        Assert.True(parts.menu.uploadLoading!.activeSelf);
+        Host.RunFor(1.5f);
+        Assert.False(parts.menu.uploadLoading.activeSelf);
         Tap(parts.remove);
         Assert.True(parts.menu.removeDialog!.activeSelf);
         Tap(parts.removeNo);
