@@ -115,7 +115,9 @@ public sealed class SettingsMenuTests : System.IDisposable
         Tap(parts.quality);
         Tap(parts.closeButton);
         _window.Step(20);
-        Assert.True(_window.Platform.LastSpritesDrawn < high, $"low quality drew {_window.Platform.LastSpritesDrawn} sprites, high {high}");
+        int low = _window.Platform.LastSpritesDrawn;
+        _output.WriteLine($"home world sprites drawn: high quality {high}, low {low}");
+        Assert.True(low < high, $"low quality drew {low} sprites, high {high}");
         Tap(parts.homeButton);
         _window.Step(15);
         Tap(parts.quality);
