@@ -60,13 +60,17 @@ public sealed class GearsPageTests : System.IDisposable
         Labels.AssertAllFit(ui.page!, shownOnly: true);
         Shot("gears-empty-" + suffix);
 
-        // Ten chests: the cards come out one by one, then the buttons come back.
+        // The summon button leads to the market's chest tab; ten chests there: the cards come out one by one.
         Tap(parts.summonButton);
         _window.Step(10);
+        var shop = ShopPageView.Current!;
+        Assert.True(shop.ui.PageOpen);
+        Assert.False(ui.PageOpen);
+        Assert.Equal(0, shop.ui.openTab);
         var chests = parts.chests;
+        Assert.Equal("<sprite=3>10", shop.ui.open10Label!.text);
+        Tap(shop.open10);
         Assert.True(chests.IsOpen);
-        Assert.Equal("<sprite=3>10", chests.open10Label!.text);
-        Tap(chests.open10!);
         _window.Step(2);
         Assert.True(EquipmentChests.aciliyor);
         Assert.False(chests.closeButton!.gameObject.activeSelf);
@@ -93,6 +97,9 @@ public sealed class GearsPageTests : System.IDisposable
         Tap(chests.closeButton);
         _window.Step(10);
         Assert.False(chests.IsOpen);
+        Tap(bar.buttons[EquipmentUiGeneral.PageInfo.BottomSlot]);
+        _window.Step(30);
+        Assert.True(ui.PageOpen);
 
         // Equip a shield that was found: the slot fills and the castle's health rises.
         var item = drawn.First(i => i.ItemKind == ItemType.Armor);

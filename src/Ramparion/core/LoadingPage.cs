@@ -2,6 +2,7 @@ using System.Collections;
 using Ramparion.Battle;
 using Ramparion.Engine;
 using Ramparion.Events;
+using Ramparion.Progression;
 using Ramparion.Shell;
 
 namespace Ramparion.Core;

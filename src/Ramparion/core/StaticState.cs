@@ -33,19 +33,6 @@ public partial class TalentFinder : Behaviour
     }
 }
 
-public partial class ShopUi : Behaviour
-{
-    /// <summary>Support-gold offer rights left ("reklam hakki": offer right).</summary>
-    public static int coinParaReklamHakki = 5;
-
-    internal static readonly StateOwner Owner = new("3.8", () => coinParaReklamHakki = 5);
-
-    public static class Keys
-    {
-        public static readonly SaveKey<int> coinParaReklamHakki = new("coinParaReklamHakki", 5);
-    }
-}
-
 /// <summary>The offer popup of the home screen.</summary>
 public partial class Reklamlar : Behaviour
 {

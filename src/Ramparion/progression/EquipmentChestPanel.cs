@@ -15,12 +15,12 @@ public sealed class EquipmentChestPanel : Behaviour, EquipmentChests.IChestRevea
 {
     public const int CardCount = EquipmentChests.BigBatch;
 
-    /// <summary>The panel, opened from the equipment page's summon button.</summary>
+    /// <summary>The panel, opened from the chest of the market (and by every batch opened).</summary>
     public static readonly PageDeclaration PageInfo = new()
     {
         Name = "GearChests",
         OpensFrom = PageOpener.Page,
-        ParentPage = EquipmentUiGeneral.PageInfo.Name,
+        ParentPage = ShopUi.PageInfo.Name,
     };
 
     public GameObject? root;

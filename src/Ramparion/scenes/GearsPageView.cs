@@ -123,16 +123,7 @@ public static partial class GearsPageView
             CloseWith = ui.OneCikanClose,
             IsOpenWhen = () => ui.PageOpen && ui.ItemPanelOpen,
         });
-        PageRegistry.Register(new PageRegistry.Page
-        {
-            Declaration = EquipmentChestPanel.PageInfo,
-            Owner = chests,
-            Root = chests.root!,
-            Opener = summon,
-            CloseControl = chests.closeButton,
-            CloseWith = chests.Close,
-            IsOpenWhen = () => chests.IsOpen,
-        });
+        // The chest panel is registered by the market, whose chest opens it; the summon button leads to the market.
         PageRegistry.Register(new PageRegistry.Page
         {
             Declaration = DropChansesinfoitem.PageInfo,

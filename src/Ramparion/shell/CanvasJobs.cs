@@ -38,6 +38,10 @@ public sealed class CanvasJobs : Behaviour
 
     /// <summary>The bottom slot of the shop, where more gold is found.</summary>
     public const int ShopSlot = 0;
+    /// <summary>The shop's section where gold is found ("General"), opened by "Get it".</summary>
+    public const int ShopGoldTab = 2;
+    /// <summary>Shows a tab of the shop; the shop page installs it.</summary>
+    public static System.Action<int>? OpenShopTab;
 
     private double _shownCoin = -1;
     private int _shownCrystal = -1;
@@ -91,7 +95,9 @@ public sealed class CanvasJobs : Behaviour
     {
         CloseNotGold(sound: false);
         SoundManager.instance?.RandomizeSfx(SoundManager._click);
-        if (GameManager.GuideDone && PageRegistry.AtBottomSlot(ShopSlot) != null) PageRegistry.Bar?.OpenPage(ShopSlot);
+        if (!GameManager.GuideDone || PageRegistry.AtBottomSlot(ShopSlot) == null) return;
+        PageRegistry.Bar?.OpenPage(ShopSlot);
+        OpenShopTab?.Invoke(ShopGoldTab);
     }
 
     public static void CloseNotGold() => CloseNotGold(sound: true);

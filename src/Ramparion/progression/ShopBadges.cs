@@ -1,0 +1,11 @@
+using Ramparion.Engine;
+
+namespace Ramparion.Progression;
+
+/// <summary>The market's badge on the bottom button: a timed claim ready, or free chests waiting.</summary>
+public sealed class ShopBadges : Shell.HintBadge
+{
+    public GameObject? pageBadge;
+
+    public override void Refresh() => Set(pageBadge, ShopUi.BarMarkerWanted(Clock.UtcNow));
+}
