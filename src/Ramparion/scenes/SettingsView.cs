@@ -257,12 +257,12 @@ public static partial class SettingsView
 
     private static Button BuildHomeButton(MainSceneContext ctx, MenuGeneralSettings menu)
     {
-        // Top left, under the top bar, clear of the castle's buttons.
-        var b = Ui.Button(ctx.mainCanvas.transform, "SettingsHomeButton", Palette.Wood, 70, menu.OpenPage, Palette.Ink, 6)
-            .Place(Ui.TopLeft, new Vector2(26, MainScene.TopBarHeight + 20), new Vector2(140, 140));
+        // In the top bar, right of the power display, clear of the home screen's round buttons.
+        var b = Ui.Button(ctx.mainCanvas.transform, "SettingsHomeButton", Palette.Wood, 46, menu.OpenPage, Palette.Ink, 5)
+            .Place(Ui.TopRight, new Vector2(-40, 122), new Vector2(92, 92), new Vector2(1, 0));
         // Under the page overlay like the other home controls, so an open page covers it.
         b.transform.SetSiblingIndex(0);
-        Ui.Picture(b.transform, "Icon", ArtNames.IconSettings).Stretch(22, 22, 22, 22);
+        Ui.Picture(b.transform, "Icon", ArtNames.IconSettings).Stretch(12, 12, 12, 12);
         return b;
     }
 }
