@@ -353,9 +353,21 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
 
     public void SetTargetFrameRate(int fps)
     {
+        FrameRateCap = fps > 0 ? fps : 60;
         if (_disposed) return;
-        R.SetTargetFPS(_options.LimitFrameRate ? (fps > 0 ? fps : 60) : 0);
+        R.SetTargetFPS(_options.LimitFrameRate ? FrameRateCap : 0);
     }
+
+    /// <summary>
+    /// The frame rate the window holds to (frames run uncapped when <see cref="RaylibOptions.LimitFrameRate"/> is
+    /// off, as in tests that step frames by hand).
+    /// </summary>
+    public int FrameRateCap { get; private set; } = 60;
+
+    /// <summary>Whether the game asked to end; the host's loop stops after the frame.</summary>
+    public bool QuitRequested { get; set; }
+
+    public void Quit() => QuitRequested = true;
 
     // ---- audio -----------------------------------------------------------------------------------
 
@@ -393,6 +405,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
                 Key.D0 => new[] { KeyboardKey.Zero, KeyboardKey.Kp0 },
                 Key.F1 => new[] { KeyboardKey.F1 },
                 Key.F2 => new[] { KeyboardKey.F2 },
+                Key.F11 => new[] { KeyboardKey.F11 },
                 Key.F12 => new[] { KeyboardKey.F12 },
                 _ => throw new System.InvalidOperationException($"Key {key} has no keyboard mapping."),
             };

@@ -19,6 +19,9 @@ public interface IPlatform
 
     void SetTargetFrameRate(int fps);
 
+    /// <summary>Ends the program after the current frame; a backend without a window of its own notes the wish.</summary>
+    void Quit() { }
+
     /// <summary>
     /// Shows a notification through the desktop's notification facility; false when there is none (the caller
     /// logs it and carries on).
@@ -69,6 +72,9 @@ public class HeadlessPlatform : IPlatform, IAudioBackend
         Notifications.Add((title, text));
         return true;
     }
+    /// <summary>Whether the game asked to quit.</summary>
+    public bool QuitRequested { get; set; }
+    public void Quit() => QuitRequested = true;
 
     private readonly System.Collections.Generic.HashSet<AudioSource> _playing = new();
     public void Play(AudioSource s)

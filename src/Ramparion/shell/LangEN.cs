@@ -465,4 +465,21 @@ public sealed class LangEN : Lang
     public override string savereasonbusy => "another program is using the save file";
     public override string savereasonpermission => "there is no permission to write the save file";
     public override string savereasonother => "the save file cannot be written";
+
+    // Settings menu: toggles, cloud and desktop controls
+    public override string ses => "Sound";
+    public override string muzik => "Music";
+    public override string titresim => "Vibration";
+    public override string bildirim => "Notifications";
+    public override string cikis => "Quit";
+    public override string yapimcilar => "Credits";
+    public override string yapimcilarmetni => "Ramparion\nMade by Vexa Games.\nThank you for playing!";
+    public override string websitem => "Website";
+    public override string videolar => "Videos";
+    public override string bulutyukle => "Upload Now";
+    public override string bulutkaldir => "Remove Cloud Copy";
+    public override string bulutkaldirsoru => "Remove your saved copy from the cloud?";
+    public override string evet => "Yes";
+    public override string acik => "ON";
+    public override string kapali => "OFF";
 }

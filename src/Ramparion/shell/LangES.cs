@@ -465,4 +465,21 @@ public sealed class LangES : Lang
     public override string savereasonbusy => "otro programa está usando el archivo de guardado";
     public override string savereasonpermission => "no hay permiso para escribir el archivo de guardado";
     public override string savereasonother => "no se puede escribir el archivo de guardado";
+
+    // Settings menu: toggles, cloud and desktop controls
+    public override string ses => "Sonido";
+    public override string muzik => "Música";
+    public override string titresim => "Vibración";
+    public override string bildirim => "Avisos";
+    public override string cikis => "Salir";
+    public override string yapimcilar => "Créditos";
+    public override string yapimcilarmetni => "Ramparion\nCreado por Vexa Games.\n¡Gracias por jugar!";
+    public override string websitem => "Sitio web";
+    public override string videolar => "Vídeos";
+    public override string bulutyukle => "Subir ahora";
+    public override string bulutkaldir => "Borrar copia";
+    public override string bulutkaldirsoru => "¿Borrar tu copia guardada en la nube?";
+    public override string evet => "Sí";
+    public override string acik => "SÍ";
+    public override string kapali => "NO";
 }

@@ -465,4 +465,21 @@ public sealed class LangKR : Lang
     public override string savereasonbusy => "다른 프로그램이 저장 파일을 사용 중입니다";
     public override string savereasonpermission => "저장 파일에 쓸 권한이 없습니다";
     public override string savereasonother => "저장 파일에 쓸 수 없습니다";
+
+    // Settings menu: toggles, cloud and desktop controls
+    public override string ses => "효과음";
+    public override string muzik => "음악";
+    public override string titresim => "진동";
+    public override string bildirim => "알림";
+    public override string cikis => "게임 종료";
+    public override string yapimcilar => "제작진";
+    public override string yapimcilarmetni => "Ramparion\nVexa Games 제작.\n플레이해 주셔서 감사합니다!";
+    public override string websitem => "웹사이트";
+    public override string videolar => "동영상";
+    public override string bulutyukle => "지금 업로드";
+    public override string bulutkaldir => "클라우드 사본 삭제";
+    public override string bulutkaldirsoru => "클라우드에 저장된 사본을 삭제할까요?";
+    public override string evet => "예";
+    public override string acik => "켜짐";
+    public override string kapali => "꺼짐";
 }

@@ -465,4 +465,21 @@ public sealed class LangPR : Lang
     public override string savereasonbusy => "outro programa está usando o arquivo de salvamento";
     public override string savereasonpermission => "não há permissão para gravar o arquivo de salvamento";
     public override string savereasonother => "o arquivo de salvamento não pode ser gravado";
+
+    // Settings menu: toggles, cloud and desktop controls
+    public override string ses => "Som";
+    public override string muzik => "Música";
+    public override string titresim => "Vibração";
+    public override string bildirim => "Avisos";
+    public override string cikis => "Sair";
+    public override string yapimcilar => "Créditos";
+    public override string yapimcilarmetni => "Ramparion\nFeito pela Vexa Games.\nObrigado por jogar!";
+    public override string websitem => "Site";
+    public override string videolar => "Vídeos";
+    public override string bulutyukle => "Enviar agora";
+    public override string bulutkaldir => "Apagar cópia";
+    public override string bulutkaldirsoru => "Apagar sua cópia salva na nuvem?";
+    public override string evet => "Sim";
+    public override string acik => "LIG.";
+    public override string kapali => "DESL.";
 }
