@@ -119,6 +119,19 @@ public static class ArtNames
         return TroopNames[troopClass, System.Math.Clamp(look, 0, TroopLooks - 1)];
     }
 
+    public const int TalentIcons = 25;
+    private static readonly string[] TalentNames = BuildTalentNames();
+
+    private static string[] BuildTalentNames()
+    {
+        var names = new string[TalentIcons];
+        for (int i = 0; i < TalentIcons; i++) names[i] = $"talent_{i}";
+        return names;
+    }
+
+    /// <summary>The icon of talent number <paramref name="num"/> (0–24; out-of-range numbers are clamped).</summary>
+    public static string Talent(int num) => TalentNames[System.Math.Clamp(num, 0, TalentIcons - 1)];
+
     /// <summary>Backdrops and tiles that cover their whole canvas.</summary>
     public static readonly string[] FullBleed = { WorldSky, WorldGround, BattleGround };
 

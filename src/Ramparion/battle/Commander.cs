@@ -260,7 +260,7 @@ public class Commander : AllyUnit
             timercd = 0;
         }
         if (Anim != null) Anim.speed = PlayerData.PlayerStats.AttackSpeed();
-        long hit = unitData.damage * Troop.FrozenMultiplier(t);
+        long hit = unitData.damage * Troop.FrozenMultiplier(t) * (GameManager.NecroTiklamaBonusX ? 2 : 1);
         if (durum == Durum.Yakinci)
         {
             t.TakeDamage(hit, null);

@@ -365,7 +365,7 @@ public sealed class RogueLikeSkillSec : Behaviour, ISkillSecimPage
         Hide();
         var wc = Controller;
         if (wc != null) wc.ResumeTime();
-        else Time.timeScale = GameManager.TimeScale;
+        else Time.timeScale = GameManager.BattleTimeScale;
     }
 
     /// <summary>Writes every skill's total effect into the battle's skill record.</summary>

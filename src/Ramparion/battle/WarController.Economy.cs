@@ -68,11 +68,11 @@ public partial class WarController
         return true;
     }
 
-    /// <summary>Gold from a kill; once the end page is open nothing more is counted for this battle.</summary>
+    /// <summary>Gold from a kill (twice over while the ore bonus runs); once the end page is open nothing more is counted.</summary>
     public void AddCollectedGoldCoin(double amount)
     {
         if (sonlandirOpened) return;
-        CollectedGoldCoin = CheckedGold() + amount;
+        CollectedGoldCoin = CheckedGold() + (GameManager.CevherKazanimX ? 2 * amount : amount);
     }
 
     /// <summary>A boss died; a death after the end page opened does not change the rewards.</summary>
@@ -158,7 +158,7 @@ public partial class WarController
     }
 
     /// <summary>Resumes the battle at the chosen speed (after a skill choice or the pause menu).</summary>
-    public void ResumeTime() => Time.timeScale = GameManager.TimeScale;
+    public void ResumeTime() => Time.timeScale = GameManager.BattleTimeScale;
 
     // ---- Game speed and pause menu ----
 
@@ -166,7 +166,7 @@ public partial class WarController
     public void HizReklamiIzle()
     {
         GameManager.TimeScale = GameManager.TimeScale == 3f ? 1f : 3f;
-        Time.timeScale = GameManager.TimeScale;
+        Time.timeScale = GameManager.BattleTimeScale;
     }
 
     public void OpenMenu()
@@ -178,7 +178,7 @@ public partial class WarController
 
     public void ContineuToFight()
     {
-        Time.timeScale = GameManager.TimeScale;
+        Time.timeScale = GameManager.BattleTimeScale;
         PauseMenuOpen = false;
         PlayClick();
     }

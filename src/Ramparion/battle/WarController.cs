@@ -116,6 +116,8 @@ public partial class WarController : Behaviour
     protected override void Awake()
     {
         instance = this;
+        GameEvents.BattleSpeedChanged -= OnBattleSpeedChanged;
+        GameEvents.BattleSpeedChanged += OnBattleSpeedChanged;
         poolObjects ??= Ramparion.Engine.Engine.Current?.FindObjectOfType<PoolObject>();
         IconAyarla(0);
         IconAyarla(1);
@@ -126,12 +128,13 @@ public partial class WarController : Behaviour
     {
         if (!Dungeondayim) FreeSilverOffered = true;
         GameManager.TimeScale = 3f;
-        Time.timeScale = GameManager.TimeScale;
+        Time.timeScale = GameManager.BattleTimeScale;
         InvalidateLabels();
     }
 
     protected override void OnDestroy()
     {
+        GameEvents.BattleSpeedChanged -= OnBattleSpeedChanged;
         if (instance == this) instance = null;
     }
 
@@ -221,7 +224,7 @@ public partial class WarController : Behaviour
         DungeonEndPageShown = false;
         PauseMenuOpen = false;
         BattleSerial++;
-        Time.timeScale = GameManager.TimeScale;
+        Time.timeScale = GameManager.BattleTimeScale;
         skillSecimPage?.BattleReset();
         PlayerData.SkillsStats.ResetAllStats();
         ResetCastle(PlayerData.PlayerStats.CastleHP());
@@ -364,6 +367,12 @@ public partial class WarController : Behaviour
     }
 
     // ---- Per frame ----
+
+    // A speed bonus that starts or runs out mid-battle takes effect at once; stopped time stays stopped.
+    private void OnBattleSpeedChanged()
+    {
+        if (gameObject.activeInHierarchy && !sonlandirOpened && Time.timeScale > 0) Time.timeScale = GameManager.BattleTimeScale;
+    }
 
     protected override void Update()
     {

@@ -34,6 +34,11 @@ public static class GameEvents
         else grant();
     }
 
+    /// <summary>The player has accepted offers often enough to be asked for a rating; the rating prompt listens.</summary>
+    public static event System.Action? RatingRequested;
+
+    public static void RequestRating() => RatingRequested?.Invoke();
+
     // ---- reward effects ----
 
     /// <summary>A full-screen reward effect by name (<see cref="RewardEffects"/>).</summary>
@@ -72,6 +77,11 @@ public static class GameEvents
         return true;
     }
 
+    /// <summary>The battle speed's bonus factor changed (<see cref="GameManager.BattleTimeScale"/>); a running battle follows it.</summary>
+    public static event System.Action? BattleSpeedChanged;
+
+    public static void ChangeBattleSpeed() => BattleSpeedChanged?.Invoke();
+
     /// <summary>The rewards were claimed (or the dungeon end page continued): the battle is over and the map comes back.</summary>
     public static event System.Action<WarController>? BattleClaimed;
 
@@ -109,11 +119,13 @@ public static class GameEvents
     {
         TaskProgress = null;
         OfferRequested = null;
+        RatingRequested = null;
         RewardEffect = null;
         StageRaised = null;
         SkillChoiceRequested = null;
         DungeonSettleRequested = null;
         BattleClaimed = null;
+        BattleSpeedChanged = null;
         MainSceneStarted = null;
         StartStep1 = null;
         StartStep2 = null;

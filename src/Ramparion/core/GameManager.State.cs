@@ -21,8 +21,15 @@ public partial class GameManager : Behaviour
     public static int BestSurvive;
     /// <summary>Battle gold multiplier of the doubled-earnings bonus ("kazanç": earnings).</summary>
     public static float KazancBooster = 1f;
-    /// <summary>Factor of the speed bonus offer.</summary>
+    /// <summary>Factor of the speed bonus offer: 2 while it runs, the battle then goes twice as fast.</summary>
     public static float SpeedBooster = 1f;
+    /// <summary>The tap-damage bonus runs: the Commander's blows count twice.</summary>
+    public static bool NecroTiklamaBonusX;
+    /// <summary>The ore bonus runs: gold dropped by enemies counts twice ("cevher kazanım": ore gain).</summary>
+    public static bool CevherKazanimX;
+
+    /// <summary>The battle's time scale: the chosen speed, with the speed bonus on top.</summary>
+    public static float BattleTimeScale => TimeScale * SpeedBooster;
     /// <summary>Non-zero once the rating prompt has been answered.</summary>
     public static int Rated;
     /// <summary>Chapter number ("bulunduğu bölüm": the chapter one is in); 1 from the first run on.</summary>
@@ -67,6 +74,8 @@ public partial class GameManager : Behaviour
         BestSurvive = 0;
         KazancBooster = 1f;
         SpeedBooster = 1f;
+        NecroTiklamaBonusX = false;
+        CevherKazanimX = false;
         Rated = 0;
         BulunduguBolum = 0;
         loadingfirst = false;

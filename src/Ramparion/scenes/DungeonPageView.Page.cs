@@ -97,6 +97,7 @@ public static partial class DungeonPageView
         cover.gameObject.SetActive(false);
         var lockComponent = cover.gameObject.AddComponent<LockedforTask>();
         lockComponent.LockedKac = DungeonUi.UnlockLevels[kind];
+        lockComponent.VarsaKim = NewFeature.Dungeon(kind);
         lockComponent.lockedButton = card;
         lockComponent.message = message.gameObject;
         lockComponent.messageLabel = message;

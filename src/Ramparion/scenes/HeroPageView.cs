@@ -90,7 +90,7 @@ public static class HeroPageView
 
         var detailClose = BuildDetail(page.transform, ui);
         page.gameObject.SetActive(false);
-        var home = BuildHomeButton(ctx, ui);
+        var home = BuildHomeButton(ctx, ui, out var homeLock);
         var kaynakClose = BuildKaynak(ctx);
 
         PageRegistry.Register(new PageRegistry.Page
@@ -99,10 +99,13 @@ public static class HeroPageView
             Owner = ui,
             Root = ui.page!,
             Opener = home,
+            OpenerLock = homeLock,
             CloseControl = close,
             CloseWith = ui.ClosePage,
             IsOpenWhen = () => ui.PageOpen,
         });
+        // Only now does the lock know its stage: shown, it looks at the stage reached.
+        homeLock.gameObject.SetActive(true);
         if (buttons.Length > 0)
             PageRegistry.Register(new PageRegistry.Page
             {
@@ -195,7 +198,7 @@ public static class HeroPageView
         return close;
     }
 
-    private static Button BuildHomeButton(MainSceneContext ctx, HeroUpgradeUI ui)
+    private static Button BuildHomeButton(MainSceneContext ctx, HeroUpgradeUI ui, out LockedforTask homeLock)
     {
         // Above the dungeon button, on the castle's side of the path.
         var b = Ui.Button(ctx.mainCanvas.transform, "HeroHomeButton", Palette.Wood, 100, ui.OpenPage, Palette.Ink, 6)
@@ -208,7 +211,20 @@ public static class HeroPageView
         Ui.Picture(b.transform, "Icon", ArtNames.HeroSilverKnight).Place(Ui.Top, new Vector2(0, 10), new Vector2(140, 140));
         var label = Text(b.transform, "Label", Lang.Get.heros, 38, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -12), new Vector2(190, 50), new Vector2(0.5f, 1));
         label.wrap = false;
+        homeLock = BuildHomeLock(b);
         return b;
+    }
+
+    // Until the first victory the button wears a padlock; a tap on it says at which siege heroes come.
+    private static LockedforTask BuildHomeLock(Button button)
+    {
+        var cover = Ui.Button(button.transform, "Lock", Palette.Night.WithAlpha(0.62f), 100, null).Stretch();
+        cover.gameObject.SetActive(false);
+        Ui.Picture(cover.transform, "LockIcon", ArtNames.IconLock).Place(Ui.Center, new Vector2(0, -16), new Vector2(104, 104)).raycastTarget = false;
+        var l = cover.gameObject.AddComponent<LockedforTask>();
+        l.lockedButton = button;
+        cover.onClick.AddListener(l.Clicked);
+        return l;
     }
 
     private static Button BuildKaynak(MainSceneContext ctx)

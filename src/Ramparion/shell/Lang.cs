@@ -374,6 +374,8 @@ public abstract class Lang
     public abstract string Dungeon { get; }
     public abstract string dungeonkey { get; }
     public abstract string x2tapdamage { get; }
+    public abstract string x2speed { get; }
+    public abstract string x2ore { get; }
     public abstract string merdivencollect { get; }
     public abstract string weeklydigs { get; }
     public abstract string NameName { get; }
@@ -520,6 +522,8 @@ public abstract class Lang
     public abstract string siegerewards { get; }
     public abstract string goldcoin { get; }
     public abstract string talentscroll { get; }
+    /// <summary>A summon tapped without the scrolls it costs.</summary>
+    public abstract string talentscrollyok { get; }
     public abstract string leadercoin { get; }
     public abstract string silverincome { get; }
     public abstract string dungeonlevelup { get; }

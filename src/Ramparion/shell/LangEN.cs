@@ -91,6 +91,8 @@ public sealed class LangEN : Lang
     public override string Dungeon => "Dungeon";
     public override string dungeonkey => "Dungeon Key";
     public override string x2tapdamage => "x2 Tap Damage";
+    public override string x2speed => "x2 Battle Speed";
+    public override string x2ore => "x2 Enemy Gold";
     public override string merdivencollect => "The reward has been revealed, collect it!";
     public override string weeklydigs => "WEEKLY LEADERS";
     public override string NameName => "Name";
@@ -237,6 +239,7 @@ public sealed class LangEN : Lang
     public override string siegerewards => "Siege Rewards";
     public override string goldcoin => "Gold Coin";
     public override string talentscroll => "Talent Scroll";
+    public override string talentscrollyok => "Not enough talent scrolls!";
     public override string leadercoin => "Leader Coin";
     public override string silverincome => "Silver Income";
     public override string dungeonlevelup => "Dungeon Level Up";

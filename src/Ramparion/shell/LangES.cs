@@ -91,6 +91,8 @@ public sealed class LangES : Lang
     public override string Dungeon => "Mazmorra";
     public override string dungeonkey => "Llave de mazmorra";
     public override string x2tapdamage => "Daño por toque x2";
+    public override string x2speed => "Velocidad de batalla x2";
+    public override string x2ore => "Oro de enemigos x2";
     public override string merdivencollect => "¡La recompensa se ha revelado, recógela!";
     public override string weeklydigs => "LÍDERES SEMANALES";
     public override string NameName => "Nombre";
@@ -237,6 +239,7 @@ public sealed class LangES : Lang
     public override string siegerewards => "Recompensas del asedio";
     public override string goldcoin => "Moneda de oro";
     public override string talentscroll => "Pergamino de talento";
+    public override string talentscrollyok => "¡No tienes suficientes pergaminos de talento!";
     public override string leadercoin => "Moneda de líder";
     public override string silverincome => "Ingreso de plata";
     public override string dungeonlevelup => "Mazmorra sube de nivel";

@@ -91,6 +91,8 @@ public sealed class LangKR : Lang
     public override string Dungeon => "던전";
     public override string dungeonkey => "던전 열쇠";
     public override string x2tapdamage => "탭 피해 x2";
+    public override string x2speed => "전투 속도 x2";
+    public override string x2ore => "적 골드 x2";
     public override string merdivencollect => "보상이 공개되었습니다. 수령하세요!";
     public override string weeklydigs => "주간 랭킹";
     public override string NameName => "이름";
@@ -237,6 +239,7 @@ public sealed class LangKR : Lang
     public override string siegerewards => "공성전 보상";
     public override string goldcoin => "골드 코인";
     public override string talentscroll => "재능 두루마리";
+    public override string talentscrollyok => "재능 두루마리가 부족합니다!";
     public override string leadercoin => "리더 코인";
     public override string silverincome => "은화 수입";
     public override string dungeonlevelup => "던전 레벨 업";

@@ -91,6 +91,8 @@ public sealed class LangPR : Lang
     public override string Dungeon => "Masmorra";
     public override string dungeonkey => "Chave da masmorra";
     public override string x2tapdamage => "Dano por toque x2";
+    public override string x2speed => "Velocidade de batalha x2";
+    public override string x2ore => "Ouro dos inimigos x2";
     public override string merdivencollect => "A recompensa foi revelada, colete-a!";
     public override string weeklydigs => "LÍDERES SEMANAIS";
     public override string NameName => "Nome";
@@ -237,6 +239,7 @@ public sealed class LangPR : Lang
     public override string siegerewards => "Recompensas do cerco";
     public override string goldcoin => "Moeda de ouro";
     public override string talentscroll => "Pergaminho de talento";
+    public override string talentscrollyok => "Pergaminhos de talento insuficientes!";
     public override string leadercoin => "Moeda de líder";
     public override string silverincome => "Renda de prata";
     public override string dungeonlevelup => "Masmorra subiu de nível";

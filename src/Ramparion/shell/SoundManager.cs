@@ -180,6 +180,34 @@ public class SoundManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// A clip on the effects channel at its own pitch. It draws nothing from the game's random source, so a sound
+    /// made in the middle of a battle (an offer granted) leaves the battle's course as it was.
+    /// </summary>
+    public void PlayUnvaried(AudioClip clip)
+    {
+        if (!MenuGeneralSettings.EfektOnOf)
+        {
+            if (Time.timeScale > 0)
+            {
+                efxSource.pitch = 1f;
+                efxSource.clip = clip;
+                efxSource.Play();
+            }
+            soundEffectYer?.SetActive(true);
+            audioMixer.SetFloat(MixerParameter, -10f);
+        }
+        else
+        {
+            efxSource.clip = clip;
+            efxSource.Stop();
+            soundEffectYer?.SetActive(false);
+            audioMixer.SetFloat(MixerParameter, -80f);
+        }
+        if (!MenuGeneralSettings.TitresimOnOf && IsInterfaceSound(clip, includeBell: true))
+            Haptics.StrongImpact();
+    }
+
     public void PlayClick() => RandomizeSfx(_click);
     public void PlayClose() => RandomizeSfx(_close);
 

@@ -174,8 +174,8 @@ public sealed class DailyTaskTests : System.IDisposable
     {
         _game.StartAtHome(T0);
         var offers = new List<RewardOffer>();
-        // A listener in the offer manager's place that grants at once, as the manager does.
-        GameEvents.OfferRequested += (offer, grant) => { offers.Add(offer); grant(); };
+        // The game's offer manager grants; the test only notes what was asked.
+        GameEvents.OfferRequested += (offer, _) => offers.Add(offer);
         var task = Task(TaskKind.ClearDungeonOffer);
         GameEvents.AdvanceTask(TaskKind.ClearDungeonOffer, 6);
         int crystals = Currencys.Crystal;

@@ -78,7 +78,8 @@ public sealed class OfflineEarningsTests : System.IDisposable
         FirstGame();
         var host = ComeBackAt(T0.AddHours(3));
         var offers = new List<RewardOffer>();
-        GameEvents.OfferRequested += (offer, grant) => { offers.Add(offer); grant(); };
+        // The game's offer manager grants; the test only notes what was asked.
+        GameEvents.OfferRequested += (offer, _) => offers.Add(offer);
         double before = Currencys.Coin;
         double amount = Panel.ToplamKazanc;
         Assert.Equal(OfflineEarnings.AmountFor(GameManager.UpgUcretiHesapla(), 180), amount);
@@ -116,6 +117,8 @@ public sealed class OfflineEarningsTests : System.IDisposable
     {
         FirstGame();
         var host = ComeBackAt(T0.AddHours(2));
+        // In place of the game's offer manager (which grants every request), one that declines.
+        GameEvents.Clear();
         GameEvents.OfferRequested += (_, _) => { };
         double before = Currencys.Coin;
         Panel.Collectit2x();

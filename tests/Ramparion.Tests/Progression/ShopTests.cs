@@ -19,11 +19,8 @@ public sealed class ShopTests : System.IDisposable
     private GameHost Launch(System.DateTimeOffset? at = null)
     {
         var host = _game.StartAtHome(at ?? T0);
-        GameEvents.OfferRequested += (offer, grant) =>
-        {
-            _offers.Add(offer);
-            grant();
-        };
+        // The game's offer manager grants; the test only notes what was asked.
+        GameEvents.OfferRequested += (offer, _) => _offers.Add(offer);
         return host;
     }
 

@@ -109,7 +109,9 @@ public sealed class FreshGameTests : System.IDisposable
         GunlukGorevler.UpdateTaskProgress(17, 10);
         Assert.Equal(new[] { (TaskKind.SummonEquipment, 10), (TaskKind.SummonEquipmentOffer, 10) }, seen);
 
-        // With no offer manager an offer is granted at once; with one, the manager decides.
+        // The seam alone, without the game's offer manager: with no listener an offer is granted at once;
+        // with one, the listener decides.
+        GameEvents.Clear();
         int granted = 0;
         GameEvents.RequestOffer(RewardOffer.BattleFreeSilver, () => granted++);
         Assert.Equal(1, granted);

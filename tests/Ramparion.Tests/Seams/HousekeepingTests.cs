@@ -11,6 +11,7 @@ public sealed class HousekeepingTests
         ["core"] = "Ramparion.Core",
         ["battle"] = "Ramparion.Battle",
         ["events"] = "Ramparion.Events",
+        ["offers"] = "Ramparion.Offers",
         ["shell"] = "Ramparion.Shell",
         ["scenes"] = "Ramparion.Scenes",
         ["art"] = "Ramparion.Art",
