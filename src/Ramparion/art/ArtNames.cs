@@ -55,6 +55,10 @@ public static class ArtNames
     public const string IconCheck = "icon_check";
     public const string IconArrowUp = "icon_arrow_up";
     public const string IconArrowDown = "icon_arrow_down";
+    public const string IconGift = "icon_gift";
+    public const string IconCalendar = "icon_calendar";
+    public const string IconWheel = "icon_wheel";
+    public const string IconTicket = "icon_ticket";
 
     // Bottom bar
     public const string NavShop = "nav_shop";

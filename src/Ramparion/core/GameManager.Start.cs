@@ -126,7 +126,8 @@ public partial class GameManager
         }
         if (now - gunlukHediyeEventLastReward >= System.TimeSpan.FromHours(24) && gunlukHediyeEventDay <= 5)
             gunlukhediyegoster2 = true;
-        if (gunlukHediyeEventDay > 5) loginEventButton?.SetActive(false);
+        // Hidden once every day is claimed: hiding it earlier would leave the last gift out of reach.
+        if (gunlukHediyeEventDay >= DailyLoginEvent.Days) loginEventButton?.SetActive(false);
     }
 
     /// <summary>Starts the four-day ladder cycle: resets it when a full cycle has passed, then keeps the countdown fresh.</summary>

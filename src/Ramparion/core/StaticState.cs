@@ -59,22 +59,6 @@ public partial class ChestEquipment : Behaviour
     }
 }
 
-/// <summary>The hourly gift.</summary>
-public partial class SaatlikHediye : Behaviour
-{
-    public static System.DateTime lastLoginTime;
-    /// <summary>Play time counted toward the hourly gift, seconds.</summary>
-    public static float totalSecondsSpentInGame;
-
-    internal static readonly StateOwner Owner = new("4.3", () => { lastLoginTime = default; totalSecondsSpentInGame = 0; });
-
-    public static class Keys
-    {
-        public static readonly SaveKey<string> saatlikOdulReset = new("saatlikOdulReset", "");
-        public static readonly SaveKey<float> saatlikOdulSaniyeToplam = new("saatlikOdulSaniyeToplam", 0f);
-    }
-}
-
 /// <summary>State of the cloud copy client; the play-time counter lives here.</summary>
 public partial class CloudSave : Behaviour
 {

@@ -200,31 +200,11 @@ public static class HeroPageView
 
     private static Button BuildHomeButton(MainSceneContext ctx, HeroUpgradeUI ui, out LockedforTask homeLock)
     {
-        // Above the dungeon button, on the castle's side of the path.
-        var b = Ui.Button(ctx.mainCanvas.transform, "HeroHomeButton", Palette.Wood, 100, ui.OpenPage, Palette.Ink, 6)
-            .Place(Ui.TopLeft, new Vector2(26, 930), new Vector2(200, 200));
-        // Under the page overlay like the other home controls, so an open page covers it.
-        b.transform.SetSiblingIndex(0);
-        var shine = Ui.Panel(b.transform, "Shine", Color.white.WithAlpha(0.12f), 80);
-        shine.raycastTarget = false;
-        shine.Stretch(12, 10, 12, 92);
-        Ui.Picture(b.transform, "Icon", ArtNames.HeroSilverKnight).Place(Ui.Top, new Vector2(0, 10), new Vector2(140, 140));
-        var label = Text(b.transform, "Label", Lang.Get.heros, 38, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -12), new Vector2(190, 50), new Vector2(0.5f, 1));
-        label.wrap = false;
-        homeLock = BuildHomeLock(b);
-        return b;
-    }
-
-    // Until the first victory the button wears a padlock; a tap on it says at which siege heroes come.
-    private static LockedforTask BuildHomeLock(Button button)
-    {
-        var cover = Ui.Button(button.transform, "Lock", Palette.Night.WithAlpha(0.62f), 100, null).Stretch();
-        cover.gameObject.SetActive(false);
-        Ui.Picture(cover.transform, "LockIcon", ArtNames.IconLock).Place(Ui.Center, new Vector2(0, -16), new Vector2(104, 104)).raycastTarget = false;
-        var l = cover.gameObject.AddComponent<LockedforTask>();
-        l.lockedButton = button;
-        cover.onClick.AddListener(l.Clicked);
-        return l;
+        // Above the dungeon button, on the castle's side of the path; padlocked until the first victory.
+        var parts = HomeButtons.Build(ctx.mainCanvas.transform, "HeroHomeButton", HomeColumn.Left, 1, ArtNames.HeroSilverKnight, Lang.Get.heros,
+            ui.OpenPage, locked: true, iconSize: 140, iconTop: 10, labelSize: 38);
+        homeLock = parts.lockCover!;
+        return parts.button;
     }
 
     private static Button BuildKaynak(MainSceneContext ctx)

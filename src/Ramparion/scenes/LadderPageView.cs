@@ -111,6 +111,7 @@ public static class LadderPageView
             IsOpenWhen = () => ui.PageOpen,
             OpenerLock = homeLock,
         });
+        homeLock.gameObject.SetActive(true);
 
         Current = new Parts
         {
@@ -258,41 +259,19 @@ public static class LadderPageView
         note.gameObject.SetActive(false);
     }
 
-    // Round and wooden like the other event buttons, in the right-hand column above the leaderboard's place.
     private static (Button, GameObject, LockedforTask, Label) BuildHomeButton(MainSceneContext ctx, MerdivenEventManager ui)
     {
-        var root = ctx.mainCanvas.transform;
-        var b = Ui.Button(root, "LadderHomeButton", Palette.Wood, 100, ui.Openit, Palette.Ink, 6)
-            .Place(Ui.TopRight, new Vector2(-26, 930), new Vector2(200, 200), new Vector2(1, 0));
-        // Under the page overlay like the other home controls, so an open page covers it.
-        b.transform.SetSiblingIndex(0);
-        var shine = Ui.Panel(b.transform, "Shine", Color.white.WithAlpha(0.12f), 80);
-        shine.raycastTarget = false;
-        shine.Stretch(12, 10, 12, 92);
-        Ui.Picture(b.transform, "Icon", ArtNames.IconSkull).Place(Ui.Top, new Vector2(0, 8), new Vector2(96, 96));
-        var label = Text(b.transform, "Label", Lang.Get.merdivenevent, 32, Palette.Cream).Place(Ui.Top, new Vector2(0, 102), new Vector2(230, 42));
-        label.wrap = false;
-        // The countdown sits on the button's foot, inside its circle, so the column of event buttons keeps its gaps.
+        var parts = HomeButtons.Build(ctx.mainCanvas.transform, "LadderHomeButton", HomeColumn.Right, 2, ArtNames.IconSkull, Lang.Get.merdivenevent,
+            ui.Openit, locked: true, iconSize: 96, iconTop: 8, labelSize: 32);
+        var b = parts.button;
+        parts.label.Place(Ui.Top, new Vector2(0, 102), new Vector2(230, 42));
+        // The countdown sits on the button's foot, inside its circle, under the padlock while locked.
         var timerPill = Pill(b.transform, "TimerPill", Palette.Pill, 20).Place(Ui.Bottom, new Vector2(0, -6), new Vector2(196, 46), new Vector2(0.5f, 1));
+        timerPill.transform.SetSiblingIndex(parts.label.transform.GetSiblingIndex() + 1);
         var timer = Text(timerPill.transform, "Timer", GameManager.merdivenkalanzaman, 30, Palette.Cream).Stretch(8, 2, 8, 2);
         timer.wrap = false;
-
-        var badge = Ui.Panel(b.transform, "Badge", CloseFace, 26, Palette.Cream, 4).Place(Ui.TopRight, new Vector2(4, -4), new Vector2(52, 52), new Vector2(1, 0)).gameObject;
-        badge.GetComponent<Image>()!.raycastTarget = false;
-        Text(badge.transform, "Mark", "!", 38, Palette.Cream).Stretch(4, 2, 4, 2);
-        var badgeTimer = b.gameObject.AddComponent<LadderBadge>();
-        badgeTimer.badge = badge;
-        badge.SetActive(false);
-
-        var cover = Ui.Button(b.transform, "Lock", Palette.Night.WithAlpha(0.7f), 100, null).Stretch();
-        Ui.Picture(cover.transform, "LockIcon", ArtNames.IconLock).Place(Ui.Center, new Vector2(0, -10), new Vector2(100, 100));
-        cover.gameObject.SetActive(false);
-        var lockComponent = cover.gameObject.AddComponent<LockedforTask>();
-        lockComponent.LockedKac = MerdivenEventManager.PageInfo.LockedKac;
-        lockComponent.lockedButton = b;
-        cover.onClick.AddListener(lockComponent.Clicked);
-        cover.gameObject.SetActive(true);
-        return (b, badge, lockComponent, timer);
+        b.gameObject.AddComponent<LadderBadge>().badge = parts.badge;
+        return (b, parts.badge, parts.lockCover!, timer);
     }
 }
 

@@ -22,6 +22,7 @@ public sealed class LadderEventTests : System.IDisposable
         GameManager.Level = MerdivenEventManager.UnlockStage;
         SaveStore.Save("Seviye", GameManager.Level);
         PageRegistry.OpenLocks();
+        _game.DismissNewFeatures();
         MerdivenEventManager.MerdivenMateryali = skulls;
         SaveStore.Save("MerdivenMateryali", skulls);
         return Open();
