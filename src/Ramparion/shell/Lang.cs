@@ -746,4 +746,13 @@ public abstract class Lang
     public abstract string savereasonbusy { get; }
     public abstract string savereasonpermission { get; }
     public abstract string savereasonother { get; }
+    // The battle report on the siege end page.
+    public abstract string battlereport { get; }
+    public abstract string reportdamage { get; }
+    public abstract string reportkills { get; }
+    public abstract string reportmelee { get; }
+    public abstract string reportranged { get; }
+    public abstract string reportboss { get; }
+    public abstract string reportspent { get; }
+    public abstract string reportearned { get; }
 }

@@ -457,4 +457,12 @@ public sealed class LangEN : Lang
     public override string savereasonbusy => "another program is using the save file";
     public override string savereasonpermission => "there is no permission to write the save file";
     public override string savereasonother => "the save file cannot be written";
+    public override string battlereport => "Battle Report";
+    public override string reportdamage => "Damage";
+    public override string reportkills => "Kills";
+    public override string reportmelee => "Melee";
+    public override string reportranged => "Ranged";
+    public override string reportboss => "Boss";
+    public override string reportspent => "Spent";
+    public override string reportearned => "Earned";
 }

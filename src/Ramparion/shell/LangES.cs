@@ -457,4 +457,12 @@ public sealed class LangES : Lang
     public override string savereasonbusy => "otro programa está usando el archivo de guardado";
     public override string savereasonpermission => "no hay permiso para escribir el archivo de guardado";
     public override string savereasonother => "no se puede escribir el archivo de guardado";
+    public override string battlereport => "Informe de batalla";
+    public override string reportdamage => "Daño";
+    public override string reportkills => "Bajas";
+    public override string reportmelee => "Melé";
+    public override string reportranged => "A distancia";
+    public override string reportboss => "Jefe";
+    public override string reportspent => "Gastado";
+    public override string reportearned => "Ganado";
 }

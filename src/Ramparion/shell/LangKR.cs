@@ -457,4 +457,12 @@ public sealed class LangKR : Lang
     public override string savereasonbusy => "다른 프로그램이 저장 파일을 사용 중입니다";
     public override string savereasonpermission => "저장 파일에 쓸 권한이 없습니다";
     public override string savereasonother => "저장 파일에 쓸 수 없습니다";
+    public override string battlereport => "전투 보고서";
+    public override string reportdamage => "피해";
+    public override string reportkills => "처치";
+    public override string reportmelee => "근접";
+    public override string reportranged => "원거리";
+    public override string reportboss => "보스";
+    public override string reportspent => "사용";
+    public override string reportearned => "획득";
 }

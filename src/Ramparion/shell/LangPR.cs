@@ -457,4 +457,12 @@ public sealed class LangPR : Lang
     public override string savereasonbusy => "outro programa está usando o arquivo de salvamento";
     public override string savereasonpermission => "não há permissão para gravar o arquivo de salvamento";
     public override string savereasonother => "o arquivo de salvamento não pode ser gravado";
+    public override string battlereport => "Relatório de batalha";
+    public override string reportdamage => "Dano";
+    public override string reportkills => "Abates";
+    public override string reportmelee => "Corpo a corpo";
+    public override string reportranged => "À distância";
+    public override string reportboss => "Chefe";
+    public override string reportspent => "Gasto";
+    public override string reportearned => "Ganho";
 }
