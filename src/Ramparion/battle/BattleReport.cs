@@ -49,6 +49,8 @@ public sealed class BattleReport
     public float Seconds { get; private set; }
 
     private float _sinceSample;
+    // The lowest health seen since the last sample: a blow between two samples still shows.
+    private float _lowSinceSample = 1f;
 
     /// <summary>Empties the report for a new battle; the first castle sample is a full castle.</summary>
     public void Reset()
@@ -62,6 +64,7 @@ public sealed class BattleReport
         SampleSeconds = FirstSampleSeconds;
         Seconds = 0;
         _sinceSample = 0;
+        _lowSinceSample = 1f;
         CastleSampleCount = 0;
         AddSample(1f);
     }
@@ -92,15 +95,17 @@ public sealed class BattleReport
         if (amount > 0) SilverEarned += amount;
     }
 
-    /// <summary>Battle time passes; the castle is sampled once per <see cref="SampleSeconds"/>.</summary>
+    /// <summary>Battle time passes; each <see cref="SampleSeconds"/> the castle's lowest health in them is kept.</summary>
     public void Tick(float dt, long health, long maxHealth)
     {
         if (dt <= 0) return;
         Seconds += dt;
         _sinceSample += dt;
+        _lowSinceSample = System.MathF.Min(_lowSinceSample, Share(health, maxHealth));
         if (_sinceSample < SampleSeconds) return;
         _sinceSample -= SampleSeconds;
-        AddSample(Share(health, maxHealth));
+        AddSample(_lowSinceSample);
+        _lowSinceSample = 1f;
     }
 
     /// <summary>The battle ended: the last sample is the castle as it stands.</summary>
@@ -108,6 +113,7 @@ public sealed class BattleReport
     {
         AddSample(Share(health, maxHealth));
         _sinceSample = 0;
+        _lowSinceSample = 1f;
     }
 
     private static float Share(long health, long maxHealth) =>
