@@ -529,7 +529,8 @@ public class WarHud : Behaviour
             float share = r.CastleHealth[i];
             var rt = col.rectTransform;
             rt.anchoredPosition = new Vector2(i * w, 0);
-            rt.sizeDelta = new Vector2(System.MathF.Max(1f, w - 1f), System.MathF.Max(2f, share * area.Y));
+            // Columns touch, so the samples read as one line of health rather than separate bars.
+            rt.sizeDelta = new Vector2(System.MathF.Max(1f, System.MathF.Min(w + 0.5f, area.X - i * w)), System.MathF.Max(2f, share * area.Y));
             col.color = share > 0.5f ? CastleHigh : share > 0.25f ? CastleMid : CastleLow;
         }
     }
