@@ -1,0 +1,94 @@
+using System.Linq;
+using Ramparion.Battle;
+using Ramparion.Core;
+using Ramparion.Engine;
+using Ramparion.Progression;
+using Ramparion.Scenes;
+using Ramparion.Shell;
+using Ramparion.Tests.Support;
+
+namespace Ramparion.Tests.Shell;
+
+/// <summary>The two guides a new player meets, played through the game's own controls.</summary>
+public sealed class GuideTests : System.IDisposable
+{
+    private readonly GameSession _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private static GuideView.Parts View => GuideView.Current!;
+
+    private void TapControl(RectTransform r) => _game.Tap(r.worldRect.center);
+
+    /// <summary>The control an arrow points at now, if one is shown.</summary>
+    private static RectTransform? Pointed() =>
+        View.arrows.FirstOrDefault(a => a.gameObject.activeInHierarchy && a.Pointing != null)?.Pointing;
+
+    /// <summary>Plays the running siege to its end page the way a new player would: the guide's arrows first.</summary>
+    private void WinSiege(WarController war)
+    {
+        for (int frame = 0; frame < 60 * 60 * 20 && !war.sonlandirOpened; frame++)
+        {
+            _game.Host.Frame();
+            if (war.skillSecimPage is RogueLikeSkillSec { IsOpen: true } page) page.SkillSecildi(0);
+            if (frame % 15 != 0) continue;
+            if (Pointed() is { } arrowed) TapControl(arrowed);
+            else if (war.Silver >= war.urunfiyatlar[0]) BuyUnitUi.Summon(war, frame / 15 % 3);
+        }
+        Assert.True(war.sonlandirOpened, "the siege did not end");
+        Assert.True(war.won, "a new player's first siege was lost");
+    }
+
+    [Fact]
+    public void A_fresh_profile_finishes_the_guide_by_following_its_arrows()
+    {
+        var host = _game.StartAtHome();
+        var war = MainScene.Context!.war;
+        Assert.False(GameManager.GuideDone);
+
+        // The first siege starts by itself and waits on the first message until a warrior is summoned.
+        Assert.True(host.RunUntil(() => war.currentWaveData != null && View.battle.messageBox!.activeSelf, 5f));
+        Assert.Equal(Lang.Get.warguide1, View.battle.messageLabel!.text);
+        host.RunFor(1f);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0, war.warriorTroops.Count);
+        var warrior = Pointed();
+        Assert.Same(BattleView.Current!.summonButtons[0].button!.rectTransform, warrior);
+        TapControl(warrior!);
+        host.Frame();
+        Assert.False(View.battle.messageBox!.activeSelf);
+        Assert.True(Time.timeScale > 0);
+
+        WinSiege(war);
+        var claim = BattleView.Current!.claimButton;
+        Assert.True(host.RunUntil(() => claim.gameObject.activeInHierarchy && claim.interactable, 5f));
+        host.RunFor(1f);
+        TapControl(claim.rectTransform);
+        host.RunUntil(() => GameManager.Level == 1 && !BattleView.Current.battleRoot.activeInHierarchy && View.home.messageBox!.activeSelf, 10f);
+        Assert.True(View.home.messageBox!.activeSelf, $"level {GameManager.Level}, battle shown {BattleView.Current.battleRoot.activeInHierarchy}, step {View.home.GuideNum}");
+        Assert.Equal(Lang.Get.warguide3, View.home.messageLabel!.text);
+        // Only the Gears button and home are open to the player now.
+        var bar = MainScene.Context.bottomPages.buttons;
+        Assert.Equal(new[] { false, false, true, false, true }, bar.Select(b => b.interactable).ToArray());
+
+        // From here on only the message's close button and what an arrow points at are tapped.
+        var seen = new System.Collections.Generic.List<int>();
+        float played = 0;
+        while (!GameManager.GuideDone || View.home.messageBox!.activeSelf)
+        {
+            Assert.True(played < 120f, $"the guide got stuck at step {View.home.GuideNum} (steps seen: {string.Join(",", seen)})");
+            if (seen.Count == 0 || seen[^1] != View.home.GuideNum) seen.Add(View.home.GuideNum);
+            host.RunFor(0.6f);
+            played += 0.6f;
+            if (View.home.messageBox!.activeSelf) TapControl(View.homeClose.rectTransform);
+            else if (Pointed() is { } target) TapControl(target);
+        }
+        Assert.True(GameManager.Keys.GuideDone.Load());
+        Assert.False(View.home.gameObject.activeSelf);
+        Assert.All(bar, b => Assert.True(b.interactable));
+        Assert.Equal(GuideManagerRPG.FreeChestClaims, ShopUi.equipmentchestreklamhakki);
+        Assert.NotNull(HeroController.CurrentActiveCommander);
+        Assert.Contains(2, seen);
+        Assert.Contains(15, seen);
+    }
+}
