@@ -15,7 +15,11 @@ public static class Program
         try
         {
             // Reading the content and opening the save file need no window: they run beside its opening.
-            _content = System.Threading.Tasks.Task.Run(Battle.BattleContent.Load);
+            _content = System.Threading.Tasks.Task.Run(() =>
+            {
+                Battle.BattleContent.Load();
+                Events.RedeemCodes.Load();
+            });
             _save = System.Threading.Tasks.Task.Run(SaveStore.OpenDefault);
             // The first reset of the process state mostly initialises types; done here it is ready when the
             // boot resets again on the window's thread.

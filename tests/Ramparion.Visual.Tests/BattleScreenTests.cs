@@ -152,6 +152,10 @@ public sealed class BattleScreenTests : System.IDisposable
         // As if the player had come this far and spent gold on the army.
         GameManager.Level = level;
         SaveStore.Save(Ramparion.Core.GameManager.Keys.Seviye.Name, level);
+        // Its locks open, their features seen in the sessions before (the fights below keep their frames).
+        for (int k = 1; k < YeniButonAcildi.FeatureCount; k++) YeniButonAcildi.bulundu[k] = 1;
+        GameManager.instance!.OpenLockForTasks();
+        Assert.Equal(0, YeniButonAcildi.Waiting);
         var u = PlayerData.CoinUpgrades;
         u.WarriorLevel = 10; u.StrikerLevel = 10; u.RangerLevel = 10;
         u.WarriorMilestone = 4; u.StrikerMilestone = 3; u.RangerMilestone = 5;

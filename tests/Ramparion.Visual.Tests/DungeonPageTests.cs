@@ -45,6 +45,8 @@ public sealed class DungeonPageTests : System.IDisposable
         var ui = parts.ui;
         // Two dungeons open, the dragon still locked; the slime cavern cleared twice already.
         GameManager.Level = 4;
+        GameManager.instance!.OpenLockForTasks();
+        _window.DismissNewFeatures();
         GameManager.DungeonLevels[1] = 2;
         // The badge looks again 8 s after its first look, then every 3 s.
         _window.Step(600);

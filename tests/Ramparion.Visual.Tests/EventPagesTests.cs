@@ -48,6 +48,7 @@ public sealed class EventPagesTests : System.IDisposable
         Assert.False(tasks.homeButton.interactable);
         GameManager.Level = 5;
         GameManager.instance!.OpenLockForTasks();
+        _window.DismissNewFeatures();
         _window.Step(600);
         Assert.True(tasks.homeButton.interactable && pass.homeButton.interactable);
         Assert.True(tasks.badge.activeSelf, "the login waits to be collected");

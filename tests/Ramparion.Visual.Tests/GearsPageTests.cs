@@ -46,6 +46,7 @@ public sealed class GearsPageTests : System.IDisposable
         GameManager.Level = 6;
         SaveStore.Save(GameManager.Keys.Seviye.Name, 6);
         GameManager.instance!.OpenLockForTasks();
+        _window.DismissNewFeatures();
         Currencys.AddChestEquipment(10);
         _window.Step(30);
         var parts = GearsPageView.Current!;
@@ -193,6 +194,7 @@ public sealed class GearsPageTests : System.IDisposable
         Assert.False(GearsPageView.Current!.ui.PageOpen);
         GameManager.Level = 1;
         GameManager.instance!.OpenLockForTasks();
+        _window.DismissNewFeatures();
         _window.Step(10);
         Assert.True(button.interactable);
         Tap(button);

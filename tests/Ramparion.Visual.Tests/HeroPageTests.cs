@@ -37,6 +37,9 @@ public sealed class HeroPageTests : System.IDisposable
     {
         _window.StartGame(language);
         GameManager.Level = 5;
+        // As a player who got there: the locks of the stage open and their features are announced.
+        GameManager.instance!.OpenLockForTasks();
+        _window.DismissNewFeatures();
         Currencys.AddHeroStone(30);
         Currencys.AddCrystal(700);
         _window.Step(30);

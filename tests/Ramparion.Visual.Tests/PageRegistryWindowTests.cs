@@ -39,6 +39,7 @@ public sealed class PageRegistryWindowTests : System.IDisposable
         GameManager.Level = EveryPageOpen;
         SaveStore.Save(GameManager.Keys.Seviye.Name, EveryPageOpen);
         GameManager.instance!.OpenLockForTasks();
+        _window.DismissNewFeatures();
         _window.Step(30);
     }
 

@@ -47,6 +47,7 @@ public sealed class ShopPageTests : System.IDisposable
         SaveStore.Save(GameManager.Keys.Seviye.Name, 6);
         GameManager.GuideDone = true;
         GameManager.instance!.OpenLockForTasks();
+        _window.DismissNewFeatures();
         Currencys.SpendChestEquipment(Currencys.ChestEquipment);
         Currencys.AddCrystal(100 - Currencys.Crystal);
         Currencys.AddCoin(-Currencys.Coin);

@@ -55,6 +55,10 @@ public static class ArtNames
     public const string IconCheck = "icon_check";
     public const string IconArrowUp = "icon_arrow_up";
     public const string IconArrowDown = "icon_arrow_down";
+    public const string IconGift = "icon_gift";
+    public const string IconCalendar = "icon_calendar";
+    public const string IconWheel = "icon_wheel";
+    public const string IconTicket = "icon_ticket";
 
     // Bottom bar
     public const string NavShop = "nav_shop";
@@ -118,6 +122,19 @@ public static class ArtNames
         if (troopClass is < 0 or > 2) throw new System.ArgumentOutOfRangeException(nameof(troopClass), troopClass, "Troop classes are 0 (Warrior), 1 (Striker) and 2 (Ranger).");
         return TroopNames[troopClass, System.Math.Clamp(look, 0, TroopLooks - 1)];
     }
+
+    public const int TalentIcons = 25;
+    private static readonly string[] TalentNames = BuildTalentNames();
+
+    private static string[] BuildTalentNames()
+    {
+        var names = new string[TalentIcons];
+        for (int i = 0; i < TalentIcons; i++) names[i] = $"talent_{i}";
+        return names;
+    }
+
+    /// <summary>The icon of talent number <paramref name="num"/> (0–24; out-of-range numbers are clamped).</summary>
+    public static string Talent(int num) => TalentNames[System.Math.Clamp(num, 0, TalentIcons - 1)];
 
     /// <summary>Backdrops and tiles that cover their whole canvas.</summary>
     public static readonly string[] FullBleed = { WorldSky, WorldGround, BattleGround };

@@ -63,6 +63,7 @@ public static class GameArt
                 EnemyArt.DefineAll();
                 HeroArt.DefineAll();
                 BattleArt.DefineAll();
+                TalentArt.DefineAll();
                 GearArt.DefineAll();
             }
             finally { Sprites.Defined -= Track; }

@@ -38,6 +38,10 @@ internal static class IconArt
         Icon(ArtNames.IconCheck, Check);
         Icon(ArtNames.IconArrowUp, p => Arrow(p, Green, GreenLight, false));
         Icon(ArtNames.IconArrowDown, p => Arrow(p, Red, Pink, true));
+        Icon(ArtNames.IconGift, Gift);
+        Icon(ArtNames.IconCalendar, Calendar, 0.92f);
+        Icon(ArtNames.IconWheel, Wheel, 0.86f);
+        Icon(ArtNames.IconTicket, Ticket, 0.92f);
 
         Icon(ArtNames.NavShop, Shop, 0.9f);
         Icon(ArtNames.NavTalents, Book);
@@ -148,6 +152,54 @@ internal static class IconArt
             q.Line(48, 54, 48, 34, 5, Outline);
             q.Line(48, 54, 63, 62, 5, Red);
             q.Circle(48, 54, 4.5f, Outline);
+        });
+    }
+
+    private static void Gift(Pen p)
+    {
+        p.ORRect(14, 40, 68, 46, 6, Red);
+        p.ORRect(10, 28, 76, 18, 5, Crimson);
+        p.ORect(41, 28, 14, 58, Gold);
+        p.Detail(q => { q.Rect(44, 30, 4, 54, GoldLight); q.Rect(16, 46, 64, 4, RedDark.WithAlpha(0.6f)); });
+        p.OEllipse(36, 20, 13, 9, Gold);
+        p.OEllipse(60, 20, 13, 9, Gold);
+        p.OCircle(48, 25, 7, GoldDark);
+    }
+
+    private static void Calendar(Pen p)
+    {
+        p.ORRect(12, 18, 72, 68, 8, Paper);
+        p.Detail(q =>
+        {
+            q.RRect(12, 18, 72, 20, 8, Red);
+            q.Rect(12, 30, 72, 8, Red);
+            for (int r = 0; r < 3; r++)
+                for (int c = 0; c < 4; c++)
+                    q.RRect(19 + c * 15.5f, 44 + r * 13, 10, 9, 2, r == 1 && c == 2 ? Gold : Color.Hex("#C8A064"));
+        });
+        p.ORRect(28, 10, 8, 18, 4, Iron);
+        p.ORRect(60, 10, 8, 18, 4, Iron);
+    }
+
+    private static void Wheel(Pen p)
+    {
+        p.OCircle(48, 50, 40, WoodDark);
+        p.Detail(q =>
+        {
+            for (int i = 0; i < 8; i++) q.Ring(48, 50, 6, 34, i * 45, i * 45 + 45, i % 2 == 0 ? Gold : Sky);
+            q.Circle(48, 50, 8, Outline);
+            q.Circle(48, 50, 4, GoldLight);
+        });
+        p.OPoly(Red, 40, 8, 56, 8, 48, 22);
+    }
+
+    private static void Ticket(Pen p)
+    {
+        p.OPoly(Gold, 10, 28, 86, 28, 86, 40, 80, 48, 86, 56, 86, 68, 10, 68, 10, 56, 16, 48, 10, 40);
+        p.Detail(q =>
+        {
+            for (int i = 0; i < 5; i++) q.Rect(30, 32 + i * 7.5f, 2.5f, 4, GoldDark);
+            q.Star(58, 48, 13, 6, 5, 0, Red);
         });
     }
 

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Ramparion.Core;
 using Ramparion.Engine;
+using Ramparion.Events;
 using Ramparion.Shell;
 
 namespace Ramparion.Battle;

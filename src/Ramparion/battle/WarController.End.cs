@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ramparion.Core;
 using Ramparion.Engine;
+using Ramparion.Events;
 using Ramparion.Shell;
 
 namespace Ramparion.Battle;

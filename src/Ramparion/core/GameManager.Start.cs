@@ -1,5 +1,6 @@
 using System.Collections;
 using Ramparion.Engine;
+using Ramparion.Events;
 using Ramparion.Shell;
 
 namespace Ramparion.Core;
@@ -125,7 +126,8 @@ public partial class GameManager
         }
         if (now - gunlukHediyeEventLastReward >= System.TimeSpan.FromHours(24) && gunlukHediyeEventDay <= 5)
             gunlukhediyegoster2 = true;
-        if (gunlukHediyeEventDay > 5) loginEventButton?.SetActive(false);
+        // Hidden once every day is claimed: hiding it earlier would leave the last gift out of reach.
+        if (gunlukHediyeEventDay >= DailyLoginEvent.Days) loginEventButton?.SetActive(false);
     }
 
     /// <summary>Starts the four-day ladder cycle: resets it when a full cycle has passed, then keeps the countdown fresh.</summary>
@@ -144,7 +146,14 @@ public partial class GameManager
             MerdivenlastResetDate = now;
             resetKey.Save(SaveText.Ticks(now));
         }
-        if (now - MerdivenlastResetDate >= LadderCycle)
+        if (MerdivenlastResetDate > now)
+        {
+            // The clock went back past the cycle's start: the cycle keeps its progress and runs from now, rather
+            // than lasting as long again as the clock was set back.
+            MerdivenlastResetDate = now;
+            resetKey.Save(SaveText.Ticks(now));
+        }
+        else if (now - MerdivenlastResetDate >= LadderCycle)
         {
             ResetAllSaves();
             MerdivenlastResetDate = now;
@@ -178,7 +187,8 @@ public partial class GameManager
     public static string LadderCountdown(System.TimeSpan elapsed)
     {
         if (elapsed >= LadderCycle) return Lang.Get.resetsoon;
-        var left = LadderCycle - elapsed;
+        // A clock set back while the game runs shows the full cycle, never more.
+        var left = elapsed < System.TimeSpan.Zero ? LadderCycle : LadderCycle - elapsed;
         return "<sprite=4>" + string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left.Days, left.Hours, left.Minutes);
     }
 

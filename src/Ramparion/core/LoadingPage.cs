@@ -118,8 +118,8 @@ public sealed class LoadingPage : Behaviour
         PassGame.Exp = PassGame.Keys.PassExp.Load(0, int.MaxValue);
         ChestEquipment.CurrentLevel = ChestEquipment.Keys.EquipmentChestLevel.Load(0, int.MaxValue);
         ChestEquipment.CurrentExp = ChestEquipment.Keys.EquipmentChestCurrentExp.Load(0, int.MaxValue);
-        TalentFinder.CurrentLevel = TalentFinder.Keys.TalentChestLevel.Load(0, int.MaxValue);
-        TalentFinder.CurrentExp = TalentFinder.Keys.TalentChestCurrentExp.Load(0, int.MaxValue);
+        Progression.TalentFinder.CurrentLevel = Progression.TalentFinder.Keys.TalentChestLevel.Load(0, int.MaxValue);
+        Progression.TalentFinder.CurrentExp = Progression.TalentFinder.Keys.TalentChestCurrentExp.Load(0, int.MaxValue);
         ShopUi.coinParaReklamHakki = ShopUi.Keys.coinParaReklamHakki.Load(0, int.MaxValue);
         YeniButonAcildi.bulundu = LoadFoundList();
 

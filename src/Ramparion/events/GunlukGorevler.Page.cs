@@ -12,6 +12,7 @@ public partial class GunlukGorevler
         Name = "DailyTasks",
         OpensFrom = PageOpener.HomeButton,
         LockedKac = 1,
+        VarsaKim = NewFeature.DailyTasks,
         FullScreen = true,
     };
 

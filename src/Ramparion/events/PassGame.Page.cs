@@ -12,6 +12,7 @@ public partial class PassGame
         Name = "LordPass",
         OpensFrom = PageOpener.HomeButton,
         LockedKac = 2,
+        VarsaKim = NewFeature.LordPass,
         FullScreen = true,
     };
 

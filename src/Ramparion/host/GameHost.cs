@@ -50,7 +50,11 @@ public sealed class GameHost : System.IDisposable
         Ramparion.Engine.Clock.Provider = time;
         Web.Client = start.Web ?? OfflineWebClient.Instance;
 
-        if (start.ContentLoading == null) Battle.BattleContent.Load();
+        if (start.ContentLoading == null)
+        {
+            Battle.BattleContent.Load();
+            Events.RedeemCodes.Load();
+        }
         GameScenes.Register();
         engine.Platform.RegisterTexts(Shell.GameTexts.All());
 

@@ -25,6 +25,7 @@ public sealed class EquipmentUiGeneral : Behaviour
         OpensFrom = PageOpener.BottomBar,
         BottomSlot = 4,
         LockedKac = 1,
+        VarsaKim = NewFeature.Gears,
         FullScreen = true,
     };
 

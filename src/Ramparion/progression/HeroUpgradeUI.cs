@@ -22,6 +22,7 @@ public sealed class HeroUpgradeUI : Behaviour
         Name = "Heroes",
         OpensFrom = PageOpener.HomeButton,
         LockedKac = 1,
+        VarsaKim = NewFeature.Heroes,
         FullScreen = true,
     };
 

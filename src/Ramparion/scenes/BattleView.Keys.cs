@@ -6,7 +6,7 @@ namespace Ramparion.Scenes;
 
 /// <summary>
 /// The keyboard: in battle 1, 2 and 3 press the summon buttons, Space the speed switch and Escape the pause
-/// button (or, in the pause menu, Continue); at home Escape closes the top page. Keys press the same buttons a
+/// button (or, in the pause menu, Continue); at home Escape closes the new-feature pop-up, else the top page. Keys press the same buttons a
 /// tap would, and only buttons a player can see and tap, so a key does nothing that the screen would not allow.
 /// </summary>
 public sealed class BattleKeys : Behaviour
@@ -30,6 +30,8 @@ public sealed class BattleKeys : Behaviour
             if (!Input.GetKeyDown(Key.Escape)) return;
             // The sign-in dialog sits over every page, so it goes first, as its close button would take it.
             if (Online.SignInDialog.instance is { IsOpen: true } signIn) signIn.Close();
+            // The new-feature pop-up covers every page; Escape takes it as a tap on it would.
+            else if (YeniButonAcildi.instance is { Showing: > 0 } found) found.Closeit();
             else PageRegistry.EscapeTop();
             return;
         }

@@ -58,8 +58,7 @@ public static class DailyTasksView
         for (int i = 0; i < ui.rows.Length; i++) ui.rows[i] = BuildRow(content, i, ui);
         page.gameObject.SetActive(false);
 
-        var home = BuildHomeButton(root, ui, out var badge);
-        var homeLock = BuildLock(home);
+        var home = BuildHomeButton(root, ui, out var badge, out var homeLock);
         PageRegistry.Register(new PageRegistry.Page
         {
             Declaration = GunlukGorevler.PageInfo,
@@ -140,46 +139,14 @@ public static class DailyTasksView
         return r;
     }
 
-    private static Button BuildHomeButton(Transform root, GunlukGorevler ui, out GameObject badge)
+    private static Button BuildHomeButton(Transform root, GunlukGorevler ui, out GameObject badge, out LockedforTask homeLock)
     {
-        var b = Ui.Button(root, "DailyTasksHomeButton", Palette.Wood, 100, ui.OpenPage, Palette.Ink, 6)
-            .Place(Ui.TopRight, new Vector2(-26, 710), new Vector2(200, 200), new Vector2(1, 0));
-        // Under the page overlay like the other home controls, so an open page covers it.
-        b.transform.SetSiblingIndex(0);
-        var shine = Ui.Panel(b.transform, "Shine", Color.white.WithAlpha(0.12f), 80);
-        shine.raycastTarget = false;
-        shine.Stretch(12, 10, 12, 92);
-        Ui.Picture(b.transform, "Icon", ArtNames.IconCheck).Place(Ui.Top, new Vector2(0, 20), new Vector2(120, 120));
-        var label = Text(b.transform, "Label", Lang.Get.dailygorevler, 34, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -12), new Vector2(196, 50), new Vector2(0.5f, 1));
-        label.wrap = false;
-        badge = HomeBadge(b.transform);
-        b.gameObject.AddComponent<DailyTasksBadge>().badge = badge;
-        return b;
-    }
-
-    /// <summary>The red "!" of a home button.</summary>
-    internal static GameObject HomeBadge(Transform button)
-    {
-        var badge = Ui.Panel(button, "Badge", CloseFace, 26, Palette.Cream, 4).Place(Ui.TopRight, new Vector2(4, -4), new Vector2(52, 52), new Vector2(1, 0)).gameObject;
-        badge.GetComponent<Image>()!.raycastTarget = false;
-        Text(badge.transform, "Mark", "!", 38, Palette.Cream).Stretch(4, 2, 4, 2);
-        badge.SetActive(false);
-        return badge;
-    }
-
-    /// <summary>
-    /// A home button's lock: a dark cover with a padlock until the stage of its page is reached. It is shown once
-    /// the registration has handed it the page's stage.
-    /// </summary>
-    internal static LockedforTask BuildLock(Button home)
-    {
-        var cover = Ui.Button(home.transform, "Lock", Palette.Night.WithAlpha(0.72f), 100, null).Stretch();
-        Ui.Picture(cover.transform, "LockIcon", ArtNames.IconLock).Place(Ui.Center, new Vector2(0, -10), new Vector2(100, 100));
-        cover.gameObject.SetActive(false);
-        var lockComponent = cover.gameObject.AddComponent<LockedforTask>();
-        lockComponent.lockedButton = home;
-        cover.onClick.AddListener(lockComponent.Clicked);
-        return lockComponent;
+        var parts = HomeButtons.Build(root, "DailyTasksHomeButton", HomeColumn.Right, 3, ArtNames.IconCheck, Lang.Get.dailygorevler,
+            ui.OpenPage, locked: true, iconSize: 120, iconTop: 20, labelSize: 34);
+        badge = parts.badge;
+        homeLock = parts.lockCover!;
+        parts.button.gameObject.AddComponent<DailyTasksBadge>().badge = badge;
+        return parts.button;
     }
 }
 

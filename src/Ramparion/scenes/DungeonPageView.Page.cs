@@ -97,6 +97,7 @@ public static partial class DungeonPageView
         cover.gameObject.SetActive(false);
         var lockComponent = cover.gameObject.AddComponent<LockedforTask>();
         lockComponent.LockedKac = DungeonUi.UnlockLevels[kind];
+        lockComponent.VarsaKim = NewFeature.Dungeon(kind);
         lockComponent.lockedButton = card;
         lockComponent.message = message.gameObject;
         lockComponent.messageLabel = message;
@@ -175,24 +176,11 @@ public static partial class DungeonPageView
     // A round wooden button above the battle banner, with the dungeon gate and a badge when keys wait.
     private static Button BuildHomeButton(MainSceneContext ctx, DungeonUi ui, out GameObject badge)
     {
-        var root = ctx.mainCanvas.transform;
-        var b = Ui.Button(root, "DungeonHomeButton", Palette.Wood, 100, ui.OpenDungeon, Palette.Ink, 6)
-            .Place(Ui.TopLeft, new Vector2(26, 1150), new Vector2(200, 200));
-        // Under the page overlay like the other home controls, so an open page covers it.
-        b.transform.SetSiblingIndex(0);
-        var shine = Ui.Panel(b.transform, "Shine", Color.white.WithAlpha(0.12f), 80);
-        shine.raycastTarget = false;
-        shine.Stretch(12, 10, 12, 92);
-        Ui.Picture(b.transform, "Icon", ArtNames.NavDungeon).Place(Ui.Top, new Vector2(0, 14), new Vector2(132, 132));
-        var label = Text(b.transform, "Label", Lang.Get.dungeontxt, 38, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -12), new Vector2(190, 50), new Vector2(0.5f, 1));
-        label.wrap = false;
-        badge = Ui.Panel(b.transform, "Badge", CloseFace, 26, Palette.Cream, 4).Place(Ui.TopRight, new Vector2(4, -4), new Vector2(52, 52), new Vector2(1, 0)).gameObject;
-        badge.GetComponent<Image>()!.raycastTarget = false;
-        Text(badge.transform, "Mark", "!", 38, Palette.Cream).Stretch(4, 2, 4, 2);
-        var badgeTimer = b.gameObject.AddComponent<DungeonBadge>();
-        badgeTimer.badge = badge;
-        badge.SetActive(false);
-        return b;
+        var parts = HomeButtons.Build(ctx.mainCanvas.transform, "DungeonHomeButton", HomeColumn.Left, 0, ArtNames.NavDungeon, Lang.Get.dungeontxt,
+            ui.OpenDungeon, iconSize: 132, iconTop: 14, labelSize: 38);
+        badge = parts.badge;
+        parts.button.gameObject.AddComponent<DungeonBadge>().badge = badge;
+        return parts.button;
     }
 }
 

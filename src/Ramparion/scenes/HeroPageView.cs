@@ -90,7 +90,7 @@ public static class HeroPageView
 
         var detailClose = BuildDetail(page.transform, ui);
         page.gameObject.SetActive(false);
-        var home = BuildHomeButton(ctx, ui);
+        var home = BuildHomeButton(ctx, ui, out var homeLock);
         var kaynakClose = BuildKaynak(ctx);
 
         PageRegistry.Register(new PageRegistry.Page
@@ -99,10 +99,13 @@ public static class HeroPageView
             Owner = ui,
             Root = ui.page!,
             Opener = home,
+            OpenerLock = homeLock,
             CloseControl = close,
             CloseWith = ui.ClosePage,
             IsOpenWhen = () => ui.PageOpen,
         });
+        // Only now does the lock know its stage: shown, it looks at the stage reached.
+        homeLock.gameObject.SetActive(true);
         if (buttons.Length > 0)
             PageRegistry.Register(new PageRegistry.Page
             {
@@ -195,20 +198,13 @@ public static class HeroPageView
         return close;
     }
 
-    private static Button BuildHomeButton(MainSceneContext ctx, HeroUpgradeUI ui)
+    private static Button BuildHomeButton(MainSceneContext ctx, HeroUpgradeUI ui, out LockedforTask homeLock)
     {
-        // Above the dungeon button, on the castle's side of the path.
-        var b = Ui.Button(ctx.mainCanvas.transform, "HeroHomeButton", Palette.Wood, 100, ui.OpenPage, Palette.Ink, 6)
-            .Place(Ui.TopLeft, new Vector2(26, 930), new Vector2(200, 200));
-        // Under the page overlay like the other home controls, so an open page covers it.
-        b.transform.SetSiblingIndex(0);
-        var shine = Ui.Panel(b.transform, "Shine", Color.white.WithAlpha(0.12f), 80);
-        shine.raycastTarget = false;
-        shine.Stretch(12, 10, 12, 92);
-        Ui.Picture(b.transform, "Icon", ArtNames.HeroSilverKnight).Place(Ui.Top, new Vector2(0, 10), new Vector2(140, 140));
-        var label = Text(b.transform, "Label", Lang.Get.heros, 38, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -12), new Vector2(190, 50), new Vector2(0.5f, 1));
-        label.wrap = false;
-        return b;
+        // Above the dungeon button, on the castle's side of the path; padlocked until the first victory.
+        var parts = HomeButtons.Build(ctx.mainCanvas.transform, "HeroHomeButton", HomeColumn.Left, 1, ArtNames.HeroSilverKnight, Lang.Get.heros,
+            ui.OpenPage, locked: true, iconSize: 140, iconTop: 10, labelSize: 38);
+        homeLock = parts.lockCover!;
+        return parts.button;
     }
 
     private static Button BuildKaynak(MainSceneContext ctx)

@@ -26,12 +26,13 @@ public static class HomeWorld
         SceneryArt.DefineAll();
 
         var world = new GameObject("World").transform;
-        // Backdrops, farthest first; wider than the screen so a drag of the camera finds no edge.
-        Put(world, ArtNames.WorldSky, 540, 560, 90, new Vector2(WorldWidth, 1120));
+        // Backdrops, farthest first; wider than the screen so a drag of the camera finds no edge. The sky and
+        // its clouds show above the top bar, so they stay drawn while a full-screen page covers the rest.
+        Put(world, ArtNames.WorldSky, 540, 560, 90, new Vector2(WorldWidth, 1120)).layer = SkyLayer;
         Put(world, ArtNames.WorldMountains, 540, 700, 80, new Vector2(WorldWidth, 420));
-        Put(world, ArtNames.Cloud1, 220, 300, 85).gameObject.AddComponent<Drift>().speed = 12;
-        Put(world, ArtNames.Cloud2, 820, 390, 85).gameObject.AddComponent<Drift>().speed = 8;
-        Put(world, ArtNames.Cloud3, 560, 250, 85).gameObject.AddComponent<Drift>().speed = 15;
+        Cloud(world, ArtNames.Cloud1, 220, 300, 12);
+        Cloud(world, ArtNames.Cloud2, 820, 390, 8);
+        Cloud(world, ArtNames.Cloud3, 560, 250, 15);
         Put(world, ArtNames.WorldHills, 540, 910, 70, new Vector2(1300, 430));
         Put(world, ArtNames.WorldGround, 540, 1410, 60, new Vector2(WorldWidth, 1040));
         Put(world, ArtNames.WorldPath, 540, 1100, 50, new Vector2(360, 780));
@@ -59,6 +60,11 @@ public static class HomeWorld
         Sway(Put(world, ArtNames.TreeOak, 1010, 1600, 4));
         EventCoins(world);
 
+        var layers = camGo.AddComponent<WorldLayers>();
+        layers.mainCamera = cam;
+        layers.castleWorld = world.gameObject;
+        layers.fullPageLayers = 1 << SkyLayer;
+
         var drag = camGo.AddComponent<CameraDrag>();
         drag.activeWith = world.gameObject;
         drag.reach = new Vector2(DragReach / PixelsPerUnit, 40f / (PixelsPerUnit * DepthFactor));
@@ -70,6 +76,16 @@ public static class HomeWorld
             if (Castle != null && Castle.gameObject.activeInHierarchy && CastleRect().Contains(p)) nod.StartSmoothMove();
         };
         return cam;
+    }
+
+    /// <summary>The drawing layer of the sky and its clouds (everything else of the world is on layer 0).</summary>
+    public const int SkyLayer = 1;
+
+    private static void Cloud(Transform world, string sprite, float x, float y, float speed)
+    {
+        var r = Put(world, sprite, x, y, 85);
+        r.layer = SkyLayer;
+        r.gameObject.AddComponent<Drift>().speed = speed;
     }
 
     /// <summary>Width of the backdrops; half the extra is the room a drag has on either side.</summary>

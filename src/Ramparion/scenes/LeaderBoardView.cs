@@ -179,18 +179,11 @@ public static partial class LeaderBoardView
 
     private static Button BuildHomeButton(Transform root, LeaderBoardUi ui)
     {
-        var b = Ui.Button(root, "LeaderBoardHomeButton", Palette.Wood, 100, ui.OpenLeaders, Palette.Ink, 6)
-            .Place(Ui.TopRight, new Vector2(-26, 1150), new Vector2(200, 200), new Vector2(1, 0));
-        // Under the page overlay like the other home controls, so an open page covers it.
-        b.transform.SetSiblingIndex(0);
-        var shine = Ui.Panel(b.transform, "Shine", Color.white.WithAlpha(0.12f), 80);
-        shine.raycastTarget = false;
-        shine.Stretch(12, 10, 12, 92);
-        Ui.Picture(b.transform, "Icon", ArtNames.IconTrophy).Place(Ui.Top, new Vector2(0, 18), new Vector2(124, 124));
-        var label = Text(b.transform, "Label", Lang.Get.Trophies, 38, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -12), new Vector2(190, 50), new Vector2(0.5f, 1));
-        label.wrap = false;
-        b.gameObject.SetActive(false);
-        return b;
+        // Lowest on the right; hidden until the service answers, and the column closes up meanwhile.
+        var parts = HomeButtons.Build(root, "LeaderBoardHomeButton", HomeColumn.Right, 0, ArtNames.IconTrophy, Lang.Get.Trophies,
+            ui.OpenLeaders, iconTop: 18, labelSize: 38);
+        parts.button.gameObject.SetActive(false);
+        return parts.button;
     }
 
     private static Button BuildWinnerPopup(Transform overlay, LeaderBoard controller)

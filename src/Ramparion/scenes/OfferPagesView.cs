@@ -83,19 +83,11 @@ public static class OfferPagesView
 
     private static Button BuildBoostHomeButton(Transform root, X2Kazanc boost)
     {
-        // Across from the hero button, on the windmill's side of the path.
-        var b = Ui.Button(root, "BoostHomeButton", Palette.Wood, 100, boost.OpenPage, Palette.Ink, 6)
-            .Place(Ui.TopRight, new Vector2(-26, 930), new Vector2(200, 200), new Vector2(1, 0));
-        b.transform.SetSiblingIndex(0);
-        var shine = Ui.Panel(b.transform, "Shine", Color.white.WithAlpha(0.12f), 80);
-        shine.raycastTarget = false;
-        shine.Stretch(12, 10, 12, 92);
-        Ui.Picture(b.transform, "Icon", ArtNames.IconGold).Place(Ui.Top, new Vector2(0, 16), new Vector2(124, 124));
-        var x2 = Text(b.transform, "X2", "x2", 48, Palette.Green).Place(Ui.TopRight, new Vector2(-10, 70), new Vector2(90, 60), new Vector2(1, 0));
+        var parts = HomeButtons.Build(root, "BoostHomeButton", HomeColumn.Right, 1, ArtNames.IconGold, Lang.Get.taviye2x,
+            boost.OpenPage, labelSize: 34);
+        var x2 = Text(parts.button.transform, "X2", "x2", 48, Palette.Green).Place(Ui.TopRight, new Vector2(-10, 70), new Vector2(90, 60), new Vector2(1, 0));
         x2.wrap = false;
-        var label = Text(b.transform, "Label", Lang.Get.taviye2x, 34, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -12), new Vector2(190, 50), new Vector2(0.5f, 1));
-        label.wrap = false;
-        return b;
+        return parts.button;
     }
 
     private static (Button boost, Button close) BuildBoostPage(Transform node, X2Kazanc ui)

@@ -89,8 +89,7 @@ public static class PassView
         BuildInfo(page.transform, ui);
         page.gameObject.SetActive(false);
 
-        var home = BuildHomeButton(root, ui, out var badge);
-        var homeLock = DailyTasksView.BuildLock(home);
+        var home = BuildHomeButton(root, ui, out var badge, out var homeLock);
         PageRegistry.Register(new PageRegistry.Page
         {
             Declaration = PassGame.PageInfo,
@@ -253,20 +252,14 @@ public static class PassView
         pill.gameObject.SetActive(false);
     }
 
-    private static Button BuildHomeButton(Transform root, PassGame ui, out GameObject badge)
+    private static Button BuildHomeButton(Transform root, PassGame ui, out GameObject badge, out LockedforTask homeLock)
     {
-        var b = Ui.Button(root, "LordPassHomeButton", Palette.Wood, 100, ui.OpenEvent, Palette.Ink, 6)
-            .Place(Ui.TopRight, new Vector2(-26, 490), new Vector2(200, 200), new Vector2(1, 0));
-        b.transform.SetSiblingIndex(0);
-        var shine = Ui.Panel(b.transform, "Shine", Color.white.WithAlpha(0.12f), 80);
-        shine.raycastTarget = false;
-        shine.Stretch(12, 10, 12, 92);
-        Ui.Picture(b.transform, "Icon", ArtNames.IconPassTorch).Place(Ui.Top, new Vector2(0, 16), new Vector2(124, 124));
-        var label = Text(b.transform, "Label", Lang.Get.gamespass, 36, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -12), new Vector2(196, 50), new Vector2(0.5f, 1));
-        label.wrap = false;
-        badge = DailyTasksView.HomeBadge(b.transform);
-        b.gameObject.AddComponent<PassBadge>().badge = badge;
-        return b;
+        var parts = HomeButtons.Build(root, "LordPassHomeButton", HomeColumn.Right, 4, ArtNames.IconPassTorch, Lang.Get.gamespass,
+            ui.OpenEvent, locked: true);
+        badge = parts.badge;
+        homeLock = parts.lockCover!;
+        parts.button.gameObject.AddComponent<PassBadge>().badge = badge;
+        return parts.button;
     }
 }
 

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Ramparion.Core;
 using Ramparion.Engine;
+using Ramparion.Events;
 using Ramparion.Scenes;
 
 namespace Ramparion.Shell;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ramparion.Core;
 using Ramparion.Engine;
+using Ramparion.Events;
 
 namespace Ramparion.Shell;
 

@@ -420,6 +420,17 @@ public abstract class Lang
     public abstract string Trophies { get; }
     public abstract string joinandget50 { get; }
     public abstract string joindiscord { get; }
+    public abstract string redeemtitle { get; }
+    public abstract string redeembutton { get; }
+    public abstract string codeplaceholder { get; }
+    public abstract string codeunknown { get; }
+    public abstract string codeused { get; }
+    public abstract string coderedeemed { get; }
+    public abstract string codeinvalid { get; }
+    public abstract string dailybutton { get; }
+    public abstract string eventbutton { get; }
+    public abstract string wheelbutton { get; }
+    public abstract string codesbutton { get; }
     public abstract string dailyloginbuyuk { get; }
     public abstract string dailylogineventsub { get; }
 
@@ -522,6 +533,8 @@ public abstract class Lang
     public abstract string siegerewards { get; }
     public abstract string goldcoin { get; }
     public abstract string talentscroll { get; }
+    /// <summary>A summon tapped without the scrolls it costs.</summary>
+    public abstract string talentscrollyok { get; }
     public abstract string leadercoin { get; }
     public abstract string silverincome { get; }
     public abstract string dungeonlevelup { get; }

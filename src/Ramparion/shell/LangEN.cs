@@ -137,6 +137,17 @@ public sealed class LangEN : Lang
     public override string Trophies => "Trophies";
     public override string joinandget50 => "Join and get <sprite=1>50";
     public override string joindiscord => "You can get special codes by joining our Discord server.";
+    public override string redeemtitle => "Redeem Code";
+    public override string redeembutton => "Redeem";
+    public override string codeplaceholder => "Enter code";
+    public override string codeunknown => "This code does not exist.";
+    public override string codeused => "This code has already been used.";
+    public override string coderedeemed => "Code redeemed! The reward has been added.";
+    public override string codeinvalid => "Codes hold only letters and digits.";
+    public override string dailybutton => "Daily";
+    public override string eventbutton => "Login";
+    public override string wheelbutton => "Wheel";
+    public override string codesbutton => "Codes";
     public override string dailyloginbuyuk => "DAILY LOGIN EVENT";
     public override string dailylogineventsub => "Log in daily to claim extra rewards during the event!";
 
@@ -239,6 +250,7 @@ public sealed class LangEN : Lang
     public override string siegerewards => "Siege Rewards";
     public override string goldcoin => "Gold Coin";
     public override string talentscroll => "Talent Scroll";
+    public override string talentscrollyok => "Not enough talent scrolls!";
     public override string leadercoin => "Leader Coin";
     public override string silverincome => "Silver Income";
     public override string dungeonlevelup => "Dungeon Level Up";

@@ -137,6 +137,17 @@ public sealed class LangES : Lang
     public override string Trophies => "Trofeos";
     public override string joinandget50 => "Únete y consigue <sprite=1>50";
     public override string joindiscord => "Puedes conseguir códigos especiales uniéndote a nuestro servidor de Discord.";
+    public override string redeemtitle => "Canjear código";
+    public override string redeembutton => "Canjear";
+    public override string codeplaceholder => "Introduce el código";
+    public override string codeunknown => "Este código no existe.";
+    public override string codeused => "Este código ya se ha usado.";
+    public override string coderedeemed => "¡Código canjeado! Recompensa añadida.";
+    public override string codeinvalid => "Los códigos solo tienen letras y números.";
+    public override string dailybutton => "Diario";
+    public override string eventbutton => "Evento";
+    public override string wheelbutton => "Ruleta";
+    public override string codesbutton => "Códigos";
     public override string dailyloginbuyuk => "EVENTO DE INICIO DIARIO";
     public override string dailylogineventsub => "¡Entra cada día para reclamar recompensas extra durante el evento!";
 
@@ -239,6 +250,7 @@ public sealed class LangES : Lang
     public override string siegerewards => "Recompensas del asedio";
     public override string goldcoin => "Moneda de oro";
     public override string talentscroll => "Pergamino de talento";
+    public override string talentscrollyok => "¡No tienes suficientes pergaminos de talento!";
     public override string leadercoin => "Moneda de líder";
     public override string silverincome => "Ingreso de plata";
     public override string dungeonlevelup => "Mazmorra sube de nivel";

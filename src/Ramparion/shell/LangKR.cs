@@ -137,6 +137,17 @@ public sealed class LangKR : Lang
     public override string Trophies => "트로피";
     public override string joinandget50 => "참여하고 <sprite=1>50 받기";
     public override string joindiscord => "디스코드 서버에 참여하면 특별 코드를 받을 수 있습니다.";
+    public override string redeemtitle => "쿠폰 입력";
+    public override string redeembutton => "입력";
+    public override string codeplaceholder => "코드를 입력하세요";
+    public override string codeunknown => "존재하지 않는 코드입니다.";
+    public override string codeused => "이미 사용한 코드입니다.";
+    public override string coderedeemed => "코드 사용 완료! 보상이 지급되었습니다.";
+    public override string codeinvalid => "코드는 영문과 숫자로만 되어 있습니다.";
+    public override string dailybutton => "출석";
+    public override string eventbutton => "이벤트";
+    public override string wheelbutton => "룰렛";
+    public override string codesbutton => "쿠폰";
     public override string dailyloginbuyuk => "일일 출석 이벤트";
     public override string dailylogineventsub => "이벤트 기간 동안 매일 접속하고 추가 보상을 받으세요!";
 
@@ -239,6 +250,7 @@ public sealed class LangKR : Lang
     public override string siegerewards => "공성전 보상";
     public override string goldcoin => "골드 코인";
     public override string talentscroll => "재능 두루마리";
+    public override string talentscrollyok => "재능 두루마리가 부족합니다!";
     public override string leadercoin => "리더 코인";
     public override string silverincome => "은화 수입";
     public override string dungeonlevelup => "던전 레벨 업";

@@ -137,6 +137,17 @@ public sealed class LangPR : Lang
     public override string Trophies => "Troféus";
     public override string joinandget50 => "Entre e ganhe <sprite=1>50";
     public override string joindiscord => "Você pode conseguir códigos especiais entrando no nosso servidor do Discord.";
+    public override string redeemtitle => "Resgatar código";
+    public override string redeembutton => "Resgatar";
+    public override string codeplaceholder => "Digite o código";
+    public override string codeunknown => "Este código não existe.";
+    public override string codeused => "Este código já foi usado.";
+    public override string coderedeemed => "Código resgatado! Recompensa adicionada.";
+    public override string codeinvalid => "Os códigos têm apenas letras e números.";
+    public override string dailybutton => "Diário";
+    public override string eventbutton => "Evento";
+    public override string wheelbutton => "Roleta";
+    public override string codesbutton => "Códigos";
     public override string dailyloginbuyuk => "EVENTO DE LOGIN DIÁRIO";
     public override string dailylogineventsub => "Entre todos os dias para resgatar recompensas extras durante o evento!";
 
@@ -239,6 +250,7 @@ public sealed class LangPR : Lang
     public override string siegerewards => "Recompensas do cerco";
     public override string goldcoin => "Moeda de ouro";
     public override string talentscroll => "Pergaminho de talento";
+    public override string talentscrollyok => "Pergaminhos de talento insuficientes!";
     public override string leadercoin => "Moeda de líder";
     public override string silverincome => "Renda de prata";
     public override string dungeonlevelup => "Masmorra subiu de nível";

@@ -22,6 +22,7 @@ public class ArtTests
             .ToList();
         for (int c = 0; c < 3; c++)
             for (int t = 0; t < ArtNames.TroopLooks; t++) names.Add(ArtNames.Troop(c, t));
+        for (int i = 0; i < ArtNames.TalentIcons; i++) names.Add(ArtNames.Talent(i));
         for (int t = 0; t < GearArt.TypeWords.Length; t++)
             for (int r = 0; r < GearArt.RarityWords.Length; r++) names.Add(GearArt.IconName(t, r));
         return names;

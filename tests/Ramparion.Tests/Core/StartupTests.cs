@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ramparion.Core;
 using Ramparion.Engine;
+using Ramparion.Events;
 using Ramparion.Host;
 using Ramparion.Tests.Support;
 
@@ -117,18 +118,20 @@ public sealed class StartupTests : System.IDisposable
         Assert.Matches("^<sprite=4>(04:00:00|03:23:5[0-9])$", GameManager.merdivenkalanzaman);
     }
 
-    [Fact]
-    public void Login_event_button_hides_once_its_calendar_is_done()
+    [Theory]
+    [InlineData(6, true)]  // the last gift still waits behind the button
+    [InlineData(7, false)]
+    public void Login_event_button_hides_once_its_calendar_is_done(int daysClaimed, bool shown)
     {
         SaveStore.Open(_game.SavePath);
-        SaveStore.Save("GunlukHediyeDaysEvent", 6);
+        SaveStore.Save("GunlukHediyeDaysEvent", daysClaimed);
         SaveStore.Close();
         var host = Launch();
         Assert.True(host.RunUntil(() => SceneManager.ActiveScene?.name == "Sahne", 5));
         var button = new GameObject("LoginEventButton");
         GameManager.instance!.loginEventButton = button;
         Assert.True(host.RunToHome());
-        Assert.False(button.activeSelf);
+        Assert.Equal(shown, button.activeSelf);
         Assert.False(GameManager.instance.gunlukhediyegoster2);
     }
 

@@ -2,6 +2,7 @@ using Microsoft.Data.Sqlite;
 using Ramparion.Battle;
 using Ramparion.Core;
 using Ramparion.Engine;
+using Ramparion.Events;
 using Ramparion.Host;
 using Ramparion.Shell;
 using Ramparion.Tests.Support;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ramparion.Battle;
 using Ramparion.Core;
 using Ramparion.Engine;
+using Ramparion.Events;
 using Ramparion.Host;
 using Ramparion.Scenes;
 using Ramparion.Shell;

@@ -3,6 +3,7 @@ using Ramparion.Battle;
 using Ramparion.Core;
 using Ramparion.Engine;
 using Ramparion.Host;
+using Ramparion.Progression;
 using Ramparion.Scenes;
 using Ramparion.Shell;
 using Ramparion.Tests.Support;
@@ -23,6 +24,9 @@ public sealed class PageRegistryTests : System.IDisposable
         var host = _game.StartAtHome(seed: 7);
         GameManager.Level = level;
         SaveStore.Save("Seviye", level);
+        // As a player who got there: the locks of the stage are open and their features announced.
+        GameManager.instance!.OpenLockForTasks();
+        _game.DismissNewFeatures();
         host.RunFor(0.5f);
         return MainScene.Context!;
     }
@@ -141,11 +145,20 @@ public sealed class PageRegistryTests : System.IDisposable
     {
         var ctx = Start(level: 1);
         var bar = ctx.bottomPages;
-        // A slot that no page of the game takes yet.
+        // A slot that no page of the game takes yet; once every slot has its page, an open one stands in.
         int slot = 0;
-        while (slot == BottomPages.Home || PageRegistry.AtBottomSlot(slot) != null) slot++;
-        Assert.False(bar.buttons[slot].gameObject.activeSelf);
-        var page = Declare(ctx, new PageDeclaration { Name = "TestBottomPage", OpensFrom = PageOpener.BottomBar, BottomSlot = slot, FullScreen = true });
+        while (slot < PageRegistry.BottomSlots && (slot == BottomPages.Home || PageRegistry.AtBottomSlot(slot) != null)) slot++;
+        PageRegistry.Page page;
+        if (slot < PageRegistry.BottomSlots)
+        {
+            Assert.False(bar.buttons[slot].gameObject.activeSelf);
+            page = Declare(ctx, new PageDeclaration { Name = "TestBottomPage", OpensFrom = PageOpener.BottomBar, BottomSlot = slot, FullScreen = true });
+        }
+        else
+        {
+            page = PageRegistry.All.First(p => p.Declaration.OpensFrom == PageOpener.BottomBar && p.Declaration.Unlocked);
+            slot = page.Declaration.BottomSlot;
+        }
         Assert.True(bar.buttons[slot].gameObject.activeSelf);
         Assert.Same(page.Root, bar.pages[slot]);
         Assert.Same(bar.buttons[slot], PageRegistry.OpenerOf(page));
@@ -195,7 +208,7 @@ public sealed class PageRegistryTests : System.IDisposable
     [Fact]
     public void A_locked_page_says_where_it_opens_and_announces_itself_once_when_its_stage_comes()
     {
-        var ctx = Start(level: 3);
+        var ctx = Start(level: 4);
         var opener = Ui.Button(ctx.mainCanvas.transform, "TalentsButton", Color.white, 10, null).Place(Ui.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 200));
         var d = new PageDeclaration { Name = "Talents", OpensFrom = PageOpener.HomeButton, LockedKac = 5, VarsaKim = 7 };
         var page = Declare(ctx, d, opener);
@@ -221,6 +234,12 @@ public sealed class PageRegistryTests : System.IDisposable
         Assert.Equal(bass + 1, Played(SoundManager._bass));
         Assert.Equal(1, SaveStore.Load("BilgiBulundu", new int[30])[7]);
 
+        // The pop-up covers the opener until it is closed.
+        var popup = YeniButonAcildi.instance!;
+        Assert.Equal(7, popup.Showing);
+        Assert.Equal("Task 5 Completed", popup.titleLabel!.text);
+        Assert.False(EventSystem.IsReachable(opener));
+        Assert.Equal(1, _game.DismissNewFeatures());
         Host.RunFor(0.3f);
         Tap(opener);
         Assert.True(page.IsOpen);
@@ -253,6 +272,8 @@ public sealed class PageRegistryTests : System.IDisposable
         GameManager.instance!.OpenLockForTasks();
         Assert.False(cover.gameObject.activeSelf);
         Assert.True(opener.interactable);
+        // Announced after the dungeons of stages 2 and 4 and the pass of stage 2, which open on the way; seen once shown.
+        Assert.Equal(4, _game.DismissNewFeatures());
         Assert.Equal(1, YeniButonAcildi.bulundu[9]);
         Host.RunFor(0.3f);
         Tap(opener);
@@ -297,5 +318,52 @@ public sealed class PageRegistryTests : System.IDisposable
         // The same page declared again (a rebuilt scene) replaces the old entry.
         Declare(ctx, new PageDeclaration { Name = "Shop", OpensFrom = PageOpener.BottomBar, BottomSlot = 0, VarsaKim = 4 });
         Assert.Single(PageRegistry.All, p => p.Name == "Shop");
+    }
+
+    [Fact]
+    public void A_full_screen_page_leaves_only_the_sky_drawn_a_partial_page_changes_nothing_and_a_dungeon_run_shows_everything()
+    {
+        var ctx = Start(level: 2);
+        var cam = ctx.camera;
+        int sky = 1 << HomeWorld.SkyLayer;
+        Assert.Equal(~0, cam.cullingMask);
+        var bar = ctx.bottomPages;
+        Tap(bar.buttons[UpgradeFlatParent.PageInfo.BottomSlot]);
+        Host.Frame();
+        Assert.Equal(sky, cam.cullingMask);
+        // The home button is home: the page goes and the world takes taps again.
+        Tap(bar.buttons[BottomPages.Home]);
+        Host.Frame();
+        Assert.Equal(BottomPages.Home, bar.sonacilan);
+        Assert.False(bar.pages[UpgradeFlatParent.PageInfo.BottomSlot]!.activeSelf);
+        Assert.False(GameManager.PageAcildi || GameManager.TamPageAcildi || GameManager.BottomPageOpened);
+        Assert.True(bar.labels[BottomPages.Home].gameObject.activeSelf);
+        Assert.Equal("Dungeon", bar.labels[BottomPages.Home].text);
+        Assert.False(bar.labels[UpgradeFlatParent.PageInfo.BottomSlot].gameObject.activeSelf);
+        Assert.Equal(~0, cam.cullingMask);
+
+        // A page that covers part of the screen leaves the camera as it was.
+        var opener = Ui.Button(ctx.mainCanvas.transform, "PartialButton", Color.white, 10, null).Place(Ui.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 200));
+        var partial = Declare(ctx, new PageDeclaration { Name = "Partial", OpensFrom = PageOpener.HomeButton }, opener);
+        Host.RunFor(0.3f);
+        Tap(opener);
+        Assert.True(partial.IsOpen);
+        Host.Frame();
+        Assert.Equal(~0, cam.cullingMask);
+        partial.Close();
+
+        // A dungeon run keeps its page open underneath; the battle is drawn whole all the same.
+        Currencys.AddDungeon_1_Key(1);
+        Host.RunFor(0.3f);
+        var dungeon = DungeonPageView.Current!;
+        Tap(dungeon.homeButton);
+        Host.Frame();
+        Assert.Equal(sky, cam.cullingMask);
+        Tap(dungeon.dungeonButtons[0]);
+        dungeon.ui.GoDungeon();
+        Host.RunFor(1.6f);
+        Assert.True(ctx.war.isActiveAndEnabled);
+        Assert.True(GameManager.TamPageAcildi);
+        Assert.Equal(~0, cam.cullingMask);
     }
 }

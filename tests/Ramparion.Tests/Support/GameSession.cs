@@ -61,6 +61,26 @@ public sealed class GameSession : System.IDisposable
         Input.BeginFrame();
     }
 
+    /// <summary>
+    /// Closes the new-feature pop-ups as a player would: each waits out its first second, then takes a tap
+    /// on its cover. Returns how many were closed.
+    /// </summary>
+    public int DismissNewFeatures()
+    {
+        int closed = 0;
+        for (int i = 0; i < Ramparion.Shell.YeniButonAcildi.FeatureCount; i++)
+        {
+            Host.Frame();
+            if (Ramparion.Shell.YeniButonAcildi.instance is not { Showing: > 0 } popup) break;
+            int shown = popup.Showing;
+            Host.RunFor(Ramparion.Shell.YeniButonAcildi.CloseGuard + 0.1f);
+            Tap(popup.popup!.GetComponent<Button>()!.hitRect.center);
+            Assert.True(popup.Showing != shown, "the new-feature pop-up did not close");
+            closed++;
+        }
+        return closed;
+    }
+
     public void Dispose()
     {
         Stop();

@@ -163,6 +163,26 @@ public sealed class WindowFixture : System.IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Closes the new-feature pop-ups as a player would: each waits out its first second, then takes a tap on
+    /// its cover. Returns how many were closed.
+    /// </summary>
+    public int DismissNewFeatures()
+    {
+        int closed = 0;
+        for (int i = 0; i < Ramparion.Shell.YeniButonAcildi.FeatureCount; i++)
+        {
+            Step();
+            if (Ramparion.Shell.YeniButonAcildi.instance is not { Showing: > 0 } popup) break;
+            int shown = popup.Showing;
+            Step((int)((Ramparion.Shell.YeniButonAcildi.CloseGuard + 0.1f) * 60) + 1);
+            Tap(popup.popup!.GetComponent<Button>()!.hitRect.center);
+            Assert.True(popup.Showing != shown, "the new-feature pop-up did not close");
+            closed++;
+        }
+        return closed;
+    }
+
     /// <summary>Saves what the window shows under the output folder and reads it back.</summary>
     public Screenshot Screenshot(string name)
     {
