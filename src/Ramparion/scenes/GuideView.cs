@@ -36,7 +36,7 @@ public static class GuideView
 
     internal static readonly MainScenePart ScenePart = new(Build,
         typeof(BattleView), typeof(HeroPageView), typeof(UpgradePageView), typeof(GearsPageView), typeof(DailyTasksView),
-        typeof(ShopPageView), typeof(OfflineEarningsView));
+        typeof(ShopPageView), typeof(OfflineEarningsView), typeof(GiftCalendarView), typeof(TalentPageView));
 
     private static void Build(MainSceneContext ctx)
     {
@@ -80,8 +80,12 @@ public static class GuideView
         guide.arrowHeroPageClose = Arrow(root, arrows, "ArrowHeroPageClose", () =>
             HeroPageOpen() ? (heroes!.ui.DetailOpen ? heroes.detailClose : heroes.closeButton).rectTransform : null);
         guide.arrowMerkezBtn = Arrow(root, arrows, "ArrowMerkezBtn", () => Slot(BottomPages.Home));
-        guide.arrowDaily14 = Arrow(root, arrows, "ArrowDaily14", () => DailyGift()?.opener);
-        guide.arrowFirstDayReward = Arrow(root, arrows, "ArrowFirstDayReward", () => DailyGift()?.firstDay);
+        var gifts = GiftCalendarView.Current;
+        // Another page in the way is closed first.
+        guide.arrowDaily14 = Arrow(root, arrows, "ArrowDaily14", () =>
+            gifts == null || gifts.daily.PageOpen ? null : GameManager.PageAcildi ? OpenPageClose() : gifts.dailyHomeButton.rectTransform);
+        guide.arrowFirstDayReward = Arrow(root, arrows, "ArrowFirstDayReward", () =>
+            gifts is { daily: { PageOpen: true } d } && d.currentDay < d.dayButtons.Length ? d.dayButtons[d.currentDay]?.rectTransform : null);
         guide.arrowCloseDaily14 = Arrow(root, arrows, "ArrowCloseDaily14", OpenPageClose);
         guide.arrowTalent = Arrow(root, arrows, "ArrowTalent", () => Slot(1));
         guide.arrowSummonTalent = Arrow(root, arrows, "ArrowSummonTalent", TalentSummon);
@@ -104,6 +108,7 @@ public static class GuideView
 
         var gecis = BattleView.Current?.gecis;
         guide.startFirstSiege = () => gecis?.SavasaGitSiege();
+        if (gifts != null) guide.firstDailyGiftWaiting = () => gifts.daily.currentDay < 1 && gifts.daily.Due;
         guide.heroActive = () => HeroController.CurrentActiveCommander != null;
         guide.heroUseShown = () => Use() != null;
         guide.armyTabSelected = () => upgrades?.page.openTab == 1;
@@ -121,9 +126,6 @@ public static class GuideView
         return guide;
     }
 
-    /// <summary>The daily gift page's opener and first day, once the scene has that page.</summary>
-    private static (RectTransform? opener, RectTransform? firstDay)? DailyGift() => null;
-
     /// <summary>The close control of whatever home page is open.</summary>
     private static RectTransform? OpenPageClose()
     {
@@ -133,8 +135,9 @@ public static class GuideView
         return null;
     }
 
-    /// <summary>The talent page's one-summon button, once the scene has that page.</summary>
-    private static RectTransform? TalentSummon() => null;
+    /// <summary>The talent page's one-summon button.</summary>
+    private static RectTransform? TalentSummon() =>
+        TalentPageView.Current?.summonOne is { } b && b.gameObject.activeInHierarchy ? b.rectTransform : null;
 
     private static GuideSavasici BuildBattle(MainSceneContext ctx, System.Collections.Generic.List<GuideArrow> arrows, out Button close)
     {

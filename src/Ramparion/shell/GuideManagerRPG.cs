@@ -42,8 +42,8 @@ public sealed class GuideManagerRPG : Behaviour
     public System.Action? startFirstSiege;
     /// <summary>A hero is active in the castle.</summary>
     public System.Func<bool>? heroActive;
-    /// <summary>Days of the daily gift claimed; null while the scene has no daily gift.</summary>
-    public System.Func<int>? dailyGiftDay;
+    /// <summary>The daily gift's first day waits to be claimed; null while the scene has no daily gift.</summary>
+    public System.Func<bool>? firstDailyGiftWaiting;
     /// <summary>The gold-upgrade page's army tab is selected.</summary>
     public System.Func<bool>? armyTabSelected;
     /// <summary>Some gold upgrade can be bought now.</summary>
@@ -131,11 +131,11 @@ public sealed class GuideManagerRPG : Behaviour
                 GuideNum = 5;
                 return true;
             case 5:
-                if (dailyGiftDay is { } day && day() < 1)
+                // Day 1 claimed (or nothing to claim): the step is done.
+                if (firstDailyGiftWaiting?.Invoke() ?? false)
                 {
-                    bool open = GameManager.PageAcildi;
-                    Show(arrowDaily14, !open);
-                    Show(arrowFirstDayReward, open);
+                    Show(arrowDaily14, true);
+                    Show(arrowFirstDayReward, true);
                     return false;
                 }
                 Show(arrowDaily14, false);

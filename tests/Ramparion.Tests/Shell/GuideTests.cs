@@ -88,7 +88,8 @@ public sealed class GuideTests : System.IDisposable
         Assert.All(bar, b => Assert.True(b.interactable));
         Assert.Equal(GuideManagerRPG.FreeChestClaims, ShopUi.equipmentchestreklamhakki);
         Assert.NotNull(HeroController.CurrentActiveCommander);
-        Assert.Contains(2, seen);
-        Assert.Contains(15, seen);
+        // Every step was met on the way, none skipped for want of its page.
+        Assert.Equal(new[] { 0, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 14, 15, 16 }, seen.Distinct().ToArray());
+        Assert.Equal(1, GiftCalendarView.Current!.daily.currentDay);
     }
 }
