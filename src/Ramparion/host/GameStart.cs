@@ -30,6 +30,12 @@ public sealed class GameStart
     public Online.ServiceConnection? Service { get; init; }
 
     /// <summary>
+    /// The tutorial guides lead a new player (the desktop's way). Off, a start plays without them: nothing starts
+    /// by itself and nothing is locked for the guide, as in the test and benchmark games that play their own way.
+    /// </summary>
+    public bool Guides { get; init; } = true;
+
+    /// <summary>
     /// The content already being read on another thread (the desktop starts it beside its window); the
     /// boot then leaves it to whoever started it to wait for it and report a broken file. Null: the boot reads it.
     /// </summary>
@@ -43,7 +49,7 @@ public sealed class GameStart
     /// a fixed system language. Tests, benchmarks and simulations start this way.
     /// </summary>
     public static GameStart Simulated(string savePath, System.DateTimeOffset? now = null, int seed = 1, string systemLanguage = "English",
-        System.TimeZoneInfo? zone = null, IWebClient? web = null, Online.ServiceConnection? service = null) => new()
+        System.TimeZoneInfo? zone = null, IWebClient? web = null, Online.ServiceConnection? service = null, bool guides = false) => new()
     {
         SavePath = savePath,
         Clock = new ManualTimeProvider(now ?? SimulatedEpoch, zone),
@@ -51,5 +57,6 @@ public sealed class GameStart
         SystemLanguage = systemLanguage,
         Web = web,
         Service = service,
+        Guides = guides,
     };
 }

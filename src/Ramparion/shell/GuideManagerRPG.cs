@@ -21,6 +21,8 @@ public sealed class GuideManagerRPG : Behaviour
     public static readonly int[] LockedAtStart = { 0, 1, 3, 5 };
 
     public static GuideManagerRPG? instance;
+    /// <summary>The guides run in this game (set by the boot, kept across restarts of the scene).</summary>
+    public static bool Enabled = true;
 
     public GameObject? messageBox;
     public Label? messageLabel;
@@ -63,6 +65,11 @@ public sealed class GuideManagerRPG : Behaviour
 
     protected override void Start()
     {
+        if (!Enabled)
+        {
+            Finish();
+            return;
+        }
         if (GameManager.GuideDone || GameManager.Level > 0)
         {
             // A player who left after the first victory is taken as having finished.

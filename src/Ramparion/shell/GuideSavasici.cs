@@ -26,7 +26,7 @@ public sealed class GuideSavasici : Behaviour
 
     protected override void OnEnable()
     {
-        off = GameManager.GuideDone;
+        off = GameManager.GuideDone || !GuideManagerRPG.Enabled;
         GuideNum = 0;
         Hide();
     }

@@ -2,6 +2,7 @@ using System.Linq;
 using Ramparion.Battle;
 using Ramparion.Core;
 using Ramparion.Engine;
+using Ramparion.Host;
 using Ramparion.Progression;
 using Ramparion.Scenes;
 using Ramparion.Shell;
@@ -42,7 +43,7 @@ public sealed class GuideTests : System.IDisposable
     [Fact]
     public void A_fresh_profile_finishes_the_guide_by_following_its_arrows()
     {
-        var host = _game.StartAtHome();
+        var host = _game.StartAtHome(guides: true);
         var war = MainScene.Context!.war;
         Assert.False(GameManager.GuideDone);
 
@@ -91,5 +92,91 @@ public sealed class GuideTests : System.IDisposable
         // Every step was met on the way, none skipped for want of its page.
         Assert.Equal(new[] { 0, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 14, 15, 16 }, seen.Distinct().ToArray());
         Assert.Equal(1, GiftCalendarView.Current!.daily.currentDay);
+    }
+
+    /// <summary>A guided fresh game with its first siege running and the first message up.</summary>
+    private (GameHost host, WarController war) FirstSiege()
+    {
+        var host = _game.StartAtHome(guides: true);
+        var war = MainScene.Context!.war;
+        Assert.True(host.RunUntil(() => war.currentWaveData != null && View.battle.messageBox!.activeSelf, 5f));
+        return (host, war);
+    }
+
+    [Fact]
+    public void The_first_siege_stands_still_on_the_first_message_and_silver_brings_the_summon_call_back_each_time()
+    {
+        var (host, war) = FirstSiege();
+        host.RunFor(8f);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Empty(war.activeEnemies);
+        Assert.True(BuyUnitUi.Summon(war, 0));
+        host.Frame();
+        Assert.Equal(1, View.battle.GuideNum);
+        Assert.False(View.battle.messageBox!.activeSelf);
+
+        for (int round = 0; round < 2; round++)
+        {
+            war.Silver = GuideSavasici.PlentySilver;
+            host.Frame();
+            Assert.Equal(2, View.battle.GuideNum);
+            Assert.Equal(Lang.Get.warguide2, View.battle.messageLabel!.text);
+            Assert.Equal(0f, Time.timeScale);
+            Assert.True(View.battle.arrowStriker!.activeSelf && View.battle.arrowRanger!.activeSelf);
+            war.Silver = GuideSavasici.SpentSilver + 1;
+            host.Frame();
+            Assert.Equal(2, View.battle.GuideNum);
+            war.Silver = GuideSavasici.SpentSilver;
+            host.Frame();
+            Assert.Equal(1, View.battle.GuideNum);
+            Assert.False(View.battle.messageBox!.activeSelf);
+            Assert.False(View.battle.arrowRanger!.activeSelf);
+            Assert.True(Time.timeScale > 0);
+        }
+    }
+
+    [Fact]
+    public void A_second_close_within_half_a_second_counts_once()
+    {
+        FirstSiege();
+        var guide = View.home;
+        guide.yaziver(Lang.Get.warguide3);
+        _game.Host.RunFor(0.6f);
+        guide.yazikapandi();
+        Assert.Equal(2, guide.GuideNum);
+        Assert.False(guide.messageBox!.activeSelf);
+
+        guide.GuideNum = 7;
+        guide.yaziver(Lang.Get.warguide5);
+        _game.Host.RunFor(0.3f);
+        guide.yazikapandi();
+        Assert.Equal(7, guide.GuideNum);
+        Assert.True(guide.messageBox!.activeSelf);
+        _game.Host.RunFor(0.3f);
+        guide.yazikapandi();
+        Assert.Equal(8, guide.GuideNum);
+    }
+
+    [Fact]
+    public void A_player_who_left_after_the_first_victory_finds_the_tutorial_done_and_battles_unguided()
+    {
+        _game.StartAtHome();
+        GameManager.Keys.Seviye.Save(1);
+        _game.Stop();
+
+        var host = _game.StartAtHome(guides: true);
+        Assert.True(GameManager.GuideDone);
+        Assert.True(GameManager.Keys.GuideDone.Load());
+        Assert.False(View.home.gameObject.activeSelf);
+        Assert.All(MainScene.Context!.bottomPages.buttons, b => Assert.True(b.interactable));
+        host.RunFor(3f);
+        var war = MainScene.Context.war;
+        Assert.Null(war.currentWaveData);
+
+        BattleView.Current!.gecis.SavasaGitSiege();
+        Assert.True(host.RunUntil(() => war.currentWaveData != null, 5f));
+        host.RunFor(1f);
+        Assert.False(View.battle.messageBox!.activeSelf);
+        Assert.True(Time.timeScale > 0);
     }
 }
