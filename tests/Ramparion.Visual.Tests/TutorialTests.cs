@@ -59,6 +59,7 @@ public sealed class TutorialTests : System.IDisposable
         var war = MainScene.Context!.war;
         for (int i = 0; i < 600 && !(war.currentWaveData != null && View.battle.messageBox!.activeSelf); i++) _window.Step();
         Assert.True(View.battle.messageBox!.activeSelf, "the first siege did not start by itself");
+        _window.Step(30);
         Labels.AssertAllFit(View.battle.messageBox);
         Shot("guide-battle-" + suffix);
         Tap(Pointed()!);
@@ -91,7 +92,9 @@ public sealed class TutorialTests : System.IDisposable
                 if (View.home.messageBox!.activeSelf) Labels.AssertAllFit(View.home.messageBox);
                 Shot($"guide-step{step:00}-{suffix}");
             }
-            if (View.home.messageBox!.activeSelf) Tap(View.homeClose.rectTransform);
+            // A new feature announced on the way is tapped away as its own words ask.
+            if (YeniButonAcildi.instance is { Showing: > 0 }) _window.DismissNewFeatures();
+            else if (View.home.messageBox!.activeSelf) Tap(View.homeClose.rectTransform);
             else if (Pointed() is { } target) Tap(target);
         }
         Assert.True(GameManager.GuideDone, $"the guide stopped at step {View.home.GuideNum}");

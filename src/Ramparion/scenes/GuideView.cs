@@ -108,6 +108,9 @@ public static class GuideView
 
         var gecis = BattleView.Current?.gecis;
         guide.startFirstSiege = () => gecis?.SavasaGitSiege();
+        var battleParts = BattleView.Current;
+        guide.elsewhere = () => battleParts != null
+            && (battleParts.battleRoot.activeInHierarchy || battleParts.transition.activeInHierarchy || battleParts.gecis.gecisyapiliyor);
         if (gifts != null) guide.firstDailyGiftWaiting = () => gifts.daily.currentDay < 1 && gifts.daily.Due;
         guide.heroActive = () => HeroController.CurrentActiveCommander != null;
         guide.heroUseShown = () => Use() != null;
@@ -147,6 +150,7 @@ public static class GuideView
         var root = canvas.transform;
         var guide = canvas.gameObject.AddComponent<GuideSavasici>();
         guide.warController = ctx.war;
+        guide.transition = battle.transition;
         guide.messageBox = MessageBox(root, "BattleGuideMessage", new Vector2(0, 330), guide.yazikapandi, out var label, out close).gameObject;
         guide.messageLabel = label;
         var summons = battle.summonButtons;
@@ -194,6 +198,13 @@ public sealed class GuideArrow : Behaviour
     /// <summary>What the arrow points at this frame; null when nothing is on screen to point at.</summary>
     public RectTransform? Pointing { get; private set; }
     private float _t;
+
+    // Nothing is drawn until the first placement.
+    protected override void OnEnable()
+    {
+        if (picture != null) picture.enabled = false;
+        Pointing = null;
+    }
 
     protected override void LateUpdate()
     {

@@ -40,6 +40,8 @@ public sealed class GuideManagerRPG : Behaviour
     public int scrollsAtSummonStep;
 
     // What the guide watches, handed over by the scene (other subsystems' pages and battle).
+    /// <summary>The player is away from the home screen (a battle, the doors between); the guide waits.</summary>
+    public System.Func<bool>? elsewhere;
     /// <summary>Starts the very first siege.</summary>
     public System.Action? startFirstSiege;
     /// <summary>A hero is active in the castle.</summary>
@@ -96,7 +98,13 @@ public sealed class GuideManagerRPG : Behaviour
             _siegePending = false;
             startFirstSiege?.Invoke();
         }
-        if (_finished || GameManager.Level <= 0) return;
+        if (_finished || GameManager.Level <= 0 || (elsewhere?.Invoke() ?? false)) return;
+        // A new feature being announced is read first; the guide's box and arrows would sit over it.
+        if (YeniButonAcildi.instance is { Showing: > 0 })
+        {
+            HideArrows();
+            return;
+        }
         // A step that completes goes straight on with the next one.
         for (int guard = 0; guard < 20 && Step(); guard++) { }
     }
@@ -259,12 +267,17 @@ public sealed class GuideManagerRPG : Behaviour
     }
 
     /// <summary>Hides the guide for good: every arrow and lock it holds goes away.</summary>
-    private void Finish()
+    private void HideArrows()
     {
-        _finished = true;
         foreach (var a in new[] { arrowEquipment, arrowDracula, arrowUseDracula, arrowHeroPageClose, arrowMerkezBtn, arrowDaily14,
                      arrowFirstDayReward, arrowCloseDaily14, arrowTalent, arrowSummonTalent, arrowCoinUpgs, arrowUnits })
             Show(a, false);
+    }
+
+    private void Finish()
+    {
+        _finished = true;
+        HideArrows();
         for (int i = 0; i < buttons.Length; i++) Lock(i, false);
         messageBox?.SetActive(false);
         gameObject.SetActive(false);

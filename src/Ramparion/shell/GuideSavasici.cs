@@ -21,6 +21,8 @@ public sealed class GuideSavasici : Behaviour
     public GameObject? arrowWarrior, arrowStriker, arrowRanger;
     public int GuideNum;
     public WarController? warController;
+    /// <summary>The doors between home and battle; the battle is held only once they are open.</summary>
+    public GameObject? transition;
     /// <summary>The guide is switched off for this battle (the tutorial is finished).</summary>
     public bool off;
 
@@ -44,7 +46,7 @@ public sealed class GuideSavasici : Behaviour
     protected override void Update()
     {
         var war = warController;
-        if (off || war == null || war.currentWaveData == null) return;
+        if (off || war == null || war.currentWaveData == null || transition is { activeInHierarchy: true }) return;
         if (war.sonlandirOpened)
         {
             // The end page stops time itself and must not sit under a message.
