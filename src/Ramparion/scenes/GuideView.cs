@@ -171,7 +171,7 @@ public static class GuideView
         label = Text(box.transform, "Text", "", 46, Palette.Ink, TextAnchor.MiddleLeft, outline: false).Stretch(170, 30, 40, 120);
         close = Ui.Button(box.transform, "CloseButton", Color.Hex("#5DBB46"), 30, onClose, Palette.Ink, 5)
             .Place(Ui.Bottom, new Vector2(0, -24), new Vector2(300, 96), new Vector2(0.5f, 1));
-        Text(close.transform, "Label", "OK", 48, Palette.Cream).Stretch(10, 4, 10, 4);
+        Text(close.transform, "Label", Lang.Get.contin, 44, Palette.Cream).Stretch(10, 4, 10, 4);
         box.gameObject.SetActive(false);
         return box;
     }
