@@ -36,6 +36,12 @@ public sealed class GameStart
     public bool Guides { get; init; } = true;
 
     /// <summary>
+    /// Whether a save with no consent yet asks the player before loading goes on. The desktop asks; a start
+    /// with nobody at the window (tests, benchmarks, the headless player) does not unless told to.
+    /// </summary>
+    public bool AskConsent { get; init; }
+
+    /// <summary>
     /// The content already being read on another thread (the desktop starts it beside its window); the
     /// boot then leaves it to whoever started it to wait for it and report a broken file. Null: the boot reads it.
     /// </summary>
@@ -46,10 +52,11 @@ public sealed class GameStart
 
     /// <summary>
     /// A game that replays exactly: a clock that only moves with the frames, a seeded random source and
-    /// a fixed system language. Tests, benchmarks and simulations start this way.
+    /// a fixed system language. Tests, benchmarks and simulations start this way, without the consent page unless asked.
     /// </summary>
     public static GameStart Simulated(string savePath, System.DateTimeOffset? now = null, int seed = 1, string systemLanguage = "English",
-        System.TimeZoneInfo? zone = null, IWebClient? web = null, Online.ServiceConnection? service = null, bool guides = false) => new()
+        System.TimeZoneInfo? zone = null, IWebClient? web = null, Online.ServiceConnection? service = null, bool askConsent = false,
+        bool guides = false) => new()
     {
         SavePath = savePath,
         Clock = new ManualTimeProvider(now ?? SimulatedEpoch, zone),
@@ -57,6 +64,7 @@ public sealed class GameStart
         SystemLanguage = systemLanguage,
         Web = web,
         Service = service,
+        AskConsent = askConsent,
         Guides = guides,
     };
 }

@@ -22,7 +22,8 @@ public static class GiftCalendarView
     public static readonly Color EventNight = Color.Hex("#3A1F5C");
 
     /// <summary>Home buttons of the left column, from the top; the hero and dungeon buttons follow below.</summary>
-    public const float DailyButtonY = 270, EventButtonY = 490, WheelButtonY = 710;
+    /// <summary>Places in the left column above the heroes: the wheel lowest, the calendar highest.</summary>
+    public const int DailyButtonOrder = 4, EventButtonOrder = 3, WheelButtonOrder = 2;
 
     public static Parts? Current { get; private set; }
 
@@ -50,12 +51,12 @@ public static class GiftCalendarView
         var hourly = dailyNode.gameObject.AddComponent<SaatlikHediye>();
         daily.hourly = hourly;
         var dailyClose = BuildDailyPage(dailyNode, daily, hourly, out var dailyTab, out var onlineTab);
-        var dailyHome = HomeButton(root, "DailyRewardsHomeButton", ArtNames.IconCalendar, Lang.Get.dailybutton, DailyButtonY, daily.OpenDaily);
+        var dailyHome = HomeButton(root, "DailyRewardsHomeButton", ArtNames.IconCalendar, Lang.Get.dailybutton, HomeColumn.Left, DailyButtonOrder, daily.OpenDaily);
 
         var eventNode = Ui.Node(root, "DailyLoginEvent").Stretch(0, MainScene.TopBarHeight, 0, 0);
         var loginEvent = eventNode.gameObject.AddComponent<DailyLoginEvent>();
         var eventClose = BuildEventPage(eventNode, loginEvent);
-        var eventHome = HomeButton(root, "DailyLoginEventHomeButton", ArtNames.IconGift, Lang.Get.eventbutton, EventButtonY, loginEvent.OpenDaily);
+        var eventHome = HomeButton(root, "DailyLoginEventHomeButton", ArtNames.IconGift, Lang.Get.eventbutton, HomeColumn.Left, EventButtonOrder, loginEvent.OpenDaily);
         ctx.gameManager.loginEventButton = eventHome.gameObject;
 
         PageRegistry.Register(new PageRegistry.Page
@@ -94,21 +95,8 @@ public static class GiftCalendarView
     }
 
     /// <summary>A round wooden home button with an icon and a one-word label, under the page overlay.</summary>
-    internal static Button HomeButton(Transform root, string name, string icon, string text, float y, System.Action onClick, bool right = false)
-    {
-        var b = Ui.Button(root, name, Palette.Wood, 100, onClick, Palette.Ink, 6);
-        if (right) b.Place(Ui.TopRight, new Vector2(-26, y), new Vector2(200, 200), new Vector2(1, 0));
-        else b.Place(Ui.TopLeft, new Vector2(26, y), new Vector2(200, 200));
-        // Under the page overlay like the other home controls, so an open page covers it.
-        b.transform.SetSiblingIndex(0);
-        var shine = Ui.Panel(b.transform, "Shine", Color.white.WithAlpha(0.12f), 80);
-        shine.raycastTarget = false;
-        shine.Stretch(12, 10, 12, 92);
-        Ui.Picture(b.transform, "Icon", icon).Place(Ui.Top, new Vector2(0, 16), new Vector2(128, 128));
-        var label = Text(b.transform, "Label", text, 38, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -12), new Vector2(190, 50), new Vector2(0.5f, 1));
-        label.wrap = false;
-        return b;
-    }
+    internal static Button HomeButton(Transform root, string name, string icon, string text, HomeColumn column, int order, System.Action onClick)
+        => HomeButtons.Build(root, name, column, order, icon, text, onClick, iconSize: 128, labelSize: 38).button;
 
     /// <summary>The rich-text icon number of a kind of goods.</summary>
     public static int SpriteOf(Goods good) => good switch

@@ -11,7 +11,8 @@ namespace Ramparion.Scenes;
 /// <summary>The redeem-code panel and its home button at the top of the right-hand column.</summary>
 public static class RedeemCodeView
 {
-    public const float HomeButtonY = 270;
+    /// <summary>Highest in the right column.</summary>
+    public const int HomeButtonOrder = 5;
     public static readonly Color RedeemFace = Color.Hex("#5DBB46");
 
     public static Parts? Current { get; private set; }
@@ -56,7 +57,7 @@ public static class RedeemCodeView
         Text(redeem.transform, "Label", Lang.Get.redeembutton, 58, Palette.Cream).Stretch(20, 8, 20, 8);
         dim.gameObject.SetActive(false);
 
-        var home = GiftCalendarView.HomeButton(root, "RedeemCodeHomeButton", ArtNames.IconTicket, Lang.Get.codesbutton, HomeButtonY, code.Open, right: true);
+        var home = GiftCalendarView.HomeButton(root, "RedeemCodeHomeButton", ArtNames.IconTicket, Lang.Get.codesbutton, HomeColumn.Right, HomeButtonOrder, code.Open);
 
         PageRegistry.Register(new PageRegistry.Page
         {

@@ -93,7 +93,7 @@ public static class SpinWheelView
         wheel.spinButtonLabel.spriteIcons = SpinIcons;
         dim.gameObject.SetActive(false);
 
-        var home = GiftCalendarView.HomeButton(root, "LuckyWheelHomeButton", ArtNames.IconWheel, Lang.Get.wheelbutton, GiftCalendarView.WheelButtonY, wheel.OpenWheel);
+        var home = GiftCalendarView.HomeButton(root, "LuckyWheelHomeButton", ArtNames.IconWheel, Lang.Get.wheelbutton, HomeColumn.Left, GiftCalendarView.WheelButtonOrder, wheel.OpenWheel);
         var badge = Ui.Panel(home.transform, "Badge", CloseFace, 26, Palette.Cream, 4).Place(Ui.TopRight, new Vector2(4, -4), new Vector2(52, 52), new Vector2(1, 0)).gameObject;
         badge.GetComponent<Image>()!.raycastTarget = false;
         Text(badge.transform, "Mark", "!", 38, Palette.Cream).Stretch(4, 2, 4, 2);
