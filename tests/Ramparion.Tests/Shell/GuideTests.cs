@@ -25,6 +25,19 @@ public sealed class GuideTests : System.IDisposable
     private static RectTransform? Pointed() =>
         View.arrows.FirstOrDefault(a => a.gameObject.activeInHierarchy && a.Pointing != null)?.Pointing;
 
+    private static bool Announcing => YeniButonAcildi.instance is { Showing: > 0 };
+
+    /// <summary>Taps the new-feature pop-ups away as their words ask, each after its first second.</summary>
+    private void DismissNewFeatures()
+    {
+        for (int i = 0; i < YeniButonAcildi.FeatureCount && Announcing; i++)
+        {
+            _game.Host.RunFor(YeniButonAcildi.CloseGuard + 0.1f);
+            _game.Tap(YeniButonAcildi.instance!.popup!.GetComponent<Button>()!.hitRect.center);
+            _game.Host.Frame();
+        }
+    }
+
     /// <summary>Plays the running siege to its end page the way a new player would: the guide's arrows first.</summary>
     private void WinSiege(WarController war)
     {
@@ -65,7 +78,9 @@ public sealed class GuideTests : System.IDisposable
         Assert.True(host.RunUntil(() => claim.gameObject.activeInHierarchy && claim.interactable, 5f));
         host.RunFor(1f);
         TapControl(claim.rectTransform);
-        host.RunUntil(() => GameManager.Level == 1 && !BattleView.Current.battleRoot.activeInHierarchy && View.home.messageBox!.activeSelf, 10f);
+        host.RunUntil(() => GameManager.Level == 1 && !BattleView.Current.battleRoot.activeInHierarchy && (View.home.messageBox!.activeSelf || Announcing), 10f);
+        DismissNewFeatures();
+        host.RunUntil(() => View.home.messageBox!.activeSelf, 2f);
         Assert.True(View.home.messageBox!.activeSelf, $"level {GameManager.Level}, battle shown {BattleView.Current.battleRoot.activeInHierarchy}, step {View.home.GuideNum}");
         Assert.Equal(Lang.Get.warguide3, View.home.messageLabel!.text);
         // Only the Gears button and home are open to the player now.
@@ -81,7 +96,8 @@ public sealed class GuideTests : System.IDisposable
             if (seen.Count == 0 || seen[^1] != View.home.GuideNum) seen.Add(View.home.GuideNum);
             host.RunFor(0.6f);
             played += 0.6f;
-            if (View.home.messageBox!.activeSelf) TapControl(View.homeClose.rectTransform);
+            if (Announcing) DismissNewFeatures();
+            else if (View.home.messageBox!.activeSelf) TapControl(View.homeClose.rectTransform);
             else if (Pointed() is { } target) TapControl(target);
         }
         Assert.True(GameManager.Keys.GuideDone.Load());
