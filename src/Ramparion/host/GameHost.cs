@@ -50,6 +50,7 @@ public sealed class GameHost : System.IDisposable
         var time = start.Clock ?? System.TimeProvider.System;
         Ramparion.Engine.Clock.Provider = time;
         Web.Client = start.Web ?? OfflineWebClient.Instance;
+        Shell.GuideManagerRPG.Enabled = start.Guides;
 
         if (start.ContentLoading == null)
         {
@@ -69,8 +70,9 @@ public sealed class GameHost : System.IDisposable
     }
 
     /// <summary>Starts a simulated game with no window on the given save file.</summary>
-    public static GameHost Start(string savePath, System.DateTimeOffset? now = null, int seed = 1, string systemLanguage = "English", System.TimeZoneInfo? zone = null) =>
-        Boot(new Ramparion.Engine.Engine(new HeadlessPlatform()), GameStart.Simulated(savePath, now, seed, systemLanguage, zone));
+    public static GameHost Start(string savePath, System.DateTimeOffset? now = null, int seed = 1, string systemLanguage = "English", System.TimeZoneInfo? zone = null,
+        bool guides = false) =>
+        Boot(new Ramparion.Engine.Engine(new HeadlessPlatform()), GameStart.Simulated(savePath, now, seed, systemLanguage, zone, guides: guides));
 
     /// <summary>Runs frames for a span of real time; the wall clock moves with them.</summary>
     public void RunFor(float seconds)

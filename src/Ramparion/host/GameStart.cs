@@ -30,6 +30,12 @@ public sealed class GameStart
     public Online.ServiceConnection? Service { get; init; }
 
     /// <summary>
+    /// The tutorial guides lead a new player (the desktop's way). Off, a start plays without them: nothing starts
+    /// by itself and nothing is locked for the guide, as in the test and benchmark games that play their own way.
+    /// </summary>
+    public bool Guides { get; init; } = true;
+
+    /// <summary>
     /// Whether a save with no consent yet asks the player before loading goes on. The desktop asks; a start
     /// with nobody at the window (tests, benchmarks, the headless player) does not unless told to.
     /// </summary>
@@ -49,7 +55,8 @@ public sealed class GameStart
     /// a fixed system language. Tests, benchmarks and simulations start this way, without the consent page unless asked.
     /// </summary>
     public static GameStart Simulated(string savePath, System.DateTimeOffset? now = null, int seed = 1, string systemLanguage = "English",
-        System.TimeZoneInfo? zone = null, IWebClient? web = null, Online.ServiceConnection? service = null, bool askConsent = false) => new()
+        System.TimeZoneInfo? zone = null, IWebClient? web = null, Online.ServiceConnection? service = null, bool askConsent = false,
+        bool guides = false) => new()
     {
         SavePath = savePath,
         Clock = new ManualTimeProvider(now ?? SimulatedEpoch, zone),
@@ -58,5 +65,6 @@ public sealed class GameStart
         Web = web,
         Service = service,
         AskConsent = askConsent,
+        Guides = guides,
     };
 }

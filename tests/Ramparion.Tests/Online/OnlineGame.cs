@@ -112,6 +112,7 @@ public sealed class OnlineGame : System.IDisposable
             SystemLanguage = "English",
             Web = Web,
             Service = connection,
+            Guides = false,
         });
     }
 

@@ -22,11 +22,11 @@ public sealed class GameSession : System.IDisposable
     public GameHost Host => _host ?? throw new System.InvalidOperationException("No game is running.");
 
     /// <summary>Starts the game (ending a running one) and leaves it at the loading scene.</summary>
-    public GameHost Start(System.DateTimeOffset? now = null, int seed = 1, string language = "English", string? path = null)
+    public GameHost Start(System.DateTimeOffset? now = null, int seed = 1, string language = "English", string? path = null, bool guides = false)
     {
         _host?.Dispose();
         Ramparion.Engine.Engine.RethrowErrors = true;
-        _host = GameHost.Start(path ?? _save.Path, now, seed, language);
+        _host = GameHost.Start(path ?? _save.Path, now, seed, language, guides: guides);
         return _host;
     }
 
@@ -40,9 +40,9 @@ public sealed class GameSession : System.IDisposable
     }
 
     /// <summary>Starts the game (ending a running one) and runs it until the home screen is up.</summary>
-    public GameHost StartAtHome(System.DateTimeOffset? now = null, int seed = 1, string language = "English", string? path = null)
+    public GameHost StartAtHome(System.DateTimeOffset? now = null, int seed = 1, string language = "English", string? path = null, bool guides = false)
     {
-        var host = Start(now, seed, language, path);
+        var host = Start(now, seed, language, path, guides);
         Assert.True(host.RunToHome(), "the home screen did not come up");
         return host;
     }

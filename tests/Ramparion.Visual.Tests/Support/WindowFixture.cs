@@ -90,12 +90,12 @@ public sealed class WindowFixture : System.IDisposable
     /// clock that moves with the frames from 2026-12-01 12:00 UTC, a seeded random source and the given
     /// system language. Runs until the home screen is up.
     /// </summary>
-    public GameHost StartGame(string systemLanguage = "English", int seed = 7, IWebClient? web = null, Online.ServiceConnection? service = null)
+    public GameHost StartGame(string systemLanguage = "English", int seed = 7, IWebClient? web = null, Online.ServiceConnection? service = null, bool guides = false)
     {
         EndGame();
         _gameFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ramparion-window-" + System.Guid.NewGuid().ToString("N"));
         Game = GameHost.Boot(RaylibHost.NewEngine(), GameStart.Simulated(System.IO.Path.Combine(_gameFolder, "vexapac.sav"), seed: seed, systemLanguage: systemLanguage,
-            web: web, service: service));
+            web: web, service: service, guides: guides));
         Assert.True(StepToHome(), "the home screen did not come up");
         return Game;
     }
