@@ -7,8 +7,8 @@ and is deterministic: the same inputs always give the same files. Edit the curve
 
 The siege curve (n = siege number = the player level the siege is played at, 0 to SIEGES - 1):
 
-  EnemysHealth(n) = round(10 * (1 + 0.12 n) ^ 1.13)     10 at siege 0, 24 at 10, 56 at 30, 108 at 60
-  EnemysAttack(n) = round( 3 * (1 + 0.12 n) ^ 0.8)       3 at siege 0, 6 at 10, 10 at 30, 16 at 60
+  EnemysHealth(n) = round(10 * (1 + 0.12 n) ^ 1.5)      10 at siege 0, 33 at 10, 99 at 30, 235 at 60
+  EnemysAttack(n) = round( 3 * (1 + 0.12 n) ^ 1.08)      3 at siege 0, 7 at 10, 16 at 30, 29 at 60
 
   Waves(n): 4 at siege 0 (the tutorial: grunts only, 2 to 5 a wave), one more per siege up to 8 at siege 4, then
   8 + round(0.23 (n - 4)), capped at 28 (14 at siege 30, 19 at 50); boss sieges get 2 more; every tenth siege from
@@ -50,9 +50,19 @@ and retries a lost siege up to four times. What it shows about a siege:
   per siege: an average of two or three tries (p near 0.5) would stall within a few sieges. So the curve aims at
   p near 0.8 from the thirties on: a retry every few sieges, now and then a siege of three or four tries, and the
   effort rising mostly with the length of the sieges (about 100 game seconds a siege at 30, 160 at 50, 190 at 58,
-  the grand sieges 190 to 220). Checked with the benchmark over five seeds: all 60 sieges won, 1.0 to 1.3
-  tries a siege on average over sieges 25 to 49. Talents, equipment, hero levels and the other sources of power
-  come on top, so a player who uses them climbs faster.
+  the grand sieges 190 to 220).
+
+  The benchmark player now also lives the day of a daily player: two sittings of 12.5 minutes a day (the clock
+  moved by each siege's game time at the game's own speed), the timed shop claims and both gift calendars taken,
+  talents summoned with every scroll, chests opened (and bought with crystals beyond a hero worth buying), the best
+  item of each type worn and enhanced. That roughly doubles its power by siege 40 (about 3,200 on gold alone,
+  6,000 to 8,000 with everything), mostly from equipment; talents add little, for the scrolls buy about 40 summons
+  in 60 sieges. On the old exponents (health 1.13, attack 0.8) that player won every siege at the first try. Health
+  and attack now rise faster (1.5 and 1.08): the first twenty sieges change little, siege 40 has about twice the
+  enemy health and 1.6 times the attack. Checked over five seeds: all 60 sieges won, 1.0 to 1.1 tries a siege on
+  average over sieges 25 to 49, a retry every dozen sieges. The edge is near: health 1.58 and attack 1.13 leave
+  one seed in five stuck in the forties, where the chests' luck decides (a seed with only B-grade gear at 40 has
+  about 6,000 power, one with S-grade pieces 9,000 or more).
 
 Pool sizes: for every enemy kind, the largest number alive at once over all sieges and dungeons, counting an enemy
 alive from its spawn for (distance spawn-castle / RunSpeed + 15 s), spawned with the controller's timing (opening
@@ -105,8 +115,8 @@ ORDER = ["line", "rush", "heavy", "volley", "raid"]
 
 
 # The knobs of the curve (see the description at the top).
-HEALTH_BASE, HEALTH_POWER = 10, 1.13
-ATTACK_BASE, ATTACK_POWER = 3, 0.8
+HEALTH_BASE, HEALTH_POWER = 10, 1.5
+ATTACK_BASE, ATTACK_POWER = 3, 1.08
 CURVE_SLOPE = 0.12
 BUDGET_BASE, BUDGET_PER_SIEGE, BUDGET_KNEE = 2.7, 0.085, 30
 BUDGET_PER_WAVE, BUDGET_POWER = 0.2, 0.8

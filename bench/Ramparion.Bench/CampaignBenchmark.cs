@@ -17,20 +17,20 @@ public static class CampaignBenchmark
     public static readonly int[] OtherSeeds = { 7, 99, 3, 42 };
 
     /// <summary>Tries per siege played (the last one lost when the campaign stalled), and the power before siege 20.</summary>
-    public sealed record Campaign(int Seed, List<int> Tries, int StuckAt, long PowerAfter20);
+    public sealed record Campaign(int Seed, List<int> Tries, int StuckAt, long PowerAfter20, long PowerAfter40);
 
     public static void Run()
     {
         var main = Play(60, 2026, table: true);
         Console.WriteLine();
-        Console.WriteLine("| seed | result | tries per siege from siege 25 (. = 1) | mean tries 25-49 | power after 20 |");
-        Console.WriteLine("|---:|---|---|---:|---:|");
+        Console.WriteLine("| seed | result | tries per siege from siege 25 (. = 1) | mean tries 25-49 | power after 20 | power after 40 |");
+        Console.WriteLine("|---:|---|---|---:|---:|---:|");
         foreach (var c in new[] { main }.Concat(OtherSeeds.Select(seed => Play(60, seed, table: false))))
         {
             string from25 = string.Concat(c.Tries.Skip(25).Select(t => t == 1 ? "." : t.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             var mid = c.Tries.Skip(25).Take(25).ToList();
             string mean = mid.Count == 0 ? "-" : mid.Average().ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
-            Console.WriteLine($"| {c.Seed} | {(c.StuckAt < 0 ? "all won" : $"stuck at {c.StuckAt}")} | `{from25}` | {mean} | {c.PowerAfter20} |");
+            Console.WriteLine($"| {c.Seed} | {(c.StuckAt < 0 ? "all won" : $"stuck at {c.StuckAt}")} | `{from25}` | {mean} | {c.PowerAfter20} | {c.PowerAfter40} |");
         }
     }
 
@@ -47,15 +47,19 @@ public static class CampaignBenchmark
         {
             Console.WriteLine("Policy: summon to keep Warriors:Strikers:Rangers at 3:1:2, buy two income upgrades first, take the first card of every skill choice; between battles all gold on the upgrade page (a class within "
                 + $"{CampaignPlayer.MilestoneReach} affordable levels of its milestone first, else the cheapest useful upgrade), the commander's levels while hero stones allow, a hero for crystals when "
-                + $"{CampaignPlayer.ClearlyBetter:0.##}x stronger; retry a lost siege up to {MaxTries} times.");
+                + $"{CampaignPlayer.ClearlyBetter:0.##}x stronger; the timed free shop claims and the calendar gifts; talents summoned with every scroll (ten at a time, then one) and levelled; "
+                + "chests opened as held, with crystals only beyond the price of the cheapest hero still to buy that would be clearly stronger; the best item of each type worn, everything enhanced; "
+                + $"the clock moves by each siege's game time plus {CampaignPlayer.HomeSecondsPerSiege:0} s at home, in two sittings a day of {CampaignPlayer.SittingMinutes} minutes, "
+                + $"{CampaignPlayer.EveningAfterHours:0} h apart; retry a lost siege up to {MaxTries} times.");
             Console.WriteLine();
-            Console.WriteLine("| siege | name | tries | lost tries ended at wave | waves | game s | gold won | power before | levels atk/hp/castle | levels W/S/R | hero lv | castle left | bosses |");
-            Console.WriteLine("|---:|---|---:|---|---:|---:|---:|---:|---|---|---:|---:|---:|");
+            Console.WriteLine("| siege | name | tries | lost tries ended at wave | waves | game s | gold won | power before | levels atk/hp/castle | levels W/S/R | hero lv | talents | gear weapon/armour/ring/amulet/cape | castle left | bosses |");
+            Console.WriteLine("|---:|---|---:|---|---:|---:|---:|---:|---|---|---:|---|---|---:|---:|");
         }
         var sw = Stopwatch.StartNew();
         double gameSeconds = 0;
         int stuckAt = -1;
-        long powerAfter20 = -1;
+        long powerAfter20 = -1, powerAfter40 = -1;
+        string talents40 = "", gear40 = "";
         var triesPerSiege = new List<int>();
         for (int s = 0; s < sieges; s++)
         {
@@ -64,13 +68,17 @@ public static class CampaignBenchmark
             var lostAt = new List<int>();
             long power = GameManager.CalculateTotalDPS();
             if (s == 20) powerAfter20 = power;
+            string talents = CampaignPlayer.TalentSummary(), gear = CampaignPlayer.GearSummary();
+            if (s == 40) (powerAfter40, talents40, gear40) = (power, talents, gear);
             var u = PlayerData.CoinUpgrades;
             string levels = $"{u.PlayerAtkLevel}/{u.PlayerHpLevel}/{u.CastleLevel}", army = $"{u.WarriorLevel}/{u.StrikerLevel}/{u.RangerLevel}";
             int heroLevel = Ramparion.Scenes.MainScene.Context!.war.heroController!.HeroCommanders[Ramparion.Battle.HeroController.CurrentCommanderNum].Level;
             while (tries < MaxTries)
             {
                 tries++;
+                var clock = host.Clock.GetUtcNow();
                 last = runner.Play(claimTimes: 1);
+                player.Played(last.GameSeconds, host.Clock.GetUtcNow() - clock);
                 gameSeconds += last.GameSeconds;
                 player.Spend();
                 if (last.Won) break;
@@ -79,7 +87,7 @@ public static class CampaignBenchmark
             triesPerSiege.Add(tries);
             var name = runner.Controller.currentWaveData?.SiegeName ?? "";
             if (table)
-                Console.WriteLine($"| {s} | {name} | {tries}{(last!.Won ? "" : " (lost)")} | {string.Join(", ", lostAt)} | {last.WavesStarted}/{last.Waves} | {last.GameSeconds:F0} | {last.Gold:F0} | {power} | {levels} | {army} | {heroLevel} | {100.0 * last.CastleLeft / System.Math.Max(1, last.CastleMax):F0}% | {last.BossesKilled} |");
+                Console.WriteLine($"| {s} | {name} | {tries}{(last!.Won ? "" : " (lost)")} | {string.Join(", ", lostAt)} | {last.WavesStarted}/{last.Waves} | {last.GameSeconds:F0} | {last.Gold:F0} | {power} | {levels} | {army} | {heroLevel} | {talents} | {gear} | {100.0 * last.CastleLeft / System.Math.Max(1, last.CastleMax):F0}% | {last.BossesKilled} |");
             if (!last!.Won) { stuckAt = s; break; }
         }
         if (table)
@@ -87,11 +95,14 @@ public static class CampaignBenchmark
             Console.WriteLine();
             Console.WriteLine(stuckAt < 0 ? $"All {sieges} sieges won." : $"Stuck at siege {stuckAt} after {MaxTries} tries.");
             if (powerAfter20 >= 0) Console.WriteLine($"Total power after the first 20 sieges: {powerAfter20}.");
+            if (powerAfter40 >= 0) Console.WriteLine($"After 40 sieges: total power {powerAfter40}; talents {talents40}; worn gear {gear40}.");
+            Console.WriteLine($"Days played: {player.Days}; {player.ShopClaims} shop claims, {player.CalendarGifts} calendar gifts; {player.TalentSummons} talents summoned, {player.TalentLevelsBought} talent levels; "
+                + $"{player.ChestsOpened} chests opened ({player.ChestsForCrystals} for crystals), {player.ItemsEquipped} items worn, {player.EnhanceTaps} enhance-all taps; left {Currencys.TalentScroll} scrolls, {Currencys.ChestEquipment} chests.");
             Console.WriteLine($"Home: {player.GoldUpgradesBought} gold upgrades for {player.GoldSpent:F0} gold, {player.HeroLevelsBought} hero levels, {player.HeroesObtained} heroes obtained; "
                 + $"left {Currencys.Coin:F0} gold, {Currencys.Crystal} crystals, {Currencys.HeroStone} hero stones.");
             Console.WriteLine($"{gameSeconds:F0} game seconds in {sw.Elapsed.TotalSeconds:F1} s wall ({gameSeconds / sw.Elapsed.TotalSeconds:F0}x).");
             Console.WriteLine(evidence.Describe());
         }
-        return new Campaign(seed, triesPerSiege, stuckAt, powerAfter20);
+        return new Campaign(seed, triesPerSiege, stuckAt, powerAfter20, powerAfter40);
     }
 }

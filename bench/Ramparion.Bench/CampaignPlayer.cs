@@ -12,9 +12,10 @@ namespace Ramparion.Bench;
 /// What a sensible player does at home between sieges, through the pages and their buttons as the player
 /// taps them: all gold into the cheapest useful upgrade of the six (hero attack, hero health, castle health,
 /// the three army classes); the commander's level raised while the hero stones allow; a hero obtained for
-/// crystals when it would clearly fight better than the current commander, and made the commander.
+/// crystals when it would clearly fight better than the current commander, and made the commander; then the rest
+/// of the home round (CampaignPlayer.Home.cs).
 /// </summary>
-public sealed class CampaignPlayer
+public sealed partial class CampaignPlayer
 {
     /// <summary>A hero bought for crystals must promise this much more attack and health than the commander.</summary>
     public const float ClearlyBetter = 1.25f;
@@ -37,9 +38,16 @@ public sealed class CampaignPlayer
             throw new System.InvalidOperationException("the home screen did not come back after the siege");
         // The page rule wants a moment since the last page closed.
         _host.RunFor(0.3f);
+        KeepDailyRhythm();
+        CloseEverything();
+        TakeCalendarGifts();
+        ObtainBetterHero();
+        ShopAndChests();
         BuyGoldUpgrades();
         LevelCommander();
         ObtainBetterHero();
+        Talents();
+        Equipment();
     }
 
     /// <summary>The six upgrades' prices, numbered 0 hero attack, 1 hero health, 2 castle, 3 to 5 the classes.</summary>
