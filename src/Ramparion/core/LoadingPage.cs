@@ -41,6 +41,7 @@ public sealed class LoadingPage : Behaviour
         yield return new WaitForSeconds(0.2f);
 
         if (versionLabel != null) versionLabel.text = "Ramparion v" + Application.version;
+        SaveSnapshots.TakeDaySnapshot();
         if (!GameManager.Keys.ilkgiris.Exists()) SetData();
         if (statusLabel != null) statusLabel.text = "Loading";
         yield return new WaitForSeconds(0.2f);

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using Ramparion.Core;
 using Ramparion.Engine;
+using Ramparion.Shell;
 
 namespace Ramparion.Online;
 
@@ -212,6 +213,7 @@ public sealed class VexaCloud : Behaviour
         }
         else
         {
+            SaveSnapshots.TakeRestoreSnapshot();
             try { SaveStore.SaveRaw(a.Body); }
             catch (SaveStoreException e)
             {
