@@ -457,4 +457,17 @@ public sealed class LangES : Lang
     public override string savereasonbusy => "otro programa está usando el archivo de guardado";
     public override string savereasonpermission => "no hay permiso para escribir el archivo de guardado";
     public override string savereasonother => "no se puede escribir el archivo de guardado";
+
+    public override string snapshotstitle => "Copias de guardado";
+    public override string snapshotsbutton => "Copias de guardado";
+    public override string snapshotsnote => "Se guarda una copia de tu progreso por cada día que juegas (los últimos 7) y antes de cada restauración.";
+    public override string snapshotday => "Día jugado";
+    public override string snapshotbeforerestore => "Antes de restaurar";
+    public override string snapshotdamaged => "Dañada";
+    public override string snapshotrestore => "Restaurar";
+    public override string snapshotconfirm => "¿Seguro?";
+    public override string snapshotconfirmnote => "Toca otra vez para volver a esta copia. Tu progreso actual se guarda como copia.";
+    public override string snapshotnone => "Aún no hay copias: la primera se guarda cuando juegas un día nuevo.";
+    public override string snapshotrestored => "Restaurado. El juego se reinicia...";
+    public override string snapshotrefused => "Esta copia no se puede restaurar. No se ha cambiado nada.";
 }
