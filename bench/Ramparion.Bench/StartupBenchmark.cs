@@ -218,6 +218,12 @@ public static class StartupBenchmark
                     Say("msaa", p.Multisampling ? "on" : "off");
                     Say("window", $"{p.WindowWidth}x{p.WindowHeight}");
                 }
+                // A fresh folder asks for consent first: answered at once, as a player who agrees straight away.
+                if (Ramparion.Offers.GDPR.instance is { } consent && consent.page is { activeSelf: true })
+                {
+                    consent.Agree();
+                    consent.ChooseLanguage(GameManager.Language);
+                }
                 // The scene is built at the end of a frame's update, so the frame that built it has drawn it.
                 if (!shown && SceneManager.ActiveScene?.name == MainScene.Name) { shown = true; Moment("home-shown"); }
                 if (!ready && GameManager.instance is { StartupDone: true })

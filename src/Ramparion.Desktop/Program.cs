@@ -7,7 +7,21 @@ namespace Ramparion.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(RaylibOptions.FromEnvironment());
+    public static int Main(string[] args)
+    {
+        var options = RaylibOptions.FromEnvironment();
+        // The window opens where it was left, unless a size was asked for in the settings.
+        if (System.Environment.GetEnvironmentVariable("RAMPARION_WINDOW") is null or "")
+            options.WindowStateFile = WindowStateFile();
+        return Run(options);
+    }
+
+    /// <summary>The window's settings file, beside the save; null when there is no save folder (the start then says why).</summary>
+    private static string? WindowStateFile()
+    {
+        try { return System.IO.Path.Combine(Application.persistentDataPath, "window.txt"); }
+        catch (SaveLocationException) { return null; }
+    }
 
     /// <summary>Runs the game in a window until it closes (or <paramref name="keepRunning"/> says stop, for benchmarks).</summary>
     public static int Run(RaylibOptions options, System.Func<bool>? keepRunning = null)
@@ -47,7 +61,7 @@ public static class Program
     {
         _types?.GetAwaiter().GetResult();
         // The desktop's own save folder, clock, language, network and web service.
-        GameHost.Boot(engine, new GameStart { Web = new HttpWebClient(), ContentLoading = _content, SaveOpening = _save, Service = Online.OnlineStart.FromEnvironment() });
+        GameHost.Boot(engine, new GameStart { Web = new HttpWebClient(), ContentLoading = _content, SaveOpening = _save, Service = Online.OnlineStart.FromEnvironment(), AskConsent = true });
         Debug.Log("Save file: " + SaveStore.FilePath);
         var probe = new GameObject("FirstFrameProbe");
         GameObject.DontDestroyOnLoad(probe);

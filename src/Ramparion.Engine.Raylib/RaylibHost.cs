@@ -35,13 +35,17 @@ public static class RaylibHost
     public static void Run(RaylibOptions options, System.Action<Engine> boot, System.Action<Engine>? afterFirstFrame, System.Func<bool>? keepRunning = null)
     {
         System.ArgumentNullException.ThrowIfNull(boot);
-        Open(options);
+        var restored = options.WindowStateFile is { } stateFile ? WindowState.Load(stateFile) : null;
+        if (restored != null) { options.Width = restored.Width; options.Height = restored.Height; }
+        var platform = Open(options);
+        var window = new WindowTracker(options, restored);
         try
         {
             boot(Engine.Current!);
             bool first = true;
-            while (!R.WindowShouldClose() && (keepRunning?.Invoke() ?? true))
+            while (!R.WindowShouldClose() && !platform.QuitRequested && (keepRunning?.Invoke() ?? true))
             {
+                window.Frame();
                 float dt = System.Math.Clamp(R.GetFrameTime(), 0f, MaxFrameTime);
                 var engine = Engine.Current ?? throw new System.InvalidOperationException("The engine was shut down while the window was open.");
                 engine.Tick(dt);
@@ -54,6 +58,7 @@ public static class RaylibHost
         }
         finally
         {
+            if (options.WindowStateFile is { } file) window.State.Save(file);
             Close();
         }
     }

@@ -29,6 +29,12 @@ public sealed class RaylibOptions
     /// </summary>
     public bool LimitFrameRate { get; set; } = true;
 
+    /// <summary>
+    /// Where the window's size, position and full-screen state (F11) are kept between runs; null for a window
+    /// that always opens at <see cref="Width"/> × <see cref="Height"/>.
+    /// </summary>
+    public string? WindowStateFile { get; set; }
+
     /// <summary>Folder holding fonts/; by default the assets copied beside the program.</summary>
     public string AssetsPath { get; set; } = System.IO.Path.Combine(System.AppContext.BaseDirectory, "assets");
 

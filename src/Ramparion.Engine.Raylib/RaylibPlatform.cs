@@ -283,9 +283,17 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
 
     // ---- desktop services ------------------------------------------------------------------------
 
+    /// <summary>Takes the addresses instead of the desktop's opener (window tests record them rather than start a browser).</summary>
+    public System.Action<string>? OpenUrlInstead { get; set; }
+
     public void OpenUrl(string url)
     {
         if (string.IsNullOrWhiteSpace(url)) return;
+        if (OpenUrlInstead != null)
+        {
+            OpenUrlInstead(url);
+            return;
+        }
         string opener = System.OperatingSystem.IsWindows() ? "explorer" : System.OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
         {
@@ -300,11 +308,66 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
         }
     }
 
+    private string? _notifier;
+    private bool _notifierLooked;
+
+    /// <summary>Linux desktops' notify-send, when it is on the PATH; elsewhere there is no facility we can drive safely.</summary>
+    public bool ShowNotification(string title, string text)
+    {
+        if (!_notifierLooked)
+        {
+            _notifierLooked = true;
+            _notifier = System.OperatingSystem.IsLinux() ? FindOnPath("notify-send") : null;
+        }
+        if (_notifier == null) return false;
+        try
+        {
+            // Title and text are arguments, never a command line; "--" keeps a text starting with "-" from reading as an option.
+            var psi = new System.Diagnostics.ProcessStartInfo(_notifier) { UseShellExecute = false };
+            psi.ArgumentList.Add("--app-name=Ramparion");
+            psi.ArgumentList.Add("--");
+            psi.ArgumentList.Add(title);
+            psi.ArgumentList.Add(text);
+            using var process = System.Diagnostics.Process.Start(psi);
+            return process != null;
+        }
+        catch (System.Exception e) when (e is System.ComponentModel.Win32Exception or System.InvalidOperationException or System.IO.IOException)
+        {
+            Debug.LogWarning($"Could not show a notification with {_notifier}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        var path = System.Environment.GetEnvironmentVariable("PATH");
+        if (string.IsNullOrEmpty(path)) return null;
+        foreach (var dir in path.Split(System.IO.Path.PathSeparator))
+        {
+            if (dir.Length == 0 || !System.IO.Path.IsPathFullyQualified(dir)) continue;
+            var candidate = System.IO.Path.Combine(dir, program);
+            if (System.IO.File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
     public void SetTargetFrameRate(int fps)
     {
+        FrameRateCap = fps > 0 ? fps : 60;
         if (_disposed) return;
-        R.SetTargetFPS(_options.LimitFrameRate ? (fps > 0 ? fps : 60) : 0);
+        R.SetTargetFPS(_options.LimitFrameRate ? FrameRateCap : 0);
     }
+
+    /// <summary>
+    /// The frame rate the window holds to (frames run uncapped when <see cref="RaylibOptions.LimitFrameRate"/> is
+    /// off, as in tests that step frames by hand).
+    /// </summary>
+    public int FrameRateCap { get; private set; } = 60;
+
+    /// <summary>Whether the game asked to end; the host's loop stops after the frame.</summary>
+    public bool QuitRequested { get; set; }
+
+    public void Quit() => QuitRequested = true;
 
     // ---- audio -----------------------------------------------------------------------------------
 
@@ -342,6 +405,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
                 Key.D0 => new[] { KeyboardKey.Zero, KeyboardKey.Kp0 },
                 Key.F1 => new[] { KeyboardKey.F1 },
                 Key.F2 => new[] { KeyboardKey.F2 },
+                Key.F11 => new[] { KeyboardKey.F11 },
                 Key.F12 => new[] { KeyboardKey.F12 },
                 _ => throw new System.InvalidOperationException($"Key {key} has no keyboard mapping."),
             };

@@ -39,13 +39,15 @@ public sealed class PageRegistryWindowTests : System.IDisposable
         GameManager.Level = EveryPageOpen;
         SaveStore.Save(GameManager.Keys.Seviye.Name, EveryPageOpen);
         GameManager.instance!.OpenLockForTasks();
+        // A player who has rated: the rating prompt would otherwise come up in the middle of the walk.
+        GameManager.Rated = 1;
         _window.DismissNewFeatures();
         _window.Step(30);
     }
 
     private void Tap(Selectable s, string why)
     {
-        Assert.True(EventSystem.IsReachable(s), $"{why}: {s.gameObject.name} cannot be tapped");
+        Assert.True(EventSystem.IsReachable(s), $"{why}: {s.gameObject.name} cannot be tapped (on top: {EventSystem.HitTest(s.hitRect.center)?.gameObject.name})");
         _window.Tap(s.hitRect.center);
     }
 

@@ -31,6 +31,9 @@ public static class Application
 
     public static bool isFocused { get; set; } = true;
 
+    /// <summary>Asks the backend to end the program after the current frame (the window closes as if closed by hand).</summary>
+    public static void Quit() => Engine.Current?.Platform.Quit();
+
     public static void OpenURL(string url)
     {
         if (string.IsNullOrWhiteSpace(url)) return;
@@ -108,8 +111,10 @@ public static class SleepTimeout
     public const int SystemSetting = -2;
 }
 
+/// <summary>The graphics quality level: 0 low (less scenery detail), 1 high; the backend and the scenes read it.</summary>
 public static class QualitySettings
 {
     public static int level { get; private set; } = 1;
+
     public static void SetQualityLevel(int value) => level = value;
 }

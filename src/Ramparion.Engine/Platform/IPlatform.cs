@@ -19,6 +19,15 @@ public interface IPlatform
 
     void SetTargetFrameRate(int fps);
 
+    /// <summary>Ends the program after the current frame; a backend without a window of its own notes the wish.</summary>
+    void Quit() { }
+
+    /// <summary>
+    /// Shows a notification through the desktop's notification facility; false when there is none (the caller
+    /// logs it and carries on).
+    /// </summary>
+    bool ShowNotification(string title, string text) => false;
+
     /// <summary>
     /// The texts the game may show, handed over at boot so a backend can prepare their glyphs before
     /// the first frame; a backend that draws no text ignores them.
@@ -55,6 +64,17 @@ public class HeadlessPlatform : IPlatform, IAudioBackend
 
     public void OpenUrl(string url) => OpenedUrls.Add(url);
     public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
+
+    /// <summary>Notifications shown, for tests; the headless desktop "has" a notification facility.</summary>
+    public System.Collections.Generic.List<(string title, string text)> Notifications { get; } = new();
+    public bool ShowNotification(string title, string text)
+    {
+        Notifications.Add((title, text));
+        return true;
+    }
+    /// <summary>Whether the game asked to quit.</summary>
+    public bool QuitRequested { get; set; }
+    public void Quit() => QuitRequested = true;
 
     private readonly System.Collections.Generic.HashSet<AudioSource> _playing = new();
     public void Play(AudioSource s)

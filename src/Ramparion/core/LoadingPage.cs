@@ -17,6 +17,8 @@ public sealed class LoadingPage : Behaviour
 
     public Label? versionLabel;
     public Label? statusLabel;
+    /// <summary>The consent page, shown before loading goes on when the save has no consent yet.</summary>
+    public Offers.GDPR? consent;
 
     /// <summary>
     /// Keys whose absence after the first run means a damaged or partly restored save. The coin texts are
@@ -43,6 +45,13 @@ public sealed class LoadingPage : Behaviour
         if (versionLabel != null) versionLabel.text = "Ramparion v" + Application.version;
         SaveSnapshots.TakeDaySnapshot();
         if (!GameManager.Keys.ilkgiris.Exists()) SetData();
+        if (consent != null && Offers.GDPR.Needed)
+        {
+            // The page speaks the saved language (the system's, on a first launch) until the player picks one.
+            GameManager.Language = GameManager.Keys.Language.Load(0, 3);
+            consent.Show();
+            while (!consent.Finished) yield return null;
+        }
         if (statusLabel != null) statusLabel.text = "Loading";
         yield return new WaitForSeconds(0.2f);
 

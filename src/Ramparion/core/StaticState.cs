@@ -5,46 +5,6 @@ namespace Ramparion.Core;
 // Process-wide state of subsystems whose pages are built elsewhere or later; the loading page fills these at
 // start. Each class declares its save keys and its fresh-game reset beside its fields.
 
-public partial class MenuGeneralSettings : Behaviour
-{
-    /// <summary>True when sound effects are muted (the settings flags are true when switched off).</summary>
-    public static bool EfektOnOf;
-    /// <summary>True when vibration is off.</summary>
-    public static bool TitresimOnOf = true;
-    /// <summary>True when music is muted.</summary>
-    public static bool MuzikOnOf;
-    /// <summary>True when notifications are off.</summary>
-    public static bool BildirimOnOf;
-    /// <summary>Low graphics quality.</summary>
-    public static bool Optimization;
-    /// <summary>The cloud copy has been switched on once.</summary>
-    public static bool Cloudacilmistir;
-    public static int FPS = 60;
-
-    internal static readonly StateOwner Owner = new("6.3", () =>
-    {
-        EfektOnOf = false;
-        TitresimOnOf = true;
-        MuzikOnOf = false;
-        BildirimOnOf = false;
-        Optimization = false;
-        Cloudacilmistir = false;
-        FPS = 60;
-    });
-
-    public static class Keys
-    {
-        public static readonly SaveKey<bool> EfektOnOf = new SaveKey<bool>("EfektOnOf", false).FirstRunValue(20, false);
-        public static readonly SaveKey<bool> TitresimOnOf = new SaveKey<bool>("TitresimOnOf", true).FirstRunValue(21, true);
-        public static readonly SaveKey<bool> MuzikOnOf = new SaveKey<bool>("MuzikOnOf", false).FirstRunValue(22, false);
-        public static readonly SaveKey<bool> BildirimOnOf = new SaveKey<bool>("BildirimOnOf", false).FirstRunValue(23, false);
-        public static readonly SaveKey<bool> Optimization = new("Optimization", false);
-        public static readonly SaveKey<int> FPS = new("FPS", 60);
-        /// <summary>Exists once the cloud copy has been switched on.</summary>
-        public static readonly SaveKey<bool> Cloudacilmis = new("Cloudacilmis", false);
-    }
-}
-
 public partial class ChestEquipment : Behaviour
 {
     public static int CurrentLevel;

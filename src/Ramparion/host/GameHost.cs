@@ -46,6 +46,7 @@ public sealed class GameHost : System.IDisposable
         GameState.ResetProcessState();
         if (start.Seed is int seed) Ramparion.Engine.Random.InitState(seed);
         if (start.SystemLanguage != null) Application.systemLanguage = start.SystemLanguage;
+        Offers.GDPR.Ask = start.AskConsent;
         var time = start.Clock ?? System.TimeProvider.System;
         Ramparion.Engine.Clock.Provider = time;
         Web.Client = start.Web ?? OfflineWebClient.Instance;

@@ -30,6 +30,12 @@ public sealed class GameStart
     public Online.ServiceConnection? Service { get; init; }
 
     /// <summary>
+    /// Whether a save with no consent yet asks the player before loading goes on. The desktop asks; a start
+    /// with nobody at the window (tests, benchmarks, the headless player) does not unless told to.
+    /// </summary>
+    public bool AskConsent { get; init; }
+
+    /// <summary>
     /// The content already being read on another thread (the desktop starts it beside its window); the
     /// boot then leaves it to whoever started it to wait for it and report a broken file. Null: the boot reads it.
     /// </summary>
@@ -40,10 +46,10 @@ public sealed class GameStart
 
     /// <summary>
     /// A game that replays exactly: a clock that only moves with the frames, a seeded random source and
-    /// a fixed system language. Tests, benchmarks and simulations start this way.
+    /// a fixed system language. Tests, benchmarks and simulations start this way, without the consent page unless asked.
     /// </summary>
     public static GameStart Simulated(string savePath, System.DateTimeOffset? now = null, int seed = 1, string systemLanguage = "English",
-        System.TimeZoneInfo? zone = null, IWebClient? web = null, Online.ServiceConnection? service = null) => new()
+        System.TimeZoneInfo? zone = null, IWebClient? web = null, Online.ServiceConnection? service = null, bool askConsent = false) => new()
     {
         SavePath = savePath,
         Clock = new ManualTimeProvider(now ?? SimulatedEpoch, zone),
@@ -51,5 +57,6 @@ public sealed class GameStart
         SystemLanguage = systemLanguage,
         Web = web,
         Service = service,
+        AskConsent = askConsent,
     };
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ramparion.Core;
+using Ramparion.Shell;
 using Ramparion.Engine;
 
 namespace Ramparion.Online;

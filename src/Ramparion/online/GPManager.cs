@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Text.Json;
 using Ramparion.Core;
+using Ramparion.Shell;
 using Ramparion.Engine;
 
 namespace Ramparion.Online;

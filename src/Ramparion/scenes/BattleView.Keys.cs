@@ -6,7 +6,8 @@ namespace Ramparion.Scenes;
 
 /// <summary>
 /// The keyboard: in battle 1, 2 and 3 press the summon buttons, Space the speed switch and Escape the pause
-/// button (or, in the pause menu, Continue); at home Escape closes the new-feature pop-up, else the top page. Keys press the same buttons a
+/// button (or, in the pause menu, Continue); at home Escape closes the new-feature pop-up, else the top page, and with
+/// nothing open opens the settings menu. Keys press the same buttons a
 /// tap would, and only buttons a player can see and tap, so a key does nothing that the screen would not allow.
 /// </summary>
 public sealed class BattleKeys : Behaviour
@@ -32,7 +33,8 @@ public sealed class BattleKeys : Behaviour
             if (Online.SignInDialog.instance is { IsOpen: true } signIn) signIn.Close();
             // The new-feature pop-up covers every page; Escape takes it as a tap on it would.
             else if (YeniButonAcildi.instance is { Showing: > 0 } found) found.Closeit();
-            else PageRegistry.EscapeTop();
+            // With nothing open, Escape opens the settings menu (where Quit is), as on most desktop games.
+            else if (!PageRegistry.EscapeTop()) SettingsView.EscapeOpens();
             return;
         }
         if (Input.GetKeyDown(Key.Escape))

@@ -37,6 +37,8 @@ public static class LoadingScene
         bar.background!.outlineColor = Palette.Ink;
         bar.background.outlineWidth = 5;
         bar.gameObject.AddComponent<LoadingBar>().slider = bar;
+
+        page.consent = ConsentView.Build(root);
     }
 }
 

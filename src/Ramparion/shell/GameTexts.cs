@@ -14,6 +14,7 @@ public static class GameTexts
             foreach (var p in props)
                 if (p.PropertyType == typeof(string) && p.GetValue(table) is string s)
                     yield return s;
+        foreach (var name in LanguageChoice.Names) yield return name;
         yield return "Ramparion v0123456789.,:;!?%+-/()[]<>#=\"'";
         yield return "General Unknown Talent skill";
     }

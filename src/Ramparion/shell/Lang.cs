@@ -717,6 +717,14 @@ public abstract class Lang
     public abstract string nofify5 { get; }
     public abstract string nofify6 { get; }
 
+    // Consent and privacy
+    public abstract string gdprtitle { get; }
+    public abstract string gdprtext { get; }
+    public abstract string agree { get; }
+    public abstract string terms { get; }
+    public abstract string accept { get; }
+    public abstract string privacytext { get; }
+
     // Information pop-ups
     public abstract string info1 { get; }
     public abstract string info2 { get; }
@@ -746,6 +754,38 @@ public abstract class Lang
     public abstract string savereasonbusy { get; }
     public abstract string savereasonpermission { get; }
     public abstract string savereasonother { get; }
+
+    // Settings menu: toggles, cloud and desktop controls
+    /// <summary>Sound effects, on or off.</summary>
+    public abstract string ses { get; }
+    /// <summary>Music, on or off.</summary>
+    public abstract string muzik { get; }
+    /// <summary>Vibration, on or off.</summary>
+    public abstract string titresim { get; }
+    /// <summary>Notifications, on or off.</summary>
+    public abstract string bildirim { get; }
+    /// <summary>Ends the game (desktop).</summary>
+    public abstract string cikis { get; }
+    /// <summary>The credits button and title.</summary>
+    public abstract string yapimcilar { get; }
+    /// <summary>The credits text.</summary>
+    public abstract string yapimcilarmetni { get; }
+    /// <summary>The makers' website button.</summary>
+    public abstract string websitem { get; }
+    /// <summary>The makers' video channel button.</summary>
+    public abstract string videolar { get; }
+    /// <summary>Uploads the save to the cloud now.</summary>
+    public abstract string bulutyukle { get; }
+    /// <summary>Removes the cloud copy.</summary>
+    public abstract string bulutkaldir { get; }
+    /// <summary>Asks before the cloud copy is removed.</summary>
+    public abstract string bulutkaldirsoru { get; }
+    /// <summary>Yes.</summary>
+    public abstract string evet { get; }
+    /// <summary>A setting that is on.</summary>
+    public abstract string acik { get; }
+    /// <summary>A setting that is off.</summary>
+    public abstract string kapali { get; }
 
     // Save snapshots on the settings page.
     public abstract string snapshotstitle { get; }

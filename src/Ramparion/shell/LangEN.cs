@@ -433,6 +433,14 @@ public sealed class LangEN : Lang
     public override string nofify5 => "Our dungeon keys are ready!";
     public override string nofify6 => "We can rewrite history...";
 
+    // Consent and privacy
+    public override string gdprtitle => "Your Privacy";
+    public override string gdprtext => "Ramparion keeps your progress on this computer and, when you switch the cloud copy on, on our game service. Please read our Privacy Policy and agree to continue.";
+    public override string agree => "Agree";
+    public override string terms => "Terms & Conditions";
+    public override string accept => "Accept";
+    public override string privacytext => "By playing Ramparion you accept our Privacy Policy and our Terms & Conditions.";
+
     // Information pop-ups
     public override string info1 => "The maximum health of our castle. The best at holding off enemies.";
     public override string info2 => "Gold coins are used to strengthen heroes and army troops.";
@@ -457,6 +465,23 @@ public sealed class LangEN : Lang
     public override string savereasonbusy => "another program is using the save file";
     public override string savereasonpermission => "there is no permission to write the save file";
     public override string savereasonother => "the save file cannot be written";
+
+    // Settings menu: toggles, cloud and desktop controls
+    public override string ses => "Sound";
+    public override string muzik => "Music";
+    public override string titresim => "Vibration";
+    public override string bildirim => "Notifications";
+    public override string cikis => "Quit";
+    public override string yapimcilar => "Credits";
+    public override string yapimcilarmetni => "Ramparion\nMade by Vexa Games.\nThank you for playing!";
+    public override string websitem => "Website";
+    public override string videolar => "Videos";
+    public override string bulutyukle => "Upload Now";
+    public override string bulutkaldir => "Remove Cloud Copy";
+    public override string bulutkaldirsoru => "Remove your saved copy from the cloud?";
+    public override string evet => "Yes";
+    public override string acik => "ON";
+    public override string kapali => "OFF";
 
     public override string snapshotstitle => "Save Snapshots";
     public override string snapshotsbutton => "Save Snapshots";

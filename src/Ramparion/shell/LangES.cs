@@ -433,6 +433,14 @@ public sealed class LangES : Lang
     public override string nofify5 => "¡Nuestras llaves de mazmorra están listas!";
     public override string nofify6 => "Podemos reescribir la historia...";
 
+    // Consent and privacy
+    public override string gdprtitle => "Tu privacidad";
+    public override string gdprtext => "Ramparion guarda tu progreso en este ordenador y, si activas la copia en la nube, en nuestro servicio de juego. Lee nuestra Política de privacidad y acepta para continuar.";
+    public override string agree => "Acepto";
+    public override string terms => "Términos y condiciones";
+    public override string accept => "Aceptar";
+    public override string privacytext => "Al jugar a Ramparion aceptas nuestra Política de privacidad y nuestros Términos y condiciones.";
+
     // Information pop-ups
     public override string info1 => "La salud máxima de nuestro castillo. Lo mejor para contener a los enemigos.";
     public override string info2 => "Las monedas de oro sirven para fortalecer a los héroes y a las tropas.";
@@ -457,6 +465,23 @@ public sealed class LangES : Lang
     public override string savereasonbusy => "otro programa está usando el archivo de guardado";
     public override string savereasonpermission => "no hay permiso para escribir el archivo de guardado";
     public override string savereasonother => "no se puede escribir el archivo de guardado";
+
+    // Settings menu: toggles, cloud and desktop controls
+    public override string ses => "Sonido";
+    public override string muzik => "Música";
+    public override string titresim => "Vibración";
+    public override string bildirim => "Avisos";
+    public override string cikis => "Salir";
+    public override string yapimcilar => "Créditos";
+    public override string yapimcilarmetni => "Ramparion\nCreado por Vexa Games.\n¡Gracias por jugar!";
+    public override string websitem => "Sitio web";
+    public override string videolar => "Vídeos";
+    public override string bulutyukle => "Subir ahora";
+    public override string bulutkaldir => "Borrar copia";
+    public override string bulutkaldirsoru => "¿Borrar tu copia guardada en la nube?";
+    public override string evet => "Sí";
+    public override string acik => "SÍ";
+    public override string kapali => "NO";
 
     public override string snapshotstitle => "Copias de guardado";
     public override string snapshotsbutton => "Copias de guardado";

@@ -433,6 +433,14 @@ public sealed class LangKR : Lang
     public override string nofify5 => "던전 열쇠가 준비되었습니다!";
     public override string nofify6 => "우리는 역사를 다시 쓸 수 있습니다...";
 
+    // Consent and privacy
+    public override string gdprtitle => "개인정보 보호";
+    public override string gdprtext => "Ramparion은 진행 상황을 이 컴퓨터에 저장하며, 클라우드 저장을 켜면 게임 서버에도 저장합니다. 개인정보 처리방침을 읽고 동의해 주세요.";
+    public override string agree => "동의";
+    public override string terms => "이용 약관";
+    public override string accept => "수락";
+    public override string privacytext => "Ramparion을 플레이하면 개인정보 처리방침과 이용 약관에 동의하게 됩니다.";
+
     // Information pop-ups
     public override string info1 => "우리 성의 최대 체력입니다. 적을 막아 내는 최고의 방벽입니다.";
     public override string info2 => "골드 코인은 영웅과 군대를 강화하는 데 사용됩니다.";
@@ -457,6 +465,23 @@ public sealed class LangKR : Lang
     public override string savereasonbusy => "다른 프로그램이 저장 파일을 사용 중입니다";
     public override string savereasonpermission => "저장 파일에 쓸 권한이 없습니다";
     public override string savereasonother => "저장 파일에 쓸 수 없습니다";
+
+    // Settings menu: toggles, cloud and desktop controls
+    public override string ses => "효과음";
+    public override string muzik => "음악";
+    public override string titresim => "진동";
+    public override string bildirim => "알림";
+    public override string cikis => "게임 종료";
+    public override string yapimcilar => "제작진";
+    public override string yapimcilarmetni => "Ramparion\nVexa Games 제작.\n플레이해 주셔서 감사합니다!";
+    public override string websitem => "웹사이트";
+    public override string videolar => "동영상";
+    public override string bulutyukle => "지금 업로드";
+    public override string bulutkaldir => "클라우드 사본 삭제";
+    public override string bulutkaldirsoru => "클라우드에 저장된 사본을 삭제할까요?";
+    public override string evet => "예";
+    public override string acik => "켜짐";
+    public override string kapali => "꺼짐";
 
     public override string snapshotstitle => "저장 스냅샷";
     public override string snapshotsbutton => "저장 스냅샷";

@@ -433,6 +433,14 @@ public sealed class LangPR : Lang
     public override string nofify5 => "Nossas chaves da masmorra estão prontas!";
     public override string nofify6 => "Podemos reescrever a história...";
 
+    // Consent and privacy
+    public override string gdprtitle => "Sua privacidade";
+    public override string gdprtext => "Ramparion guarda o seu progresso neste computador e, se você ativar a cópia na nuvem, no nosso serviço de jogo. Leia a nossa Política de Privacidade e concorde para continuar.";
+    public override string agree => "Concordo";
+    public override string terms => "Termos e Condições";
+    public override string accept => "Aceitar";
+    public override string privacytext => "Ao jogar Ramparion você aceita a nossa Política de Privacidade e os nossos Termos e Condições.";
+
     // Information pop-ups
     public override string info1 => "A vida máxima do nosso castelo. O melhor para conter os inimigos.";
     public override string info2 => "As moedas de ouro são usadas para fortalecer heróis e tropas.";
@@ -457,6 +465,23 @@ public sealed class LangPR : Lang
     public override string savereasonbusy => "outro programa está usando o arquivo de salvamento";
     public override string savereasonpermission => "não há permissão para gravar o arquivo de salvamento";
     public override string savereasonother => "o arquivo de salvamento não pode ser gravado";
+
+    // Settings menu: toggles, cloud and desktop controls
+    public override string ses => "Som";
+    public override string muzik => "Música";
+    public override string titresim => "Vibração";
+    public override string bildirim => "Avisos";
+    public override string cikis => "Sair";
+    public override string yapimcilar => "Créditos";
+    public override string yapimcilarmetni => "Ramparion\nFeito pela Vexa Games.\nObrigado por jogar!";
+    public override string websitem => "Site";
+    public override string videolar => "Vídeos";
+    public override string bulutyukle => "Enviar agora";
+    public override string bulutkaldir => "Apagar cópia";
+    public override string bulutkaldirsoru => "Apagar sua cópia salva na nuvem?";
+    public override string evet => "Sim";
+    public override string acik => "LIG.";
+    public override string kapali => "DESL.";
 
     public override string snapshotstitle => "Cópias do jogo salvo";
     public override string snapshotsbutton => "Cópias do jogo salvo";

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ramparion.Core;
+using Ramparion.Shell;
 using Ramparion.Engine;
 using Ramparion.Events;
 using Ramparion.Host;

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.IO;
 using Ramparion.Core;
+using Ramparion.Shell;
 using Ramparion.Engine;
 using Ramparion.Host;
 using Ramparion.Online;

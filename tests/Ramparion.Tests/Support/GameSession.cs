@@ -30,6 +30,15 @@ public sealed class GameSession : System.IDisposable
         return _host;
     }
 
+    /// <summary>Starts the game as the desktop does, asking for consent on a save that has none; left at the loading scene.</summary>
+    public GameHost StartAsking(string language = "English")
+    {
+        _host?.Dispose();
+        Ramparion.Engine.Engine.RethrowErrors = true;
+        _host = GameHost.Boot(new Ramparion.Engine.Engine(new HeadlessPlatform()), GameStart.Simulated(_save.Path, systemLanguage: language, askConsent: true));
+        return _host;
+    }
+
     /// <summary>Starts the game (ending a running one) and runs it until the home screen is up.</summary>
     public GameHost StartAtHome(System.DateTimeOffset? now = null, int seed = 1, string language = "English", string? path = null)
     {

@@ -101,6 +101,19 @@ public sealed class WindowFixture : System.IDisposable
     }
 
     /// <summary>
+    /// A first launch as the desktop makes it, consent page and language choice included: the game is left at the
+    /// loading scene, waiting for the player.
+    /// </summary>
+    public GameHost StartFirstLaunch(string systemLanguage = "English", int seed = 7)
+    {
+        EndGame();
+        _gameFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ramparion-window-" + System.Guid.NewGuid().ToString("N"));
+        Game = GameHost.Boot(RaylibHost.NewEngine(), GameStart.Simulated(System.IO.Path.Combine(_gameFolder, "vexapac.sav"), seed: seed, systemLanguage: systemLanguage,
+            askConsent: true));
+        return Game;
+    }
+
+    /// <summary>
     /// Closes the running game and opens it again on the same save, as a player coming back: the clock
     /// resumes <paramref name="away"/> after the moment the game was closed. Runs until the home screen is up.
     /// </summary>

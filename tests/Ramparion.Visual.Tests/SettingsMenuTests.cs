@@ -1,0 +1,192 @@
+using System.Linq;
+using Ramparion.Core;
+using Ramparion.Engine;
+using Ramparion.Engine.Raylib;
+using Ramparion.Scenes;
+using Ramparion.Shell;
+using Ramparion.Visual.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Ramparion.Visual.Tests;
+
+/// <summary>The settings menu in the window, reached with Escape and its home button and played through its buttons.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SettingsMenuTests : System.IDisposable
+{
+    private readonly WindowFixture _window;
+    private readonly ITestOutputHelper _output;
+
+    public SettingsMenuTests(WindowFixture window, ITestOutputHelper output)
+    {
+        _window = window;
+        _output = output;
+    }
+
+    public void Dispose()
+    {
+        if (WindowFixture.SkipReason != null) return;
+        _window.Run(() =>
+        {
+            _window.Platform.QuitRequested = false;
+            _window.EndGame();
+        });
+    }
+
+    private void Tap(Selectable s)
+    {
+        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
+        _window.Tap(s.hitRect.center);
+        _window.Step(2);
+    }
+
+    private void Escape()
+    {
+        _window.Platform.InjectKey(Key.Escape, true);
+        _window.Step();
+        _window.Platform.InjectKey(Key.Escape, false);
+        _window.Step(20);
+    }
+
+    private void Check(string language, int languageIndex, string suffix)
+    {
+        _window.StartGame(language);
+        Assert.Equal(languageIndex, GameManager.Language);
+        _window.Step(20);
+        var parts = SettingsView.Current!;
+        var lang = Lang.Get;
+        _output.WriteLine(_window.Screenshot("settings-home-" + suffix).Path);
+
+        Escape();
+        Assert.True(parts.menu.PageOpen, "Escape on the home screen did not open the menu");
+        Escape();
+        Assert.False(parts.menu.PageOpen, "Escape did not close the menu");
+
+        Tap(parts.homeButton);
+        _window.Step(10);
+        Assert.True(parts.menu.PageOpen);
+        Labels.AssertAllFit(parts.menu.page!, shownOnly: true);
+        var shot = _window.Screenshot("settings-" + suffix);
+        _output.WriteLine(shot.Path);
+        Assert.True(shot.DistinctColours() > 300, "the settings menu looks blank");
+
+        // The panels over the menu: credits, the removal question, the data-recovery page.
+        Tap(parts.credits);
+        Assert.True(parts.menu.credits!.activeSelf);
+        Labels.AssertAllFit(parts.menu.credits, shownOnly: true);
+        Tap(parts.creditsClose);
+        Assert.False(parts.menu.credits.activeSelf);
+        Tap(parts.remove);
+        Labels.AssertAllFit(parts.menu.removeDialog!, shownOnly: true);
+        Tap(parts.removeNo);
+        Assert.False(parts.menu.removeDialog.activeSelf);
+        GameManager.UserUniqueid = "window-player";
+        Tap(parts.recovery);
+        Assert.True(parts.menu.dataPage!.activeSelf);
+        Labels.AssertAllFit(parts.menu.dataPage, shownOnly: true);
+        _output.WriteLine(_window.Screenshot("settings-recovery-" + suffix).Path);
+        Tap(parts.recoveryClose);
+        Assert.False(parts.menu.dataPage.activeSelf);
+        GameManager.UserUniqueid = "";
+
+        // Sound off and on again through its switch.
+        var sm = SoundManager.instance!;
+        Tap(parts.effects);
+        Assert.True(MenuGeneralSettings.EfektOnOf);
+        Assert.False(parts.menu.effectsOn!.activeSelf);
+        Assert.False(sm.efxSource.isPlaying);
+        Tap(parts.effects);
+        Assert.False(MenuGeneralSettings.EfektOnOf);
+
+        // The frame-rate switch moves the window's cap.
+        Assert.Equal(60, _window.Platform.FrameRateCap);
+        Tap(parts.fps);
+        Assert.Equal(30, _window.Platform.FrameRateCap);
+        Assert.Equal("FPS 30", parts.menu.fpsLabel!.text);
+        Tap(parts.fps);
+        Assert.Equal(60, _window.Platform.FrameRateCap);
+
+        // Low quality: fewer sprites on the home world behind the menu.
+        Tap(parts.closeButton);
+        _window.Step(20);
+        _window.Step();
+        int high = _window.Platform.LastSpritesDrawn;
+        Tap(parts.homeButton);
+        _window.Step(15);
+        Tap(parts.quality);
+        Tap(parts.closeButton);
+        _window.Step(20);
+        int low = _window.Platform.LastSpritesDrawn;
+        _output.WriteLine($"home world sprites drawn: high quality {high}, low {low}");
+        Assert.True(low < high, $"low quality drew {low} sprites, high {high}");
+        Tap(parts.homeButton);
+        _window.Step(15);
+        Tap(parts.quality);
+        Assert.Equal(1, QualitySettings.level);
+
+        // Quit asks the window to close.
+        Tap(parts.quit);
+        Assert.True(_window.Platform.QuitRequested);
+        _window.Platform.QuitRequested = false;
+
+        // Another language: the game starts again from the loading scene and every label follows.
+        int other = languageIndex == 0 ? 1 : 0;
+        Tap(parts.languages[other]);
+        Assert.True(_window.StepToHome(), "the home screen did not come back after the language change");
+        Assert.Equal(other, GameManager.Language);
+        var now = Lang.Get;
+        Assert.NotSame(lang, now);
+        _window.Step(20);
+        parts = SettingsView.Current!;
+        Tap(parts.homeButton);
+        _window.Step(10);
+        Assert.All(parts.menu.texts, t => Assert.Equal(t.text(), t.label.text));
+        Assert.Contains(parts.menu.texts, t => t.label.text == now.Menutitle);
+        Assert.Contains(parts.menu.texts, t => t.label.text == now.ses);
+        Labels.AssertAllFit(parts.menu.page!, shownOnly: true);
+        _output.WriteLine(_window.Screenshot("settings-" + suffix + "-switched").Path);
+    }
+
+    [WindowFact]
+    public void The_settings_menu_in_English() => _window.Run(() => Check("English", 0, "en"));
+
+    [WindowFact]
+    public void The_settings_menu_in_Korean() => _window.Run(() => Check("Korean", 1, "ko"));
+
+    [Theory]
+    [InlineData("10 20 720 1280 0", 10, 20, 720, 1280, false)]
+    [InlineData(" -50 0 540 960 1\n", -50, 0, 540, 960, true)]
+    public void The_window_file_is_read_back(string text, int x, int y, int w, int h, bool full)
+    {
+        Assert.Equal(new WindowState(x, y, w, h, full), WindowState.Parse(text));
+        Assert.Equal(WindowState.Parse(text), WindowState.Parse(WindowState.Parse(text)!.Format()));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("10 20 720 1280")]
+    [InlineData("10 20 720 1280 2")]
+    [InlineData("10 20 100 100 0")]
+    [InlineData("10 20 99999 1280 0")]
+    [InlineData("a b c d e")]
+    [InlineData("999999 0 720 1280 0")]
+    public void A_damaged_window_file_is_not_used(string text) => Assert.Null(WindowState.Parse(text));
+
+    [Fact]
+    public void The_window_file_survives_a_round_trip_on_disk_and_a_missing_file_gives_the_defaults()
+    {
+        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ramparion-windowstate-" + System.Guid.NewGuid().ToString("N"));
+        try
+        {
+            var path = System.IO.Path.Combine(folder, "window.txt");
+            Assert.Null(WindowState.Load(path));
+            var state = new WindowState(30, 40, 800, 1200, true);
+            state.Save(path);
+            Assert.Equal(state, WindowState.Load(path));
+            Assert.False(System.IO.File.Exists(path + ".tmp"));
+        }
+        finally
+        {
+            if (System.IO.Directory.Exists(folder)) System.IO.Directory.Delete(folder, true);
+        }
+    }
+}
