@@ -25,11 +25,23 @@ public sealed class PrivacyPoliycStart : Behaviour
 
     public bool IsOpen => panel != null && panel.activeSelf;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        // The settings menu's privacy button opens this panel rather than a bare address.
+        MenuGeneralSettings.PrivacyPanel = ShowFromSettings;
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (MenuGeneralSettings.PrivacyPanel == ShowFromSettings) MenuGeneralSettings.PrivacyPanel = null;
+    }
+
+    private void ShowFromSettings(bool open)
+    {
+        if (open) Open();
+        else Close();
     }
 
     // Consent is asked before loading; this check only matters for a save that lost the answer since, and a

@@ -18,7 +18,12 @@ public sealed class RateEnabler : Behaviour
     public static RateEnabler? instance;
 
     internal static readonly StateOwner Owner = new("5.2", () => bugunactik = false,
-        subscribe: () => Online.CloudActions.RatePromptWanted += OpenRater);
+        subscribe: () =>
+        {
+            Online.CloudActions.RatePromptWanted += OpenRater;
+            // The offer popup asks for a rating from its seventh acceptance on.
+            GameEvents.RatingRequested += OpenRater;
+        });
 
     /// <summary>The countdown object: this behaviour's own object, shown while the countdown runs.</summary>
     public GameObject? countdown;

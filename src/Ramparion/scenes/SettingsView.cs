@@ -49,6 +49,14 @@ public static partial class SettingsView
         var page = Ui.Panel(node, "SettingsPage", Palette.Night).Stretch();
         menu.page = page.gameObject;
         var p = page.transform;
+        // The menu's own button sits in the top bar, which the page leaves in view: a clear strip over the bar
+        // takes its taps while the menu is open, as a page covers what opened it.
+        var strip = Ui.Panel(p, "TopBarCover", Palette.Night.WithAlpha(0f)).rectTransform;
+        strip.anchorMin = Vector2.Zero;
+        strip.anchorMax = new Vector2(1, 0);
+        strip.pivot = new Vector2(0.5f, 1);
+        strip.anchoredPosition = Vector2.Zero;
+        strip.sizeDelta = new Vector2(0, MainScene.TopBarHeight);
 
         var sign = Pill(p, "TitleSign", Palette.Wood, 34).Place(Ui.Top, new Vector2(0, 16), new Vector2(560, 100));
         Bind(menu, Text(sign.transform, "Title", "", 64, Palette.Gold).Stretch(20, 4, 20, 4), () => Lang.Get.Menutitle);

@@ -53,7 +53,7 @@ public static class LocalNotifications
     {
         RegisteredChannels.Clear();
         _noFacilityLogged = false;
-    });
+    }, subscribe: () => MenuGeneralSettings.NotificationsSwitchedOff += CancelAll);
 
     public static class Keys
     {

@@ -4,8 +4,9 @@ namespace Ramparion.Shell;
 
 /// <summary>
 /// The outside addresses the settings open. Each is a setting (RAMPARION_LINK_SUPPORT, _WEBSITE, _VIDEO,
-/// _PHOTOS, _COMMUNITY, _PRIVACY); only http, https and mailto addresses are taken, anything else keeps the
-/// default, so a setting can never make the game open a file or run a program.
+/// _PHOTOS, _COMMUNITY; the privacy policy is the prompts' RAMPARION_PRIVACY_PAGE, one address for both);
+/// only http, https and mailto addresses are taken, anything else keeps the default, so a setting can never
+/// make the game open a file or run a program.
 /// </summary>
 public sealed record SettingsLinks
 {
@@ -14,7 +15,7 @@ public sealed record SettingsLinks
     public string Video { get; init; } = "https://www.youtube.com/@vexagames";
     public string PhotoSharing { get; init; } = "https://www.instagram.com/vexagames";
     public string Community { get; init; } = "https://discord.gg/vexagames";
-    public string PrivacyPolicy { get; init; } = "https://www.vexagames.com/privacy";
+    public string PrivacyPolicy { get; init; } = Offers.PromptLinks.DefaultPrivacyPage;
 
     public const string VariablePrefix = "RAMPARION_LINK_";
 
@@ -35,7 +36,7 @@ public sealed record SettingsLinks
             Video = Pick(setting, "VIDEO", d.Video),
             PhotoSharing = Pick(setting, "PHOTOS", d.PhotoSharing),
             Community = Pick(setting, "COMMUNITY", d.Community),
-            PrivacyPolicy = Pick(setting, "PRIVACY", d.PrivacyPolicy),
+            PrivacyPolicy = Offers.PromptLinks.Checked(setting(Offers.PromptLinks.PrivacyVariable), Offers.PromptLinks.PrivacyVariable, d.PrivacyPolicy),
         };
     }
 
