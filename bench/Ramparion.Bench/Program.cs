@@ -8,6 +8,7 @@ Ramparion.Engine.Debug.UseFactory(LoggerFactory.Create(b => b.AddSimpleConsole(o
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["save"] = SaveBenchmark.Run,
+    ["save-alloc"] = SaveAllocBenchmark.Run,
     ["battle"] = BattleBenchmark.Run,
     ["siege"] = SiegeBenchmark.Run,
     ["campaign"] = CampaignBenchmark.Run,

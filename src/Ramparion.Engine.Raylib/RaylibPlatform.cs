@@ -49,7 +49,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
         Multisampling = multisampling;
         _fonts = fonts;
         _fonts.Flush();
-        _sprites = new SpriteTextures(cache);
+        // Pictures are drawn at the window's share of the canvas; painting them larger only fills memory.
+        var canvas = Canvas.DefaultResolution;
+        _sprites = new SpriteTextures(cache, System.MathF.Min(options.Width / canvas.X, options.Height / canvas.Y));
         _sprites.Attach();
         _renderer = new Renderer(_sprites, _fonts);
         _sound = new SoundBank(audio, options.ChannelVolumeParameters);

@@ -55,6 +55,7 @@ public sealed class LadderPageTests : System.IDisposable
         GameManager.Level = MerdivenEventManager.UnlockStage;
         SaveStore.Save(GameManager.Keys.Seviye.Name, GameManager.Level);
         GameManager.instance!.OpenLockForTasks();
+        _window.DismissNewFeatures();
         MerdivenEventManager.MerdivenMateryali = 60;
         MerdivenEventManager.Keys.MerdivenMateryali.Save(60);
         // The badge looks again 8 s after its first look, then every 3 s.

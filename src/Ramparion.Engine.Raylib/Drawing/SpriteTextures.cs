@@ -15,8 +15,9 @@ internal sealed class SpriteTexture
     /// <summary>Same shape in plain white, made on first use, for hit flashes.</summary>
     public Texture2D? Silhouette;
     public bool OwnTexture;
-    public float Width => Source.Width;
-    public float Height => Source.Height;
+    /// <summary>The sprite's own size (what layout and the world use); its pixels may be fewer, see <see cref="Source"/>.</summary>
+    public float Width => Def.Width;
+    public float Height => Def.Height;
 
     /// <summary>The source rectangle in texture coordinates (u0, v0, u1, v1).</summary>
     public System.Numerics.Vector4 Uv => new(Source.X / Texture.Width, Source.Y / Texture.Height,
@@ -121,10 +122,17 @@ internal sealed class SpriteTextures : System.IDisposable
     private Task? _firstBatchSettled;
     private bool _attached;
 
-    public SpriteTextures(Task<SpriteCache>? cache = null)
+    public SpriteTextures(Task<SpriteCache>? cache = null, float scale = 1f)
     {
         _cache = cache ?? Task.FromResult(SpriteCache.Open(null));
+        Scale = System.Math.Clamp(scale, 0.25f, 1f);
     }
+
+    /// <summary>Sprites are painted at this fraction of their size: the size they are drawn at in the window.</summary>
+    public float Scale { get; }
+
+    private int TexW(SpriteDef d) => SpriteBaker.TexelSize(d.Width, Scale);
+    private int TexH(SpriteDef d) => SpriteBaker.TexelSize(d.Height, Scale);
 
     public int Count => _byName.Count;
     public int PageCount => _pages.Count;
@@ -229,11 +237,11 @@ internal sealed class SpriteTextures : System.IDisposable
         var packed = new List<SpriteDef>();
         foreach (var def in batch)
         {
-            if (def.Width > MaxPacked || def.Height > MaxPacked)
+            if (TexW(def) > MaxPacked || TexH(def) > MaxPacked)
             {
                 var pixels = _pixels[def];
                 var job = new Job { Own = true, Ready = pixels, Build = () => OwnChain(def, pixels.Result) };
-                job.Members.Add(new Member { Def = def, Source = new Rectangle(0, 0, def.Width, def.Height) });
+                job.Members.Add(new Member { Def = def, Source = new Rectangle(0, 0, TexW(def), TexH(def)) });
                 jobs.Add(job);
             }
             else packed.Add(def);
@@ -274,7 +282,7 @@ internal sealed class SpriteTextures : System.IDisposable
                 var px = pixelTasks[i].Result;
                 if (px.Empty) continue;
                 if (px.Painted) painted++; else cached++;
-                items.Add(CacheItem(SpriteCache.Key(def.Name, def.Width, def.Height, CodeVersion(def)), def, px));
+                items.Add(CacheItem(SpriteCache.Key(def.Name, TexW(def), TexH(def), CodeVersion(def)), def, px));
             }
             Painted = painted;
             FromCache = cached;
@@ -287,8 +295,8 @@ internal sealed class SpriteTextures : System.IDisposable
         });
     }
 
-    private static unsafe SpriteCache.Item CacheItem(ulong key, SpriteDef def, Pixels px) =>
-        px.Array != null ? new SpriteCache.Item(key, def.Width, def.Height, px.Array) : new SpriteCache.Item(key, def.Width, def.Height, px.Pointer);
+    private unsafe SpriteCache.Item CacheItem(ulong key, SpriteDef def, Pixels px) =>
+        px.Array != null ? new SpriteCache.Item(key, TexW(def), TexH(def), px.Array) : new SpriteCache.Item(key, TexW(def), TexH(def), px.Pointer);
 
     /// <summary>The version of the code that paints this sprite: its painter's module, the software painter and this baker.</summary>
     private ulong CodeVersion(SpriteDef def)
@@ -312,17 +320,17 @@ internal sealed class SpriteTextures : System.IDisposable
         if (useCache)
         {
             var cache = _cache.Result;
-            if (cache.TryGet(SpriteCache.Key(def.Name, def.Width, def.Height, CodeVersion(def)), def.Width, def.Height, out var cached))
+            if (cache.TryGet(SpriteCache.Key(def.Name, TexW(def), TexH(def), CodeVersion(def)), TexW(def), TexH(def), out var cached))
                 return new Pixels(cached);
         }
         byte[] pixels;
-        try { pixels = SpriteBaker.Bake(def); }
+        try { pixels = SpriteBaker.Bake(def, Scale); }
         catch (System.Exception e)
         {
             Debug.LogError($"Painting sprite \"{def.Name}\" failed; it is not drawn: {e}");
             return Pixels.None;
         }
-        BleedIntoTransparent(pixels, def.Width, def.Height);
+        BleedIntoTransparent(pixels, TexW(def), TexH(def));
         return new Pixels(pixels);
     }
 
@@ -334,13 +342,13 @@ internal sealed class SpriteTextures : System.IDisposable
         return new Chain { Data = data, Width = width, Height = height, Levels = levels, Bytes = bytes };
     }
 
-    private static unsafe Chain OwnChain(SpriteDef def, Pixels px)
+    private unsafe Chain OwnChain(SpriteDef def, Pixels px)
     {
-        var chain = NewChain(def.Width, def.Height);
+        var chain = NewChain(TexW(def), TexH(def));
         if (!px.Empty)
         {
             var src = px.Lock(out var handle);
-            try { System.Buffer.MemoryCopy(src, chain.Data, chain.Bytes, (long)def.Width * def.Height * 4); }
+            try { System.Buffer.MemoryCopy(src, chain.Data, chain.Bytes, (long)chain.Width * chain.Height * 4); }
             finally { if (handle.IsAllocated) handle.Free(); }
         }
         // Sprites are often drawn at a fraction of their size; mipmaps keep them smooth.
@@ -353,13 +361,13 @@ internal sealed class SpriteTextures : System.IDisposable
     {
         var jobs = new List<Job>();
         if (defs.Count == 0) return jobs;
-        defs.Sort((a, b) => b.Height.CompareTo(a.Height));
+        defs.Sort((a, b) => TexH(b).CompareTo(TexH(a)));
         long area = 0;
         int widest = 0;
         foreach (var d in defs)
         {
-            area += (long)(d.Width + 2 * Padding) * (d.Height + 2 * Padding);
-            widest = System.Math.Max(widest, d.Width + 2 * Padding);
+            area += (long)(TexW(d) + 2 * Padding) * (TexH(d) + 2 * Padding);
+            widest = System.Math.Max(widest, TexW(d) + 2 * Padding);
         }
         int width = 256;
         while (width < PageWidth && ((long)width * width < area * 5 / 4 || width < widest)) width *= 2;
@@ -380,10 +388,10 @@ internal sealed class SpriteTextures : System.IDisposable
         }
         foreach (var d in defs)
         {
-            int w = d.Width + 2 * Padding, h = d.Height + 2 * Padding;
+            int w = TexW(d) + 2 * Padding, h = TexH(d) + 2 * Padding;
             if (x + w > width) { x = 0; y += shelf; shelf = 0; }
             if (y + h > MaxPageHeight) Close();
-            members.Add(new Member { Def = d, Source = new Rectangle(x + Padding, y + Padding, d.Width, d.Height) });
+            members.Add(new Member { Def = d, Source = new Rectangle(x + Padding, y + Padding, TexW(d), TexH(d)) });
             x += w;
             shelf = System.Math.Max(shelf, h);
         }
@@ -399,10 +407,9 @@ internal sealed class SpriteTextures : System.IDisposable
             if (!pixels[i].IsCompletedSuccessfully) continue;
             var px = pixels[i].Result;
             if (px.Empty) continue;
-            var def = members[i].Def;
             var src = members[i].Source;
             var p = px.Lock(out var handle);
-            try { ExtrudeInto(p, def.Width, def.Height, chain.Data, width, (int)src.X - Padding, (int)src.Y - Padding, Padding); }
+            try { ExtrudeInto(p, (int)src.Width, (int)src.Height, chain.Data, width, (int)src.X - Padding, (int)src.Y - Padding, Padding); }
             finally { if (handle.IsAllocated) handle.Free(); }
         }
         Mipmaps.Build(chain.Data, chain.Width, chain.Height, 4, chain.Levels);
@@ -465,11 +472,12 @@ internal sealed class SpriteTextures : System.IDisposable
     {
         if (t.Silhouette is { } s) return s;
         byte[] pixels;
-        try { pixels = SpriteBaker.Bake(t.Def); }
-        catch (System.Exception) { pixels = new byte[t.Def.Width * t.Def.Height * 4]; }
+        int w = TexW(t.Def), h = TexH(t.Def);
+        try { pixels = SpriteBaker.Bake(t.Def, Scale); }
+        catch (System.Exception) { pixels = new byte[w * h * 4]; }
         for (int i = 0; i < pixels.Length; i += 4) { pixels[i] = pixels[i + 1] = pixels[i + 2] = 255; }
-        var tex = Upload(pixels, t.Def.Width, t.Def.Height);
-        TextureBytes += (long)t.Def.Width * t.Def.Height * 16 / 3;
+        var tex = Upload(pixels, w, h);
+        TextureBytes += (long)w * h * 16 / 3;
         t.Silhouette = tex;
         return tex;
     }

@@ -511,11 +511,62 @@ public sealed class SoftwarePainter : IPainter
 public static class SpriteBaker
 {
     /// <summary>The sprite's pixels: straight-alpha RGBA, row-major from the top-left, Width × Height × 4 bytes.</summary>
-    public static byte[] Bake(SpriteDef def)
+    public static byte[] Bake(SpriteDef def) => Bake(def, 1f);
+
+    /// <summary>
+    /// The sprite painted at <paramref name="scale"/> of its size: <see cref="TexelSize"/> of each side, × 4 bytes.
+    /// The art code still sees the sprite's own size; every shape is scaled on its way to the canvas.
+    /// </summary>
+    public static byte[] Bake(SpriteDef def, float scale)
     {
         System.ArgumentNullException.ThrowIfNull(def);
-        var painter = new SoftwarePainter(def.Width, def.Height);
-        def.Paint(painter);
-        return painter.Pixels;
+        int w = TexelSize(def.Width, scale), h = TexelSize(def.Height, scale);
+        var canvas = new SoftwarePainter(w, h);
+        if (w == def.Width && h == def.Height) def.Paint(canvas);
+        else def.Paint(new ScaledPainter(canvas, def.Width, def.Height));
+        return canvas.Pixels;
+    }
+
+    /// <summary>Pixels of a side of <paramref name="size"/> painted at <paramref name="scale"/> (at least one).</summary>
+    public static int TexelSize(int size, float scale) =>
+        scale >= 1f || size <= 0 ? size : System.Math.Max(1, (int)System.MathF.Ceiling(size * scale));
+
+    /// <summary>Passes shapes on to a smaller canvas, coordinates and sizes scaled to it.</summary>
+    private sealed class ScaledPainter : IPainter
+    {
+        private readonly SoftwarePainter _to;
+        private readonly float _sx, _sy, _s;
+
+        public ScaledPainter(SoftwarePainter to, int width, int height)
+        {
+            _to = to;
+            Width = width;
+            Height = height;
+            _sx = to.Width / (float)width;
+            _sy = to.Height / (float)height;
+            _s = (_sx + _sy) / 2;
+        }
+
+        public int Width { get; }
+        public int Height { get; }
+
+        private Vector2 P(Vector2 v) => new(v.X * _sx, v.Y * _sy);
+
+        public void Rect(float x, float y, float w, float h, Color color) => _to.Rect(x * _sx, y * _sy, w * _sx, h * _sy, color);
+        public void RoundedRect(float x, float y, float w, float h, float radius, Color color) =>
+            _to.RoundedRect(x * _sx, y * _sy, w * _sx, h * _sy, radius * _s, color);
+        public void Circle(float cx, float cy, float radius, Color color) => _to.Ellipse(cx * _sx, cy * _sy, radius * _sx, radius * _sy, color);
+        public void Ellipse(float cx, float cy, float rx, float ry, Color color) => _to.Ellipse(cx * _sx, cy * _sy, rx * _sx, ry * _sy, color);
+        public void Polygon(IReadOnlyList<Vector2> points, Color color)
+        {
+            var scaled = new Vector2[points.Count];
+            for (int i = 0; i < scaled.Length; i++) scaled[i] = P(points[i]);
+            _to.Polygon(scaled, color);
+        }
+        public void Line(Vector2 a, Vector2 b, float thickness, Color color) => _to.Line(P(a), P(b), thickness * _s, color);
+        public void Ring(float cx, float cy, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) =>
+            _to.Ring(cx * _sx, cy * _sy, innerRadius * _s, outerRadius * _s, startAngle, endAngle, color);
+        public void GradientRect(float x, float y, float w, float h, Color top, Color bottom) =>
+            _to.GradientRect(x * _sx, y * _sy, w * _sx, h * _sy, top, bottom);
     }
 }

@@ -70,6 +70,7 @@ public static partial class SaveStore
                 }
                 UseWal(path);
                 _sql = new Statements(_db!);
+                _writer = new RawWriter(_db!);
                 if (_pendingSalvage is { Count: > 0 } rows)
                     Restore(rows);
             }
@@ -276,6 +277,8 @@ public static partial class SaveStore
 
     private static void Disconnect()
     {
+        _writer?.Dispose();
+        _writer = null;
         _sql?.Dispose();
         _sql = null;
         if (_db == null) return;
@@ -521,7 +524,7 @@ public static partial class SaveStore
     }
 
     /// <summary>Adds damaged values to the side table (once each), inside the caller's transaction.</summary>
-    private static void WriteAside(SqliteTransaction tx, IEnumerable<AsideRow> rows)
+    private static void WriteAside(SqliteTransaction? tx, IEnumerable<AsideRow> rows)
     {
         var db = _db!;
         using (var exists = db.CreateCommand())

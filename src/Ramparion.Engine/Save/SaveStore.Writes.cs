@@ -182,37 +182,27 @@ public static partial class SaveStore
 
     private static void WriteAll(WriteSet set)
     {
-        var s = _sql!;
-        using var tx = _db!.BeginTransaction();
-        s.Upsert.Transaction = tx;
-        s.Select.Transaction = tx;
+        // The periodic saves of a running battle come through here: the raw statements keep it free of garbage.
+        var w = _writer!;
+        w.Begin();
         try
         {
-            var aside = new List<AsideRow>(set.Aside);
-            foreach (var (key, (kind, value)) in set.Values)
+            List<AsideRow>? aside = set.Aside.Count > 0 ? new List<AsideRow>(set.Aside) : null;
+            foreach (var (key, (kind, _)) in set.Values)
             {
                 // Overwriting a value of another kind (an int where text was) would lose what the file held.
-                s.SelectKey.Value = key;
-                using (var r = s.Select.ExecuteReader())
-                {
-                    if (r.Read() && r.GetString(0) != kind)
-                        aside.Add(new AsideRow(key, r.GetString(0), r.IsDBNull(1) ? null : r.GetValue(1), $"replaced by a value of kind {kind}"));
-                }
+                if (w.StoredKindDiffers(key, kind, out var was))
+                    (aside ??= new List<AsideRow>()).Add(new AsideRow(key, was.Kind, was.Value, $"replaced by a value of kind {kind}"));
             }
-            if (aside.Count > 0) WriteAside(tx, aside);
+            if (aside != null) WriteAside(null, aside);
             foreach (var (key, (kind, value)) in set.Values)
-            {
-                s.UpsertKey.Value = key;
-                s.UpsertKind.Value = kind;
-                s.UpsertValue.Value = value ?? DBNull.Value;
-                s.Upsert.ExecuteNonQuery();
-            }
-            tx.Commit();
+                w.Upsert(key, kind, value);
+            w.Commit();
         }
-        finally
+        catch
         {
-            s.Upsert.Transaction = null;
-            s.Select.Transaction = null;
+            w.RollbackIfOpen();
+            throw;
         }
     }
 

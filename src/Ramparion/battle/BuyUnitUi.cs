@@ -89,6 +89,8 @@ public class BuyUnitUi : Behaviour
 
     protected override void OnEnable()
     {
+        // Shown again (perhaps in another language's number format): the figures are written afresh.
+        _shownAttack = _shownHealth = double.NaN;
         UpdateData();
         Write(titleLabel, ClassTitle(Num));
         _shownPriceState = int.MinValue;
@@ -134,9 +136,21 @@ public class BuyUnitUi : Behaviour
     {
         if ((uint)Num > 2) return;
         var data = PlayerData.UnitDatas.GetUnitData((TroopType)Num);
-        Write(attackLabel, ShortScaleString.parseDouble(data.ATK(), 1, 1000000, false));
-        Write(healthLabel, ShortScaleString.parseDouble(data.HP(), 1, 1000000, false));
+        // Every skill choice asks again; a figure that did not move keeps the text it has.
+        double atk = data.ATK(), hp = data.HP();
+        if (atk != _shownAttack)
+        {
+            _shownAttack = atk;
+            Write(attackLabel, ShortScaleString.parseDouble(atk, 1, 1000000, false));
+        }
+        if (hp != _shownHealth)
+        {
+            _shownHealth = hp;
+            Write(healthLabel, ShortScaleString.parseDouble(hp, 1, 1000000, false));
+        }
     }
+
+    private double _shownAttack = double.NaN, _shownHealth = double.NaN;
 
     private static string ClassTitle(int num) => num switch
     {

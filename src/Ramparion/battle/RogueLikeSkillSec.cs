@@ -160,6 +160,7 @@ public sealed class RogueLikeSkillSec : Behaviour, ISkillSecimPage
         SelectedSkills.Clear();
         SkillList.Clear();
         InitializeSkills();
+        WarmSubtitles();
         _pendingChoices = 0;
         Hide();
     }
@@ -265,6 +266,25 @@ public sealed class RogueLikeSkillSec : Behaviour, ISkillSecimPage
         }
         if (card.highBackground != null) card.highBackground.color = RarityColor(rarityHighColors, s.Rarity);
         if (card.lowBackground != null) card.lowBackground.color = RarityColor(rarityLowColors, s.Rarity);
+    }
+
+    /// <summary>
+    /// Makes every card text this battle can offer before it starts, so opening the page mid-battle builds no
+    /// strings (texts carry the level's number, and each new number would be a new string).
+    /// </summary>
+    private void WarmSubtitles()
+    {
+        int kept = Lang.skillYuzde;
+        for (int i = 0; i < SkillList.Count; i++)
+        {
+            var s = SkillList[i];
+            for (int level = 0; level < MaxLevel; level++)
+            {
+                Lang.skillYuzde = (int)(s.EffectValue * level + s.EffectValue);
+                Subtitle(s.Num, Lang.skillYuzde);
+            }
+        }
+        Lang.skillYuzde = kept;
     }
 
     private static string Subtitle(int num, int number)

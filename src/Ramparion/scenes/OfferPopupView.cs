@@ -109,7 +109,8 @@ public static class OfferPopupView
     }
 
     /// <summary>Top-left corner of bubble <paramref name="i"/> of the row (gold, crystals, speed, tap damage, ore).</summary>
-    public static Vector2 BubbleSpot(int i) => new(26 + i * 180, 250);
+    // Between the two columns of home buttons, three to a row over the sky.
+    public static Vector2 BubbleSpot(int i) => new(262 + i % 3 * 200, 240 + i / 3 * 190);
 
     private static Button Bubble(Transform root, string name, string icon, Vector2 spot, out Label label)
     {
