@@ -128,9 +128,9 @@ public static partial class SaveStore
 
     private static void WriteSnapshot(string folder, string name)
     {
-        var bytes = LoadRawBytes();
         try
         {
+            var bytes = LoadRawBytes();
             Directory.CreateDirectory(folder);
             foreach (var stale in Directory.EnumerateFiles(folder, "*" + PartialExtension)) TryDelete(stale);
             var target = Path.Combine(folder, name);
@@ -143,7 +143,8 @@ public static partial class SaveStore
             File.Move(partial, target, overwrite: true);
             Debug.Log($"Save snapshot \"{name}\" taken ({bytes.Length} bytes).");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (SaveStoreException) { throw; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             throw new SaveStoreException($"Could not write the snapshot \"{name}\" in \"{folder}\": {e.Message}", e);
         }
