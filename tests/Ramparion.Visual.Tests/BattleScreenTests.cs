@@ -308,7 +308,33 @@ public sealed class BattleScreenTests : System.IDisposable
         Assert.True(EventSystem.IsReachable(view.claimX2Button));
         // The end page covers the battle's own buttons.
         Assert.False(EventSystem.IsReachable(view.pauseButton));
+        AssertReport(view, shot);
         AssertLabelsFit(view.hud);
+    }
+
+    // The battle report under the panel shows the controller's figures and stays inside its box.
+    private static void AssertReport(BattleView.Parts view, Screenshot shot)
+    {
+        var hud = view.warHud;
+        var r = view.ctx.war.Report;
+        Assert.Equal(Lang.Get.battlereport, hud.reportTitleLabel!.text);
+        for (int i = 0; i < BattleReport.KindCount; i++) Assert.Equal(r.KillsByKind[i].ToString(), hud.reportKindLabels[i]!.text);
+        for (int i = 0; i < BattleReport.SourceCount; i++)
+            Assert.Equal(ShortScaleString.parseDouble(r.DamageBySource[i], 1, 1000000), hud.reportSourceLabels[i]!.text);
+        Assert.Equal(ShortScaleString.parseDouble(r.SilverSpent, 1, 1000000), hud.reportSpentLabel!.text);
+        int shown = 0;
+        var box = ((RectTransform)hud.reportTitleLabel.transform.parent!).rect;
+        foreach (var col in hud.reportCastleColumns)
+        {
+            if (!col!.gameObject.activeInHierarchy) continue;
+            shown++;
+            var c = col.rectTransform.rect;
+            Assert.True(box.Contains(c), $"castle column {c} outside the report {box}");
+        }
+        Assert.Equal(r.CastleSampleCount, shown);
+        // The report's box lies on the screen, under the panel.
+        var canvas = ((RectTransform)view.hud.transform).rect;
+        Assert.True(canvas.Contains(box), $"report {box} off the screen {canvas}");
     }
 
     private static void AssertNotBlank(Screenshot shot) => Assert.True(shot.DistinctColours() > 800, $"{shot.Path} looks blank");

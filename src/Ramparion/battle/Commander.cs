@@ -263,7 +263,7 @@ public class Commander : AllyUnit
         long hit = unitData.damage * Troop.FrozenMultiplier(t) * (GameManager.NecroTiklamaBonusX ? 2 : 1);
         if (durum == Durum.Yakinci)
         {
-            t.TakeDamage(hit, null);
+            t.TakeDamage(hit, null, DamageSource.Hero);
             float lifeSteal = PlayerData.PlayerStats.LifeSteal();
             if (lifeSteal > 0)
                 unitData.health = System.Math.Min(unitData.MaxHealth, unitData.health + (long)(lifeSteal * unitData.damage / 100f));
@@ -354,10 +354,10 @@ public class Commander : AllyUnit
         {
             switch (kind)
             {
-                case SkillDamage.Poison: e.AddPoisonEffect(skillDamage / 3, 2f); break;
-                case SkillDamage.Fire: e.AddBurnEffect(skillDamage / 3, 2f, 0.3f); break;
+                case SkillDamage.Poison: e.AddPoisonEffect(skillDamage / 3, 2f, DamageSource.Hero); break;
+                case SkillDamage.Fire: e.AddBurnEffect(skillDamage / 3, 2f, 0.3f, DamageSource.Hero); break;
                 case SkillDamage.Slow: e.Slow(); break;
-                case SkillDamage.Kilic: e.TakeDamage(skillDamage, null); break;
+                case SkillDamage.Kilic: e.TakeDamage(skillDamage, null, DamageSource.Hero); break;
             }
         }
     }

@@ -26,11 +26,14 @@ public class Enemy : BattleUnit, IHittable<PlayerSide>
         public long DamagePerSecond;
         /// <summary>Seconds left.</summary>
         public float Duration;
+        /// <summary>Who applied it (merged poisons keep the newest one's).</summary>
+        public DamageSource? Source;
 
-        public PoisonEffect(long damagePerSecond, float duration)
+        public PoisonEffect(long damagePerSecond, float duration, DamageSource? source = null)
         {
             DamagePerSecond = damagePerSecond;
             Duration = duration;
+            Source = source;
         }
     }
 
@@ -40,12 +43,15 @@ public class Enemy : BattleUnit, IHittable<PlayerSide>
         /// <summary>Seconds left.</summary>
         public float Duration;
         public float ScalingFactor;
+        /// <summary>Who applied it (merged burns keep the newest one's).</summary>
+        public DamageSource? Source;
 
-        public BurnEffect(long initialDamagePerSecond, float duration, float scalingFactor)
+        public BurnEffect(long initialDamagePerSecond, float duration, float scalingFactor, DamageSource? source = null)
         {
             InitialDamagePerSecond = initialDamagePerSecond;
             Duration = duration;
             ScalingFactor = scalingFactor;
+            Source = source;
         }
     }
 
@@ -213,10 +219,19 @@ public class Enemy : BattleUnit, IHittable<PlayerSide>
     }
 
     /// <summary>Damage taken; <paramref name="vuran"/> is the troop whose melee hit this is, or none.</summary>
-    public void TakeDamage(long damage, PlayerSide? vuran)
+    public void TakeDamage(long damage, PlayerSide? vuran) =>
+        TakeDamage(damage, vuran, vuran != null && vuran.troop && vuran.troopSC != null ? SourceOf(vuran.troopSC) : null);
+
+    /// <summary>Damage taken from <paramref name="source"/>, which the battle report counts.</summary>
+    public void TakeDamage(long damage, PlayerSide? vuran, DamageSource? source)
     {
         if (!CanBeHit) return;
+        // Only the health actually lost counts: an overkill is not damage dealt.
+        long before = unitData.health;
         LoseHealth(damage);
+        var wc = Controller;
+        if (wc != null && !wc.sonlandirOpened)
+            wc.Report.RecordDamage(source, System.Math.Clamp(before - System.Math.Max(unitData.health, 0), 0, System.Math.Max(before, 0)));
         if (unitData.health <= 0)
         {
             if (vuran != null && vuran.troop && vuran.troopSC != null) KillReward(vuran.troopSC);
@@ -226,6 +241,15 @@ public class Enemy : BattleUnit, IHittable<PlayerSide>
         Controller?.SwordSesVer();
         Flash();
     }
+
+    /// <summary>The report's source of a troop's blows.</summary>
+    public static DamageSource? SourceOf(Troop troop) => troop.troopType switch
+    {
+        Troop.TroopType.Warrior => DamageSource.Warrior,
+        Troop.TroopType.Striker => DamageSource.Striker,
+        Troop.TroopType.Ranger => DamageSource.Ranger,
+        _ => null,
+    };
 
     private void KillReward(Troop killer)
     {
@@ -262,6 +286,8 @@ public class Enemy : BattleUnit, IHittable<PlayerSide>
             pool?.SpawnFromPool(BattlePrefabs.CoinTag, ground, Quaternion.Identity);
         }
         if (Ramparion.Engine.Random.value > 0.5f) MerdivenEventManager.MerdivenMateryali++;
+        if (wc != null && !wc.sonlandirOpened)
+            wc.Report.RecordKill(boss ? KillKind.Boss : rangeType == Range.Ranger ? KillKind.Ranged : KillKind.Melee);
         if (boss)
         {
             wc?.AddKilledBoss();
@@ -294,13 +320,13 @@ public class Enemy : BattleUnit, IHittable<PlayerSide>
         unitData.slowEffObj?.SetActive(true);
     }
 
-    public void AddPoisonEffect(long newDamage, float newDuration)
+    public void AddPoisonEffect(long newDamage, float newDuration, DamageSource? source = null)
     {
         if (_dead) return;
         if (activePoisons.Count < MaxSeparateEffects)
         {
             unitData.poisonEffObj?.SetActive(true);
-            activePoisons.Add(new PoisonEffect(newDamage, newDuration));
+            activePoisons.Add(new PoisonEffect(newDamage, newDuration, source));
             return;
         }
         long damage = newDamage;
@@ -312,16 +338,16 @@ public class Enemy : BattleUnit, IHittable<PlayerSide>
             duration += activePoisons[i].Duration;
         }
         activePoisons.Clear();
-        activePoisons.Add(new PoisonEffect(damage, duration / (removed + 1)));
+        activePoisons.Add(new PoisonEffect(damage, duration / (removed + 1), source));
     }
 
-    public void AddBurnEffect(long initialDamage, float newDuration, float scalingFactor)
+    public void AddBurnEffect(long initialDamage, float newDuration, float scalingFactor, DamageSource? source = null)
     {
         if (_dead) return;
         unitData.fireEffObj?.SetActive(true);
         if (activeBurns.Count < MaxSeparateEffects)
         {
-            activeBurns.Add(new BurnEffect(initialDamage, newDuration, scalingFactor));
+            activeBurns.Add(new BurnEffect(initialDamage, newDuration, scalingFactor, source));
             return;
         }
         long damage = initialDamage;
@@ -336,7 +362,7 @@ public class Enemy : BattleUnit, IHittable<PlayerSide>
             factor += b.ScalingFactor;
         }
         activeBurns.Clear();
-        activeBurns.Add(new BurnEffect(damage, duration / (removed + 1), factor / (removed + 1)));
+        activeBurns.Add(new BurnEffect(damage, duration / (removed + 1), factor / (removed + 1), source));
     }
 
     private void TickPoisons(float t)
@@ -344,7 +370,7 @@ public class Enemy : BattleUnit, IHittable<PlayerSide>
         for (int i = activePoisons.Count - 1; i >= 0; i--)
         {
             var p = activePoisons[i];
-            TakeDamage((long)(p.DamagePerSecond * t), null);
+            TakeDamage((long)(p.DamagePerSecond * t), null, p.Source);
             if (_dead) return;
             p.Duration -= t;
             if (p.Duration <= 0)
@@ -361,7 +387,7 @@ public class Enemy : BattleUnit, IHittable<PlayerSide>
         for (int i = activeBurns.Count - 1; i >= 0; i--)
         {
             var b = activeBurns[i];
-            TakeDamage((long)((b.ScalingFactor + 1f) * b.InitialDamagePerSecond * t), null);
+            TakeDamage((long)((b.ScalingFactor + 1f) * b.InitialDamagePerSecond * t), null, b.Source);
             if (_dead) return;
             b.Duration -= t;
             if (b.Duration <= 0)

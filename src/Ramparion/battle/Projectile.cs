@@ -78,16 +78,18 @@ public class Projectile : Behaviour
             var enemy = HedefEnemiyse;
             // It died meanwhile: the arrow falls where it stood.
             if (!enemy.gameObject.activeInHierarchy) return;
-            enemy.TakeDamage(attackDamage, null);
+            DamageSource? source = BunuAtanTroopsa != null ? Enemy.SourceOf(BunuAtanTroopsa)
+                : BunuAtanCommandersa != null ? DamageSource.Hero : null;
+            enemy.TakeDamage(attackDamage, null, source);
             if (sloweffect && Alive(enemy)) enemy.Slow();
             if (BunuAtanTroopsa != null)
             {
                 var cls = PlayerData.UnitDatas.GetUnitData(BunuAtanTroopsa.troopType);
                 if (cls.FlamingArrow > Ramparion.Engine.Random.Range(0, 100) && Alive(enemy))
-                    enemy.AddBurnEffect(attackDamage, 3f, 0.3f);
+                    enemy.AddBurnEffect(attackDamage, 3f, 0.3f, source);
                 float precision = cls.DeadlyPrecision;
                 if (precision > Ramparion.Engine.Random.Range(0, 100) && Alive(enemy))
-                    enemy.TakeDamage((long)(precision * attackDamage / 100f), null);
+                    enemy.TakeDamage((long)(precision * attackDamage / 100f), null, source);
             }
             else if (BunuAtanCommandersa != null)
             {

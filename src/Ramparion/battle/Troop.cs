@@ -157,7 +157,7 @@ public partial class Troop : AllyUnit
         FocusedCleaveTetiklendi = false;
         t.TakeDamage(total, side);
 
-        if (Chance(cls.VenomStrike)) t.AddPoisonEffect(total, VenomSeconds);
+        if (Chance(cls.VenomStrike)) t.AddPoisonEffect(total, VenomSeconds, Enemy.SourceOf(this));
         float harvest = cls.LifeHarvest;
         if (harvest > 0 && Ramparion.Engine.Random.Range(0, 100) < 20)
             unitData.health = System.Math.Min(unitData.MaxHealth, unitData.health + (long)(harvest * d / 100f));
@@ -188,7 +188,7 @@ public partial class Troop : AllyUnit
 
         LoseHealth(damage);
         float thorns = cls.Thornmail;
-        if (thorns > 0 && vuran != null) vuran.TakeDamage((long)(thorns * damage / 100f), null);
+        if (thorns > 0 && vuran != null) vuran.TakeDamage((long)(thorns * damage / 100f), null, Enemy.SourceOf(this));
         if (unitData.health <= 0)
         {
             Die();

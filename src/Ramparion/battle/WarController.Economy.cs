@@ -57,7 +57,11 @@ public partial class WarController
         return _collectedGold;
     }
 
-    public void AddSilver(int amount) => Silver = CheckedSilver() + amount;
+    public void AddSilver(int amount)
+    {
+        Silver = CheckedSilver() + amount;
+        Report.RecordSilverEarned(amount);
+    }
 
     /// <summary>Spends <paramref name="amount"/> when at least that much is held; false (and nothing changed) otherwise.</summary>
     public bool SpendSilver(int amount)
@@ -65,6 +69,7 @@ public partial class WarController
         int held = CheckedSilver();
         if (held < amount) return false;
         Silver = held - amount;
+        Report.RecordSilverSpent(amount);
         return true;
     }
 

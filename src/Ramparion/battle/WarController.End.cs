@@ -38,6 +38,7 @@ public partial class WarController
     public void SonlandirUI(bool win)
     {
         StopBattleRoutines();
+        Report.Finish(CastleHealth, MaxCastleHealth);
         collectedcoinyazilan = FinalCollectedGold() + (currentWaveIndex >= 23 ? 2 * GameManager.UpgUcretiHesapla() : 0);
         endWasVictory = win;
         if (win)
@@ -124,6 +125,7 @@ public partial class WarController
     public void DungeonSonlandir(bool win)
     {
         StopBattleRoutines();
+        Report.Finish(CastleHealth, MaxCastleHealth);
         PlaySfx(EndClip);
         dungeonWon = win;
         endWasVictory = win;

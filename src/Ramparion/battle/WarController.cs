@@ -104,6 +104,9 @@ public partial class WarController : Behaviour
     private static readonly AudioClip[] ClapClip = { SoundManager._clap };
     private static readonly AudioClip[] EndClip = { SoundManager.sonekran };
 
+    /// <summary>What happened in this battle so far; the end page draws it.</summary>
+    public readonly BattleReport Report = new();
+
     /// <summary>Number of waves of the record being played.</summary>
     public int WaveCount => currentWaveData?.waves?.Count ?? 0;
 
@@ -228,6 +231,7 @@ public partial class WarController : Behaviour
         skillSecimPage?.BattleReset();
         PlayerData.SkillsStats.ResetAllStats();
         ResetCastle(PlayerData.PlayerStats.CastleHP());
+        Report.Reset();
         UpdatePrices();
         heroController?.CommanderKullan();
         InvalidateLabels();
@@ -389,6 +393,7 @@ public partial class WarController : Behaviour
         }
 
         long castle = CastleHealth;
+        if (!sonlandirOpened) Report.Tick(dt, castle, MaxCastleHealth);
         if (castle <= 0 && !sonlandirOpened && currentWaveIndex > 0)
         {
             if (Dungeondayim) DungeonSonlandir(false); else SonlandirUI(false);

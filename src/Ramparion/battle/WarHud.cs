@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Ramparion.Core;
 using Ramparion.Engine;
@@ -70,6 +71,26 @@ public class WarHud : Behaviour
     public Label? claimLabel;
     public Label? claimX2Label;
     public Label? watchLabel;
+
+    // Battle report on the siege end page: one bar per damage source and per kill kind, silver, and one column
+    // per castle sample.
+    public Label? reportTitleLabel;
+    public Label? reportDamageTitleLabel;
+    public Label? reportKillsTitleLabel;
+    public Label? reportCastleTitleLabel;
+    public Label? reportSpentTitleLabel;
+    public Label? reportEarnedTitleLabel;
+    public Label? reportSpentLabel;
+    public Label? reportEarnedLabel;
+    public readonly Label?[] reportSourceTitleLabels = new Label?[BattleReport.SourceCount];
+    public readonly Label?[] reportSourceLabels = new Label?[BattleReport.SourceCount];
+    public readonly Slider?[] reportSourceBars = new Slider?[BattleReport.SourceCount];
+    public readonly Label?[] reportKindTitleLabels = new Label?[BattleReport.KindCount];
+    public readonly Label?[] reportKindLabels = new Label?[BattleReport.KindCount];
+    public readonly Slider?[] reportKindBars = new Slider?[BattleReport.KindCount];
+    public readonly Image?[] reportCastleColumns = new Image?[BattleReport.CastleCapacity];
+    /// <summary>Width and full height of the castle chart's plot area.</summary>
+    public Vector2 reportCastleArea;
 
     // Dungeon end page.
     public GameObject? dungeonEndPage;
@@ -247,6 +268,19 @@ public class WarHud : Behaviour
         Write(endTalentScrollTitleLabel, l.talentscroll);
         Write(endLeaderCoinTitleLabel, l.leadercoin);
         Write(claimLabel, l.Claim);
+        Write(reportTitleLabel, l.battlereport);
+        Write(reportDamageTitleLabel, l.reportdamage);
+        Write(reportKillsTitleLabel, l.reportkills);
+        Write(reportCastleTitleLabel, l.castle);
+        Write(reportSpentTitleLabel, l.reportspent);
+        Write(reportEarnedTitleLabel, l.reportearned);
+        Write(reportSourceTitleLabels[(int)DamageSource.Warrior], l.warrior);
+        Write(reportSourceTitleLabels[(int)DamageSource.Striker], l.striker);
+        Write(reportSourceTitleLabels[(int)DamageSource.Ranger], l.ranger);
+        Write(reportSourceTitleLabels[(int)DamageSource.Hero], l.hero);
+        Write(reportKindTitleLabels[(int)KillKind.Melee], l.reportmelee);
+        Write(reportKindTitleLabels[(int)KillKind.Ranged], l.reportranged);
+        Write(reportKindTitleLabels[(int)KillKind.Boss], l.reportboss);
         Write(claimX2Label, l.Claim + " x2");
         Write(watchLabel, "<sprite=2>" + l.izle);
         Write(silverIncomeTitleLabel, l.silverincome);
@@ -433,6 +467,7 @@ public class WarHud : Behaviour
                 Write(endLeaderCoinLabel, Num(wc.EndLeaderCoins));
                 Show(victoryObjects, win);
                 Show(defeatObjects, !win);
+                WriteReport(wc.Report);
             }
             Show(endPage, end >= 0);
         }
@@ -456,5 +491,58 @@ public class WarHud : Behaviour
             }
             Show(dungeonEndPage, dungeonEnd >= 0);
         }
+    }
+
+    // Bars are scaled to the largest figure of their group, so the chart reads as shares at any siege's size.
+    private void WriteReport(BattleReport r)
+    {
+        long topDamage = 0;
+        for (int i = 0; i < BattleReport.SourceCount; i++) topDamage = System.Math.Max(topDamage, r.DamageBySource[i]);
+        for (int i = 0; i < BattleReport.SourceCount; i++)
+        {
+            long d = r.DamageBySource[i];
+            Write(reportSourceLabels[i], ShortScaleString.parseDouble(d, 1, 1000000));
+            SetBar(reportSourceBars[i], topDamage > 0 ? (float)((double)d / topDamage) : 0f);
+        }
+        int topKills = 0;
+        for (int i = 0; i < BattleReport.KindCount; i++) topKills = System.Math.Max(topKills, r.KillsByKind[i]);
+        for (int i = 0; i < BattleReport.KindCount; i++)
+        {
+            int k = r.KillsByKind[i];
+            Write(reportKindLabels[i], Num(k));
+            SetBar(reportKindBars[i], topKills > 0 ? (float)k / topKills : 0f);
+        }
+        Write(reportSpentLabel, ShortScaleString.parseDouble(r.SilverSpent, 1, 1000000));
+        Write(reportEarnedLabel, ShortScaleString.parseDouble(r.SilverEarned, 1, 1000000));
+
+        // The samples spread over the plot's width; unused columns hide.
+        int n = r.CastleSampleCount;
+        var area = reportCastleArea;
+        float w = n > 0 ? area.X / n : 0;
+        for (int i = 0; i < reportCastleColumns.Length; i++)
+        {
+            var col = reportCastleColumns[i];
+            if (col == null) continue;
+            bool used = i < n;
+            Show(col.gameObject, used);
+            if (!used) continue;
+            float share = r.CastleHealth[i];
+            var rt = col.rectTransform;
+            rt.anchoredPosition = new Vector2(i * w, 0);
+            // Columns touch, so the samples read as one line of health rather than separate bars.
+            rt.sizeDelta = new Vector2(System.MathF.Max(1f, System.MathF.Min(w + 0.5f, area.X - i * w)), System.MathF.Max(2f, share * area.Y));
+            col.color = share > 0.5f ? CastleHigh : share > 0.25f ? CastleMid : CastleLow;
+        }
+    }
+
+    private static readonly Color CastleHigh = Color.Hex("#63C34A");
+    private static readonly Color CastleMid = Color.Hex("#FFC83D");
+    private static readonly Color CastleLow = Color.Hex("#E0503A");
+
+    private static void SetBar(Slider? bar, float share)
+    {
+        if (bar == null) return;
+        bar.maxValue = 1f;
+        bar.value = share;
     }
 }

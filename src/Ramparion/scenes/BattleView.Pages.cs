@@ -92,6 +92,7 @@ public static partial class BattleView
         hud.watchLabel = Text(claim2.transform, "Watch", "", 40, Palette.Ink).Place(Ui.Top, new Vector2(0, 100), new Vector2(370, 56));
         hud.watchLabel.outlineWidth = 0;
 
+        BattleReportView.Build(dim.transform, hud);
         hud.endPage = dim.gameObject;
         parts.claimButton = claim;
         parts.claimX2Button = claim2;

@@ -786,6 +786,16 @@ public abstract class Lang
     public abstract string acik { get; }
     /// <summary>A setting that is off.</summary>
     public abstract string kapali { get; }
+    // The battle report on the siege end page.
+    public abstract string battlereport { get; }
+    public abstract string reportdamage { get; }
+    public abstract string reportkills { get; }
+    public abstract string reportmelee { get; }
+    public abstract string reportranged { get; }
+    public abstract string reportboss { get; }
+    public abstract string reportspent { get; }
+    public abstract string reportearned { get; }
+
 
     // Save snapshots on the settings page.
     public abstract string snapshotstitle { get; }

@@ -482,6 +482,15 @@ public sealed class LangEN : Lang
     public override string evet => "Yes";
     public override string acik => "ON";
     public override string kapali => "OFF";
+    public override string battlereport => "Battle Report";
+    public override string reportdamage => "Damage";
+    public override string reportkills => "Kills";
+    public override string reportmelee => "Melee";
+    public override string reportranged => "Ranged";
+    public override string reportboss => "Boss";
+    public override string reportspent => "Spent";
+    public override string reportearned => "Earned";
+
 
     public override string snapshotstitle => "Save Snapshots";
     public override string snapshotsbutton => "Save Snapshots";

@@ -482,6 +482,15 @@ public sealed class LangES : Lang
     public override string evet => "Sí";
     public override string acik => "SÍ";
     public override string kapali => "NO";
+    public override string battlereport => "Informe de batalla";
+    public override string reportdamage => "Daño";
+    public override string reportkills => "Bajas";
+    public override string reportmelee => "Melé";
+    public override string reportranged => "A distancia";
+    public override string reportboss => "Jefe";
+    public override string reportspent => "Gastado";
+    public override string reportearned => "Ganado";
+
 
     public override string snapshotstitle => "Copias de guardado";
     public override string snapshotsbutton => "Copias de guardado";

@@ -482,6 +482,15 @@ public sealed class LangKR : Lang
     public override string evet => "예";
     public override string acik => "켜짐";
     public override string kapali => "꺼짐";
+    public override string battlereport => "전투 보고서";
+    public override string reportdamage => "피해";
+    public override string reportkills => "처치";
+    public override string reportmelee => "근접";
+    public override string reportranged => "원거리";
+    public override string reportboss => "보스";
+    public override string reportspent => "사용";
+    public override string reportearned => "획득";
+
 
     public override string snapshotstitle => "저장 스냅샷";
     public override string snapshotsbutton => "저장 스냅샷";

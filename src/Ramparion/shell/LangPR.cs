@@ -482,6 +482,15 @@ public sealed class LangPR : Lang
     public override string evet => "Sim";
     public override string acik => "LIG.";
     public override string kapali => "DESL.";
+    public override string battlereport => "Relatório de batalha";
+    public override string reportdamage => "Dano";
+    public override string reportkills => "Abates";
+    public override string reportmelee => "Corpo a corpo";
+    public override string reportranged => "À distância";
+    public override string reportboss => "Chefe";
+    public override string reportspent => "Gasto";
+    public override string reportearned => "Ganho";
+
 
     public override string snapshotstitle => "Cópias do jogo salvo";
     public override string snapshotsbutton => "Cópias do jogo salvo";

@@ -191,9 +191,11 @@ public sealed class SettingsMenuTests : System.IDisposable
         Assert.Equal(new[] { "mailto:help@example.org", d.Website, d.Video, Ramparion.Online.OnlineService.Settings.StorePage }, Host.Platform.OpenedUrls.TakeLast(4));
         Assert.Equal(1, GameManager.Rated);
         Assert.Equal(1, GameManager.Keys.Feedlendi.Load());
-        // No privacy panel in this scene: the policy opens in the browser instead.
+        // The privacy button opens the game's privacy panel, whose buttons lead to the policy and the terms.
+        int opened = Host.Platform.OpenedUrls.Count;
         Tap(parts.privacy);
-        Assert.Equal(d.PrivacyPolicy, Host.Platform.OpenedUrls.Last());
+        Assert.True(Ramparion.Offers.PrivacyPoliycStart.instance!.IsOpen);
+        Assert.Equal(opened, Host.Platform.OpenedUrls.Count);
     }
 
     [Theory]
