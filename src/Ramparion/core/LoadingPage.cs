@@ -43,6 +43,7 @@ public sealed class LoadingPage : Behaviour
         yield return new WaitForSeconds(0.2f);
 
         if (versionLabel != null) versionLabel.text = "Ramparion v" + Application.version;
+        SaveSnapshots.TakeDaySnapshot();
         if (!GameManager.Keys.ilkgiris.Exists()) SetData();
         if (consent != null && Offers.GDPR.Needed)
         {

@@ -4,6 +4,7 @@ using System.Globalization;
 using Ramparion.Core;
 using Ramparion.Shell;
 using Ramparion.Engine;
+using Ramparion.Shell;
 
 namespace Ramparion.Online;
 
@@ -213,6 +214,7 @@ public sealed class VexaCloud : Behaviour
         }
         else
         {
+            SaveSnapshots.TakeRestoreSnapshot();
             try { SaveStore.SaveRaw(a.Body); }
             catch (SaveStoreException e)
             {

@@ -795,4 +795,19 @@ public abstract class Lang
     public abstract string reportboss { get; }
     public abstract string reportspent { get; }
     public abstract string reportearned { get; }
+
+
+    // Save snapshots on the settings page.
+    public abstract string snapshotstitle { get; }
+    public abstract string snapshotsbutton { get; }
+    public abstract string snapshotsnote { get; }
+    public abstract string snapshotday { get; }
+    public abstract string snapshotbeforerestore { get; }
+    public abstract string snapshotdamaged { get; }
+    public abstract string snapshotrestore { get; }
+    public abstract string snapshotconfirm { get; }
+    public abstract string snapshotconfirmnote { get; }
+    public abstract string snapshotnone { get; }
+    public abstract string snapshotrestored { get; }
+    public abstract string snapshotrefused { get; }
 }

@@ -490,4 +490,18 @@ public sealed class LangEN : Lang
     public override string reportboss => "Boss";
     public override string reportspent => "Spent";
     public override string reportearned => "Earned";
+
+
+    public override string snapshotstitle => "Save Snapshots";
+    public override string snapshotsbutton => "Save Snapshots";
+    public override string snapshotsnote => "A copy of your progress is kept for each day you play (the last 7) and before every restore.";
+    public override string snapshotday => "Day played";
+    public override string snapshotbeforerestore => "Before restore";
+    public override string snapshotdamaged => "Damaged";
+    public override string snapshotrestore => "Restore";
+    public override string snapshotconfirm => "Sure?";
+    public override string snapshotconfirmnote => "Tap again to go back to this copy. Your progress now is kept as a snapshot.";
+    public override string snapshotnone => "No snapshots yet: the first is kept when you play on a new day.";
+    public override string snapshotrestored => "Restored. The game starts again...";
+    public override string snapshotrefused => "This snapshot cannot be restored. Nothing was changed.";
 }

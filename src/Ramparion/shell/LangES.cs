@@ -490,4 +490,18 @@ public sealed class LangES : Lang
     public override string reportboss => "Jefe";
     public override string reportspent => "Gastado";
     public override string reportearned => "Ganado";
+
+
+    public override string snapshotstitle => "Copias de guardado";
+    public override string snapshotsbutton => "Copias de guardado";
+    public override string snapshotsnote => "Se guarda una copia de tu progreso por cada día que juegas (los últimos 7) y antes de cada restauración.";
+    public override string snapshotday => "Día jugado";
+    public override string snapshotbeforerestore => "Antes de restaurar";
+    public override string snapshotdamaged => "Dañada";
+    public override string snapshotrestore => "Restaurar";
+    public override string snapshotconfirm => "¿Seguro?";
+    public override string snapshotconfirmnote => "Toca otra vez para volver a esta copia. Tu progreso actual se guarda como copia.";
+    public override string snapshotnone => "Aún no hay copias: la primera se guarda cuando juegas un día nuevo.";
+    public override string snapshotrestored => "Restaurado. El juego se reinicia...";
+    public override string snapshotrefused => "Esta copia no se puede restaurar. No se ha cambiado nada.";
 }

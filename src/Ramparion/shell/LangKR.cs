@@ -490,4 +490,18 @@ public sealed class LangKR : Lang
     public override string reportboss => "보스";
     public override string reportspent => "사용";
     public override string reportearned => "획득";
+
+
+    public override string snapshotstitle => "저장 스냅샷";
+    public override string snapshotsbutton => "저장 스냅샷";
+    public override string snapshotsnote => "플레이한 날마다(최근 7일) 그리고 복원하기 전마다 진행 상황의 사본이 보관됩니다.";
+    public override string snapshotday => "플레이한 날";
+    public override string snapshotbeforerestore => "복원 전";
+    public override string snapshotdamaged => "손상됨";
+    public override string snapshotrestore => "복원";
+    public override string snapshotconfirm => "확실한가요?";
+    public override string snapshotconfirmnote => "한 번 더 누르면 이 사본으로 돌아갑니다. 현재 진행 상황은 스냅샷으로 보관됩니다.";
+    public override string snapshotnone => "아직 스냅샷이 없습니다. 새로운 날에 플레이하면 첫 스냅샷이 보관됩니다.";
+    public override string snapshotrestored => "복원되었습니다. 게임을 다시 시작합니다...";
+    public override string snapshotrefused => "이 스냅샷은 복원할 수 없습니다. 아무것도 바뀌지 않았습니다.";
 }

@@ -490,4 +490,18 @@ public sealed class LangPR : Lang
     public override string reportboss => "Chefe";
     public override string reportspent => "Gasto";
     public override string reportearned => "Ganho";
+
+
+    public override string snapshotstitle => "Cópias do jogo salvo";
+    public override string snapshotsbutton => "Cópias do jogo salvo";
+    public override string snapshotsnote => "Uma cópia do seu progresso é guardada para cada dia jogado (os últimos 7) e antes de cada restauração.";
+    public override string snapshotday => "Dia jogado";
+    public override string snapshotbeforerestore => "Antes de restaurar";
+    public override string snapshotdamaged => "Danificada";
+    public override string snapshotrestore => "Restaurar";
+    public override string snapshotconfirm => "Certeza?";
+    public override string snapshotconfirmnote => "Toque de novo para voltar a esta cópia. Seu progresso atual é guardado como cópia.";
+    public override string snapshotnone => "Ainda não há cópias: a primeira é guardada quando você joga em um novo dia.";
+    public override string snapshotrestored => "Restaurado. O jogo recomeça...";
+    public override string snapshotrefused => "Esta cópia não pode ser restaurada. Nada foi alterado.";
 }

@@ -1,0 +1,151 @@
+using Ramparion.Core;
+using Ramparion.Engine;
+using Ramparion.Scenes;
+using Ramparion.Shell;
+using Ramparion.Tests.Support;
+
+namespace Ramparion.Tests.Save;
+
+/// <summary>The snapshot files of the store: kept set, consistency, damage, names from outside.</summary>
+public sealed class SaveSnapshotStoreTests : IDisposable
+{
+    private readonly TempSave _save = new();
+
+    public SaveSnapshotStoreTests()
+    {
+        Debug.ClearRecent();
+        SaveStore.Open(_save.Path);
+    }
+
+    public void Dispose() => SaveStore.Close();
+
+    private static readonly DateOnly Day0 = new(2026, 12, 1);
+
+    private static int ValueIn(string name)
+    {
+        var path = Path.Combine(SaveStore.SnapshotFolder, name);
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT value FROM saves WHERE key = 'Seviye'";
+        return Convert.ToInt32(cmd.ExecuteScalar());
+    }
+
+    [Fact]
+    public void The_seven_newest_days_and_three_newest_restores_are_kept_and_a_day_is_taken_once()
+    {
+        for (int d = 0; d < 10; d++)
+        {
+            SaveStore.Save("Seviye", d);
+            Assert.True(SaveStore.TakeDaySnapshot(Day0.AddDays(d)));
+        }
+        SaveStore.Save("Seviye", 99);
+        Assert.False(SaveStore.TakeDaySnapshot(Day0.AddDays(9)));
+        var at = new DateTime(2026, 12, 11, 8, 0, 0);
+        for (int r = 0; r < 5; r++) SaveStore.TakeRestoreSnapshot(at);
+
+        var list = SaveStore.Snapshots();
+        var days = list.Where(s => s.Kind == SaveSnapshotKind.Day).Select(s => s.Name).ToArray();
+        Assert.Equal(Enumerable.Range(3, 7).Reverse().Select(d => $"day-2026-12-{1 + d:00}.sav"), days);
+        Assert.Equal(9, ValueIn("day-2026-12-10.sav"));
+        Assert.Equal(3, list.Count(s => s.Kind == SaveSnapshotKind.BeforeRestore));
+        Assert.All(list, s => Assert.True(s.Sound, s.Problem));
+        Assert.Empty(Directory.GetFiles(SaveStore.SnapshotFolder, "*.partial"));
+    }
+
+    [Fact]
+    public void A_snapshot_holds_committed_progress_and_never_half_of_an_open_batch()
+    {
+        SaveStore.Save("Seviye", 4);
+        using (SaveStore.Batch())
+        {
+            SaveStore.Save("Seviye", 5);
+            SaveStore.TakeDaySnapshot(Day0);
+        }
+        Assert.Equal(4, ValueIn("day-2026-12-01.sav"));
+        Assert.Equal(5, SaveStore.Load<int>("Seviye"));
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("foreign")]
+    public void A_damaged_snapshot_is_listed_as_such_and_its_restore_changes_nothing(string damage)
+    {
+        SaveStore.Save("Seviye", 3);
+        SaveStore.TakeDaySnapshot(Day0);
+        var file = Path.Combine(SaveStore.SnapshotFolder, "day-2026-12-01.sav");
+        if (damage == "truncated") File.WriteAllBytes(file, File.ReadAllBytes(file).AsSpan(0, 700).ToArray());
+        else File.WriteAllText(file, "not a save at all");
+        SaveStore.Save("Seviye", 8);
+
+        var listed = Assert.Single(SaveStore.Snapshots());
+        Assert.False(listed.Sound);
+        Assert.False(string.IsNullOrEmpty(listed.Problem));
+        Assert.Throws<InvalidSaveFileException>(() => SaveStore.RestoreSnapshot(listed.Name, new DateTime(2026, 12, 2, 9, 0, 0)));
+        Assert.Equal(8, SaveStore.Load<int>("Seviye"));
+        Assert.Single(SaveStore.Snapshots());
+    }
+
+    [Theory]
+    [InlineData("../vexapac.sav")]
+    [InlineData("day-2026-12-01.sav/../../vexapac.sav")]
+    [InlineData("vexapac.sav")]
+    [InlineData("day-2026-13-45.sav")]
+    public void Only_names_of_snapshots_are_restored(string name)
+    {
+        SaveStore.Save("Seviye", 2);
+        SaveStore.TakeDaySnapshot(Day0);
+        Assert.Throws<SaveStoreException>(() => SaveStore.RestoreSnapshot(name, DateTime.Now));
+        Assert.Equal(2, SaveStore.Load<int>("Seviye"));
+    }
+
+    [Fact]
+    public void Restoring_keeps_the_replaced_progress_as_a_snapshot_of_its_own()
+    {
+        SaveStore.Save("Seviye", 1);
+        SaveStore.TakeDaySnapshot(Day0);
+        SaveStore.Save("Seviye", 6);
+        SaveStore.RestoreSnapshot("day-2026-12-01.sav", new DateTime(2026, 12, 2, 20, 15, 0));
+        Assert.Equal(1, SaveStore.Load<int>("Seviye"));
+        Assert.Equal(6, ValueIn("before-restore-2026-12-02-201500.sav"));
+        Assert.Equal("before-restore-2026-12-02-201500.sav", SaveStore.Snapshots()[0].Name);
+    }
+}
+
+/// <summary>The player's side: a bad day undone by yesterday's snapshot.</summary>
+public sealed class SaveSnapshotGameTests : IDisposable
+{
+    private static readonly DateTimeOffset Day1 = new(2026, 12, 1, 18, 0, 0, TimeSpan.Zero);
+    private readonly GameSession _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Yesterdays_snapshot_undoes_a_day_that_spent_everything()
+    {
+        _game.StartAtHome(Day1);
+        Currencys.AddCoin(5000);
+        Currencys.AddCrystal(120);
+        _game.Host.RunFor(31f);
+        double coins = Currencys.Coin;
+        int crystals = Currencys.Crystal;
+        _game.Stop();
+
+        // The first start of day 2 keeps day 1 as it was left; then the day goes badly.
+        _game.StartAtHome(Day1.AddDays(1));
+        Assert.True(Currencys.SpendCoin(Currencys.Coin));
+        Assert.True(Currencys.SpendCrystal(Currencys.Crystal));
+        var yesterday = Assert.Single(SaveSnapshots.List());
+        Assert.Equal("day-2026-12-01.sav", yesterday.Name);
+        Assert.True(yesterday.Sound);
+
+        Assert.Equal(SaveSnapshots.RestoreOutcome.Restored, SaveSnapshots.Restore(yesterday.Name));
+        GameManager.instance!.StartCoroutine(SaveSnapshots.RestartAfterRestore());
+        Assert.True(_game.Host.RunUntil(() => SceneManager.ActiveScene?.name == LoadingScene.Name, 3f));
+        Assert.True(_game.Host.RunToHome());
+        Assert.Equal(coins, Currencys.Coin);
+        Assert.Equal(crystals, Currencys.Crystal);
+        // The bad day is not lost either: it waits as the snapshot taken before the restore.
+        Assert.Contains(SaveSnapshots.List(), s => s.Kind == SaveSnapshotKind.BeforeRestore && s.Sound);
+    }
+}
