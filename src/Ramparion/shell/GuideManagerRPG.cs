@@ -258,7 +258,17 @@ public sealed class GuideManagerRPG : Behaviour
 
     private void Lock(int i, bool locked)
     {
-        if (i >= 0 && i < buttons.Length && buttons[i] != null) buttons[i]!.interactable = !locked;
+        if (i < 0 || i >= buttons.Length || buttons[i] is not { } b) return;
+        // Letting go gives the button back to its feature lock: a page that opens at a later stage stays locked.
+        b.interactable = !locked && !FeatureLocked(b);
+    }
+
+    private static bool FeatureLocked(Selectable button)
+    {
+        var pages = PageRegistry.All;
+        for (int i = 0; i < pages.Count; i++)
+            if (pages[i].Opener == button && pages[i].OpenerLock is { } l && l.gameObject.activeSelf) return true;
+        return false;
     }
 
     private static void Show(GameObject? arrow, bool on)
