@@ -267,7 +267,7 @@ public sealed class GuideManagerRPG : Behaviour
     {
         var pages = PageRegistry.All;
         for (int i = 0; i < pages.Count; i++)
-            if (pages[i].Opener == button && pages[i].OpenerLock is { } l && l.gameObject.activeSelf) return true;
+            if (PageRegistry.OpenerOf(pages[i]) == button && pages[i].OpenerLock is { } l && l.gameObject.activeSelf) return true;
         return false;
     }
 
