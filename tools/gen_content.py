@@ -117,10 +117,10 @@ ORDER = ["line", "rush", "heavy", "volley", "raid"]
 # The knobs of the curve (see the description at the top).
 HEALTH_BASE, HEALTH_POWER = 10, 1.5
 ATTACK_BASE, ATTACK_POWER = 3, 1.08
-CURVE_SLOPE = 0.12
+CURVE_SLOPE = 0.2
 BUDGET_BASE, BUDGET_PER_SIEGE, BUDGET_KNEE = 2.7, 0.085, 30
 BUDGET_PER_WAVE, BUDGET_POWER = 0.2, 0.8
-GRAND_DENSITY = 0.7
+GRAND_DENSITY = 0.85
 WAVE_SLOPE, WAVE_CAP = 0.23, 28
 BOSS_ESCORT, BOSS_AFTER = 0.5, 0.75
 TWO_BOSSES_FROM, THREE_BOSSES_FROM = 20, 50
@@ -325,6 +325,8 @@ def main():
     sieges = [siege(n) for n in range(SIEGES)]
     header = "// Written by tools/gen_content.py; change the generator and run it again instead of editing this file."
     write_records("sieges.json", "sieges", sieges, header)
+    for d in DUNGEONS:  # built at import; a knob given on the command line moves siege 1 after that
+        d["EnemysHealth"], d["EnemysAttack"] = health(1), attack(1)
     write_records("dungeons.json", "dungeons", DUNGEONS, header)
 
     peaks = peak_alive([(s, False) for s in sieges] + [(d, True) for d in DUNGEONS], kinds, distance)
@@ -369,4 +371,16 @@ def main():
 
 
 if __name__ == "__main__":
+    # Trying a curve: python3 tools/gen_content.py HEALTH_POWER=1.6 --out DIR writes to DIR (a copy of the game's data
+    # folder, e.g. a benchmark build's) and leaves src/ alone.
+    import sys
+    args = sys.argv[1:]
+    if "--out" in args:
+        i = args.index("--out")
+        ROOT = args[i + 1]
+        del args[i:i + 2]
+    for a in args:
+        name, value = a.split("=", 1)
+        if name not in globals() or not name.isupper(): raise SystemExit(f"no knob {name}")
+        globals()[name] = type(globals()[name])(float(value)) if isinstance(globals()[name], (int, float)) else value
     main()

@@ -9,18 +9,47 @@ namespace Ramparion.Bench;
 /// <summary>
 /// The difficulty curve as a sensible player meets it: one save, siege after siege; after each battle the
 /// player spends at home through the upgrade and hero pages (<see cref="CampaignPlayer"/>); a lost siege is
-/// tried again (up to four tries). One campaign prints its table; a few more seeds show how much of it is luck.
+/// tried again (up to six tries). One campaign prints its table; a few more seeds show how much of it is luck.
 /// </summary>
 public static class CampaignBenchmark
 {
-    public const int MaxTries = 4;
+    public const int MaxTries = 6;
     public static readonly int[] OtherSeeds = { 7, 99, 3, 42 };
 
-    /// <summary>Tries per siege played (the last one lost when the campaign stalled), and the power before siege 20.</summary>
-    public sealed record Campaign(int Seed, List<int> Tries, int StuckAt, long PowerAfter20, long PowerAfter40);
+    /// <summary>Tries per siege played (the last one lost when the campaign stalled), and the power before sieges 20, 40 and 60.</summary>
+    public sealed record Campaign(int Seed, List<int> Tries, int StuckAt, long PowerAfter20, long PowerAfter40, long PowerAfter60 = -1);
 
+    /// <summary>One line: the result, mean tries per band of ten sieges (boss and grand sieges apart), and the power figures.</summary>
+    public static string Summary(Campaign c)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var bands = new List<string>();
+        for (int b = 0; b < c.Tries.Count; b += 10)
+        {
+            var band = c.Tries.Skip(b).Take(10).ToList();
+            bands.Add($"{b}-{b + band.Count - 1}: {band.Average().ToString("F1", inv)} (max {band.Max()})");
+        }
+        string tries = string.Concat(c.Tries.Select(t => t == 1 ? "." : t.ToString(inv)));
+        return $"seed {c.Seed}: {(c.StuckAt < 0 ? "all won" : $"stuck at {c.StuckAt}")}; tries `{tries}`; {string.Join("; ", bands)}; power after 20/40/60: {c.PowerAfter20}/{c.PowerAfter40}/{c.PowerAfter60}";
+    }
+
+    /// <summary>
+    /// RAMPARION_CAMPAIGN="seed=7 talents=off gear=off" plays one seed (with the table) and prints its one-line
+    /// summary, so seeds and variants can run side by side in separate processes.
+    /// </summary>
     public static void Run()
     {
+        var only = System.Environment.GetEnvironmentVariable("RAMPARION_CAMPAIGN");
+        if (!string.IsNullOrWhiteSpace(only))
+        {
+            var opts = only.Split(' ', ';', ',').Select(o => o.Split('=')).Where(o => o.Length == 2).ToDictionary(o => o[0].Trim(), o => o[1].Trim());
+            int seed = opts.TryGetValue("seed", out var sv) ? int.Parse(sv, System.Globalization.CultureInfo.InvariantCulture) : 2026;
+            int count = opts.TryGetValue("sieges", out var nv) ? int.Parse(nv, System.Globalization.CultureInfo.InvariantCulture) : 60;
+            var c1 = Play(count, seed, table: true, useTalents: !(opts.TryGetValue("talents", out var tv) && tv == "off"), useGear: !(opts.TryGetValue("gear", out var gv) && gv == "off"));
+            Console.WriteLine();
+            Console.WriteLine(Summary(c1));
+            return;
+        }
         var main = Play(60, 2026, table: true);
         Console.WriteLine();
         Console.WriteLine("| seed | result | tries per siege from siege 25 (. = 1) | mean tries 25-49 | power after 20 | power after 40 |");
@@ -34,7 +63,7 @@ public static class CampaignBenchmark
         }
     }
 
-    public static Campaign Play(int sieges, int seed, bool table)
+    public static Campaign Play(int sieges, int seed, bool table, bool useTalents = true, bool useGear = true)
     {
         using var save = new TempFolder();
         using var host = GameHost.Start(save.SavePath, seed: seed);
@@ -42,7 +71,7 @@ public static class CampaignBenchmark
         var evidence = new LiveEvidence();
         using var runner = new SiegeRunner(host) { AfterFrame = evidence.Observe };
         evidence.Begin(runner.Controller);
-        var player = new CampaignPlayer(host);
+        var player = new CampaignPlayer(host) { UseTalents = useTalents, UseGear = useGear };
         if (table)
         {
             Console.WriteLine("Policy: summon to keep Warriors:Strikers:Rangers at 3:1:2, buy two income upgrades first, take the first card of every skill choice; between battles all gold on the upgrade page (a class within "
@@ -58,7 +87,7 @@ public static class CampaignBenchmark
         var sw = Stopwatch.StartNew();
         double gameSeconds = 0;
         int stuckAt = -1;
-        long powerAfter20 = -1, powerAfter40 = -1;
+        long powerAfter20 = -1, powerAfter40 = -1, powerAfter60 = -1;
         string talents40 = "", gear40 = "";
         var triesPerSiege = new List<int>();
         for (int s = 0; s < sieges; s++)
@@ -90,6 +119,7 @@ public static class CampaignBenchmark
                 Console.WriteLine($"| {s} | {name} | {tries}{(last!.Won ? "" : " (lost)")} | {string.Join(", ", lostAt)} | {last.WavesStarted}/{last.Waves} | {last.GameSeconds:F0} | {last.Gold:F0} | {power} | {levels} | {army} | {heroLevel} | {talents} | {gear} | {100.0 * last.CastleLeft / System.Math.Max(1, last.CastleMax):F0}% | {last.BossesKilled} |");
             if (!last!.Won) { stuckAt = s; break; }
         }
+        if (stuckAt < 0 && sieges == 60) powerAfter60 = GameManager.CalculateTotalDPS();
         if (table)
         {
             Console.WriteLine();
@@ -103,6 +133,6 @@ public static class CampaignBenchmark
             Console.WriteLine($"{gameSeconds:F0} game seconds in {sw.Elapsed.TotalSeconds:F1} s wall ({gameSeconds / sw.Elapsed.TotalSeconds:F0}x).");
             Console.WriteLine(evidence.Describe());
         }
-        return new Campaign(seed, triesPerSiege, stuckAt, powerAfter20, powerAfter40);
+        return new Campaign(seed, triesPerSiege, stuckAt, powerAfter20, powerAfter40, powerAfter60);
     }
 }

@@ -105,7 +105,7 @@ public sealed partial class CampaignPlayer
         var now = Clock.UtcNow;
         bool claims = ShopUi.Claims.Any(c => c.Ready(now));
         // Below the stage where the first type drops a chest gives nothing, and the player has seen that.
-        bool findable = GameManager.Level > EquipmentItem.FindAbove.Min();
+        bool findable = UseGear && GameManager.Level > EquipmentItem.FindAbove.Min();
         bool chests = findable && (Currencys.ChestEquipment >= EquipmentChests.SmallBatch || SpareCrystals() >= EquipmentChests.SmallBatchCrystals);
         if (!claims && !chests) return;
         OpenBottom(ShopUi.PageInfo.BottomSlot);

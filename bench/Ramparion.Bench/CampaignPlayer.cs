@@ -31,6 +31,11 @@ public sealed partial class CampaignPlayer
 
     public CampaignPlayer(GameHost host) => _host = host;
 
+    /// <summary>Off, the player leaves the talent page alone (to measure what talents add).</summary>
+    public bool UseTalents { get; init; } = true;
+    /// <summary>Off, the player opens no chests and wears nothing (to measure what gear adds).</summary>
+    public bool UseGear { get; init; } = true;
+
     /// <summary>Back at home after a siege: spends what there is to spend, then returns to the castle world.</summary>
     public void Spend()
     {
@@ -46,8 +51,8 @@ public sealed partial class CampaignPlayer
         BuyGoldUpgrades();
         LevelCommander();
         ObtainBetterHero();
-        Talents();
-        Equipment();
+        if (UseTalents) Talents();
+        if (UseGear) Equipment();
     }
 
     /// <summary>The six upgrades' prices, numbered 0 hero attack, 1 hero health, 2 castle, 3 to 5 the classes.</summary>
