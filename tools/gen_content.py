@@ -7,12 +7,12 @@ and is deterministic: the same inputs always give the same files. Edit the curve
 
 The siege curve (n = siege number = the player level the siege is played at, 0 to SIEGES - 1):
 
-  EnemysHealth(n) = round(10 * (1 + 0.12 n) ^ 1.5)      10 at siege 0, 33 at 10, 99 at 30, 235 at 60
-  EnemysAttack(n) = round( 3 * (1 + 0.12 n) ^ 1.08)      3 at siege 0, 7 at 10, 16 at 30, 29 at 60
+  EnemysHealth(n) = round(10 * (1 + 0.2 n) ^ 1.5)       10 at siege 0, 52 at 10, 185 at 30, 469 at 60
+  EnemysAttack(n) = round( 3 * (1 + 0.2 n) ^ 1.08)       3 at siege 0, 10 at 10, 25 at 30, 48 at 60
 
   Waves(n): 4 at siege 0 (the tutorial: grunts only, 2 to 5 a wave), one more per siege up to 8 at siege 4, then
   8 + round(0.23 (n - 4)), capped at 28 (14 at siege 30, 19 at 50); boss sieges get 2 more; every tenth siege from
-  19 on is a grand siege of 24 + (n - 19) / 10 waves, at most 30, at 0.7 of the usual wave size; so is the last.
+  19 on is a grand siege of 24 + (n - 19) / 10 waves, at most 30, at 0.9 of the usual wave size; so is the last.
 
   Wave size: a budget of (2.7 + 0.085 min(n, 30)) * (1 + 0.2 w) ^ 0.8 grunt-equivalents for wave w, spent on the
   wave's theme (line, rush, heavy and volley take turns; a castle raid comes every fourth wave from siege 8). A wave
@@ -28,7 +28,7 @@ The siege curve (n = siege number = the player level the siege is played at, 0 t
 
 Why this shape. The campaign benchmark (bench/, "campaign") plays 60 sieges on one save as a sensible player: it
 summons by a fixed mix, spends all gold between battles on the cheapest useful upgrade through the upgrade page,
-and retries a lost siege up to four times. What it shows about a siege:
+and retries a lost siege (up to four times then, six now). What it shows about a siege:
 
   - The field holds only a handful of troops (silver comes at about 1 a second against summon prices of 6 to 13),
     so the army's strength is its class levels. Gold buys those roughly linearly with the sieges won (about level n
@@ -63,6 +63,42 @@ and retries a lost siege up to four times. What it shows about a siege:
   average over sieges 25 to 49, a retry every dozen sieges. The edge is near: health 1.58 and attack 1.13 leave
   one seed in five stuck in the forties, where the chests' luck decides (a seed with only B-grade gear at 40 has
   about 6,000 power, one with S-grade pieces 9,000 or more).
+
+Later retune (gold, chests, curve). The player above then won sieges 0 to 44 at the first try and was flat again
+after about 49, for two reasons outside this file's curve. The login event's sixth day pays a fixed 50,000 gold; with
+kills paying 1 to 2 gold (doubled at the end page) a whole campaign earned about 24,000, so that one day (about 100
+sieges' gold at siege 50) doubled every class level at once (50 to 100) and left the last sieges trivial. And chests
+gave S-grade items from chest level 1, each worth 120 to 170 % of its stat once worn, so a lucky seed had one by
+siege 40 and 9,000 power where another had 6,000. Upgrade prices rise by a fixed step a level (the gift cannot be
+made smaller), so levels grow as the square root of the gold earned; the fix is to earn more of it:
+
+  - enemies.json: every kind pays six times the gold (grunt 1 to 6, wolf rider 2 to 12, brute 3 to 18, warlord
+    15 to 90, dragon 40 to 240). A campaign now earns about 150,000 gold; the gift lifts the power by 18 to 28 %,
+    about nine sieges of ordinary growth, and the next boss siege still takes a retry or two. Three times the gold
+    left a jump of 34 % (army 86 to 121), about 25 sieges' growth.
+  - equipment.json: the chest table holds S items back until chest level 8 (0.23 % there, 3 % at 20) and gives A
+    items a little more often (0.8 % at level 1, +0.6 a level). A campaign opens about 430 chests (chest level 6 or
+    7): gear is mostly B and A, and the seed's luck decides less.
+  - here: with about 2.4 times the class levels the curve's slope rises from 0.12 to 0.2 (siege 40: 270 health and
+    32 attack, was 140 and 20), and grand sieges are denser (0.9 of a wave, was 0.7), since they were never lost.
+  - enemies.json: the Goblin Warlord, the only boss before siege 20, has 55 times the base health and 9 times the
+    attack (was 40 and 8), so a boss siege in the twenties is a step.
+  - the campaign retries a lost siege up to six times (was four): a player tries a hard siege a few more times
+    before calling it a wall, and "stuck" now means more than six tries.
+
+  Five seeds (2026, 7, 99, 3, 42), all 60 sieges won: sieges 0 to 24 at the first try; from 25 a retry on about one
+  siege in seven, mostly boss sieges (1.2 to 1.5 tries on average from siege 20, other sieges 1.0 to 1.2), at most
+  5 tries (one seed, siege 34); power after 20 / 40 / 60 sieges about 5,400 / 12,400 / 20,000. The gift now lifts
+  the classes from about 120 to 150 and the power by 18 to 28 %; the largest jump is a lucky chest batch in the
+  mid-thirties (up to +43 %). On ten seeds all won, at most 6 tries once. The edge is near: slope 0.21 left one
+  seed in four stuck at 31, 0.24 two of two at 34; slope 0.19 retries only about three sieges a campaign.
+
+  What talents and gear add (the power computed again without them, at siege 40 and 60): talents +3 to 4 % and
+  +5 to 6 %, gear +16 to 18 % and +18 to 23 %. Played without gear the campaign stalls at siege 25 to 31 on all
+  five seeds; without talents it is won on all five with about as many retries (the talents' other effects,
+  lifesteal, block and the like, are not in the power). Talents stay the smallest of the three: their values and
+  the scrolls they cost are fixed, and the scrolls (bosses, calendars, the shop's daily claim) buy about 45
+  summons in 60 sieges, mostly commons at levels 1 and 2.
 
 Pool sizes: for every enemy kind, the largest number alive at once over all sieges and dungeons, counting an enemy
 alive from its spawn for (distance spawn-castle / RunSpeed + 15 s), spawned with the controller's timing (opening
@@ -120,7 +156,7 @@ ATTACK_BASE, ATTACK_POWER = 3, 1.08
 CURVE_SLOPE = 0.2
 BUDGET_BASE, BUDGET_PER_SIEGE, BUDGET_KNEE = 2.7, 0.085, 30
 BUDGET_PER_WAVE, BUDGET_POWER = 0.2, 0.8
-GRAND_DENSITY = 0.85
+GRAND_DENSITY = 0.9
 WAVE_SLOPE, WAVE_CAP = 0.23, 28
 BOSS_ESCORT, BOSS_AFTER = 0.5, 0.75
 TWO_BOSSES_FROM, THREE_BOSSES_FROM = 20, 50
