@@ -79,7 +79,9 @@ public sealed class BottomPages : Behaviour
         {
             if (i == Home || PageRegistry.AtBottomSlot(i) is not { } page) continue;
             pages[i] = page.Root;
-            if (page.OpenerLock == null && page.Declaration.LockedKac > 0 && lockBuilder != null && i < buttons.Length && buttons[i] != null)
+            var d = page.Declaration;
+            // A page revealed gradually keeps its button out of sight instead.
+            if (page.OpenerLock == null && d.LockedKac > 0 && !d.RevealedGradually && lockBuilder != null && i < buttons.Length && buttons[i] != null)
                 PageRegistry.GiveOpenerLock(page, lockBuilder(buttons[i]));
         }
         for (int i = 0; i < buttons.Length; i++)
