@@ -76,8 +76,8 @@ public static class BattleBenchmark
 
         // The cost as the crowd grows: linear growth keeps each doubling near 2× (the largest within 4.5× of 150/300).
         Console.WriteLine();
-        // The crowd's own share (crowd step, path answers, movement) comes from a separate profiled pass, so that the
-        // timed frames run without the profiler.
+        // The crowd's own share (crowd step, path answers, movement) comes from a separate profiled pass at each size
+        // after the timed ones, so that the timed frames run without the profiler.
         Console.WriteLine("| troops/enemies | median ms | p99 ms | × 150/300 | bytes/frame | kills | summons | metres moved | game s | crowd ms (profiled) | rest ms (profiled) |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         double reference = double.NaN;
@@ -88,9 +88,17 @@ public static class BattleBenchmark
             ShrinkTo(stress);
             WarmUp(stress);
             var s = Measure(host, stress, ScaleFrames);
-            var (crowd, rest) = CrowdShare(host, stress);
-            rows.Add((troops, enemies, s, crowd, rest));
+            rows.Add((troops, enemies, s, 0, 0));
             if (troops == 150) reference = s.median;
+        }
+        // After every timed row, so that the timed rows play exactly as they would without this pass.
+        for (int i = 0; i < rows.Count; i++)
+        {
+            stress.Resize(rows[i].troops, rows[i].enemies);
+            ShrinkTo(stress);
+            for (int f = 0; f < WarmUpFrames; f++) stress.Step();
+            var (crowd, rest) = CrowdShare(host, stress);
+            rows[i] = rows[i] with { crowd = crowd, rest = rest };
         }
         foreach (var (troops, enemies, s, crowd, rest) in rows)
             Console.WriteLine($"| {troops}/{enemies} | {s.median:F3} | {s.p99:F3} | {s.median / reference:F2} | {s.bytesPerFrame:F1} | {s.kills} | {s.summons} | {s.metres:F0} | {s.gameSeconds:F1} | {crowd:F3} | {rest:F3} |");
