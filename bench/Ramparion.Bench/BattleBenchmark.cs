@@ -76,21 +76,51 @@ public static class BattleBenchmark
 
         // The cost as the crowd grows: linear growth keeps each doubling near 2× (the largest within 4.5× of 150/300).
         Console.WriteLine();
-        Console.WriteLine("| troops/enemies | median ms | p99 ms | × 150/300 | bytes/frame | kills | summons | metres moved | game s |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+        // The crowd's own share (crowd step, path answers, movement) comes from a separate profiled pass at each size
+        // after the timed ones, so that the timed frames run without the profiler.
+        Console.WriteLine("| troops/enemies | median ms | p99 ms | × 150/300 | bytes/frame | kills | summons | metres moved | game s | crowd ms (profiled) | rest ms (profiled) |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         double reference = double.NaN;
-        var rows = new List<(int troops, int enemies, Measurement m)>();
+        var rows = new List<(int troops, int enemies, Measurement m, double crowd, double rest)>();
         foreach (var (troops, enemies) in Scales)
         {
             stress.Resize(troops, enemies);
             ShrinkTo(stress);
             WarmUp(stress);
             var s = Measure(host, stress, ScaleFrames);
-            rows.Add((troops, enemies, s));
+            rows.Add((troops, enemies, s, 0, 0));
             if (troops == 150) reference = s.median;
         }
-        foreach (var (troops, enemies, s) in rows)
-            Console.WriteLine($"| {troops}/{enemies} | {s.median:F3} | {s.p99:F3} | {s.median / reference:F2} | {s.bytesPerFrame:F1} | {s.kills} | {s.summons} | {s.metres:F0} | {s.gameSeconds:F1} |");
+        // After every timed row, so that the timed rows play exactly as they would without this pass.
+        for (int i = 0; i < rows.Count; i++)
+        {
+            stress.Resize(rows[i].troops, rows[i].enemies);
+            ShrinkTo(stress);
+            for (int f = 0; f < WarmUpFrames; f++) stress.Step();
+            var (crowd, rest) = CrowdShare(host, stress);
+            rows[i] = rows[i] with { crowd = crowd, rest = rest };
+        }
+        foreach (var (troops, enemies, s, crowd, rest) in rows)
+            Console.WriteLine($"| {troops}/{enemies} | {s.median:F3} | {s.p99:F3} | {s.median / reference:F2} | {s.bytesPerFrame:F1} | {s.kills} | {s.summons} | {s.metres:F0} | {s.gameSeconds:F1} | {crowd:F3} | {rest:F3} |");
+    }
+
+    // The behaviours that move the crowd, against everything else the frame's behaviours do.
+    private static readonly HashSet<string> CrowdTypes = new() { nameof(NavigationHost), nameof(RvoMovement), nameof(PathSeeker), nameof(CrowdController) };
+
+    private static (double crowd, double rest) CrowdShare(GameHost host, StressBattle stress)
+    {
+        const int Frames = 300;
+        var profile = new FrameProfile();
+        host.Engine.Profile = profile;
+        for (int i = 0; i < Frames; i++) stress.Step();
+        host.Engine.Profile = null;
+        double crowd = 0, rest = 0;
+        foreach (var (type, ms) in profile.Totals())
+        {
+            if (CrowdTypes.Contains(type)) crowd += ms;
+            else rest += ms;
+        }
+        return (crowd / Frames, rest / Frames);
     }
 
     /// <summary>Frames until the pool has grown to this load, so that what is measured is the steady state.</summary>

@@ -28,6 +28,14 @@ public sealed class CrowdSimulator
         public bool locked;
     }
 
+    /// <summary>Where an agent wants to go this step, copied with its body.</summary>
+    private struct Goal
+    {
+        public Vector2 point;
+        public float speed;
+        public float maxSpeed;
+    }
+
     private const float Epsilon = 1e-5f;
     private const int MaxGridCells = 1 << 12;
     private static readonly float KeepRightCos = System.MathF.Cos(2f * System.MathF.PI / 180f);
@@ -43,6 +51,8 @@ public sealed class CrowdSimulator
     private int[] _agentCell = System.Array.Empty<int>();
     private Vector2[] _pos = System.Array.Empty<Vector2>();
     private Body[] _body = System.Array.Empty<Body>();
+    private Goal[] _goal = System.Array.Empty<Goal>();
+    private Vector2[] _newVelocity = System.Array.Empty<Vector2>();
     // Positions in grid order, so a cell's agents are read from one run of memory.
     private Vector2[] _cellPos = System.Array.Empty<Vector2>();
     private float _gridMinX, _gridMinZ, _gridCell;
@@ -106,6 +116,10 @@ public sealed class CrowdSimulator
     {
         if (!(dt > 0) || _agents.Count == 0) return;
         int n = _agents.Count;
+        EnsureScratch(n);
+        var body = _body;
+        var goal = _goal;
+        // One pass over the agents reads everything the step needs into arrays; the rest of the step reads only those.
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
@@ -117,19 +131,23 @@ public sealed class CrowdSimulator
             // One broken position would spread to every neighbour's velocity.
             if (!Finite(a.position)) a.position = Finite(a.desiredPoint) ? a.desiredPoint : Vector2.Zero;
             if (!Finite(a.velocity)) a.velocity = Vector2.Zero;
-        }
-        EnsureScratch(n);
-        var body = _body;
-        for (int i = 0; i < n; i++)
-        {
-            var a = _agents[i];
             body[i] = new Body { position = a.position, velocity = a.velocity, radius = a.radius, id = a.id, locked = a.locked };
+            goal[i] = new Goal { point = a.desiredPoint, speed = a.desiredSpeed, maxSpeed = a.maxSpeed };
         }
         BuildGrid();
-        for (int i = 0; i < n; i++) ComputeNewVelocity(_agents[i], dt);
+        // In grid order, so that neighbours read in turn lie close together in memory; each agent's answer reads only
+        // the copies above, so the order changes nothing of it.
+        var cellAgents = _cellAgents;
+        var newVelocity = _newVelocity;
+        for (int s = 0; s < n; s++)
+        {
+            int i = cellAgents[s];
+            newVelocity[i] = ComputeNewVelocity(i, dt);
+        }
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
+            a.newVelocity = newVelocity[i];
             a.velocity = a.newVelocity;
             if (a.transform == null) a.position += a.velocity * dt;
         }
@@ -144,6 +162,8 @@ public sealed class CrowdSimulator
             _cellAgents = new int[cap];
             _pos = new Vector2[cap];
             _body = new Body[cap];
+            _goal = new Goal[cap];
+            _newVelocity = new Vector2[cap];
             _cellPos = new Vector2[cap];
         }
         int k = System.Math.Max(1, maxNeighbors);
@@ -200,8 +220,8 @@ public sealed class CrowdSimulator
         }
     }
 
-    /// <summary>The nearest neighbours of agent <paramref name="self"/>, closest first.</summary>
-    private int FindNeighbors(CrowdAgent self)
+    /// <summary>The nearest neighbours of agent number <paramref name="selfIndex"/>, closest first.</summary>
+    private int FindNeighbors(int selfIndex)
     {
         int k = System.Math.Min(maxNeighbors, _nbIndex.Length);
         if (k <= 0) return 0;
@@ -212,9 +232,9 @@ public sealed class CrowdSimulator
         var nbDist = _nbDistSq;
         var nbIndex = _nbIndex;
         int gridW = _gridW, gridH = _gridH;
-        int selfIndex = self.index;
         float rangeSq = neighborDist * neighborDist;
-        float px = self.position.X, pz = self.position.Y;
+        var selfPos = _body[selfIndex].position;
+        float px = selfPos.X, pz = selfPos.Y;
         float cell = _gridCell;
         int cx = System.Math.Clamp((int)((px - _gridMinX) / cell), 0, gridW - 1);
         int cz = System.Math.Clamp((int)((pz - _gridMinZ) / cell), 0, gridH - 1);
@@ -278,17 +298,15 @@ public sealed class CrowdSimulator
         return count;
     }
 
-    private void ComputeNewVelocity(CrowdAgent a, float dt)
+    private Vector2 ComputeNewVelocity(int index, float dt)
     {
-        if (a.locked)
-        {
-            a.newVelocity = Vector2.Zero;
-            return;
-        }
+        ref readonly var self = ref _body[index];
+        if (self.locked) return Vector2.Zero;
+        ref readonly var goal = ref _goal[index];
         // Written so that a missing (NaN) speed counts as standing still.
-        float maxSpeed = a.maxSpeed > 0f ? a.maxSpeed : 0f;
-        float desiredSpeed = a.desiredSpeed > 0f ? a.desiredSpeed : 0f;
-        var toGoal = a.desiredPoint - a.position;
+        float maxSpeed = goal.maxSpeed > 0f ? goal.maxSpeed : 0f;
+        float desiredSpeed = goal.speed > 0f ? goal.speed : 0f;
+        var toGoal = goal.point - self.position;
         float dist = toGoal.Length();
         Vector2 pref = Vector2.Zero;
         if (dist > Epsilon)
@@ -298,7 +316,7 @@ public sealed class CrowdSimulator
             pref = toGoal * (speed / dist);
         }
 
-        int nb = FindNeighbors(a);
+        int nb = FindNeighbors(index);
         if (nb > 0 && pref != Vector2.Zero)
         {
             // Keep to the right: a perfectly mirrored meeting would otherwise end in both standing still.
@@ -307,7 +325,6 @@ public sealed class CrowdSimulator
         // Lines from locked neighbours come first and stay hard when the constraints cannot all be met.
         int count = 0;
         var body = _body;
-        ref readonly var self = ref body[a.index];
         for (int k = 0; k < nb; k++)
         {
             ref readonly var b = ref body[_nbIndex[k]];
@@ -324,7 +341,7 @@ public sealed class CrowdSimulator
         int fail = SolvePlanar(_lines, count, maxSpeed, pref, false, ref result);
         // Posts that cannot all be cleared at once are treated like the rest.
         if (fail < count) SolveLeastPenetration(_lines, count, fail < hard ? 0 : hard, fail, maxSpeed, ref result);
-        a.newVelocity = result;
+        return result;
     }
 
     private Line OrcaLine(in Body a, in Body b, float dt)

@@ -22,8 +22,10 @@ public sealed class PathRequest
 /// </summary>
 public sealed class PathService
 {
-    private readonly Queue<PathRequest> _queue = new();
-    private readonly Stack<NavPath> _free = new();
+    private readonly RequestQueue _queue = new();
+    // Answers handed back, ready to be handed out again (a plain array: no type check on every store).
+    private NavPath[] _free = new NavPath[64];
+    private int _freeCount;
     private NavGrid? _grid;
 
     // A* scratch, sized for the grid once.
@@ -143,7 +145,13 @@ public sealed class PathService
 
     private NavPath Rent(Vector3 start, Vector3 end)
     {
-        var p = _free.Count > 0 ? _free.Pop() : new NavPath(this);
+        NavPath p;
+        if (_freeCount > 0)
+        {
+            p = _free[--_freeCount];
+            _free[_freeCount] = null!;
+        }
+        else p = new NavPath(this);
         p.free = false;
         p.Reset(start, end);
         return p;
@@ -153,7 +161,8 @@ public sealed class PathService
     {
         if (p.free) return;
         p.free = true;
-        _free.Push(p);
+        if (_freeCount == _free.Length) System.Array.Resize(ref _free, _free.Length * 2);
+        _free[_freeCount++] = p;
     }
 
     private Vector3 ClampToGrid(Vector3 p)
@@ -349,5 +358,59 @@ public sealed class PathService
         _heapNode[i] = node;
         _heapKey[i] = key;
         return top;
+    }
+}
+
+/// <summary>
+/// First in, first out, over a ring of plain slots: every moving unit asks once a frame, and a queue of class
+/// references pays a type check on every store.
+/// </summary>
+internal sealed class RequestQueue
+{
+    private struct Slot
+    {
+        public PathRequest request;
+    }
+
+    private Slot[] _slots = new Slot[64];
+    private int _head, _count;
+
+    public int Count => _count;
+
+    public void Enqueue(PathRequest r)
+    {
+        if (_count == _slots.Length) Grow();
+        int tail = _head + _count;
+        if (tail >= _slots.Length) tail -= _slots.Length;
+        _slots[tail].request = r;
+        _count++;
+    }
+
+    public PathRequest Peek()
+    {
+        if (_count == 0) throw new System.InvalidOperationException("The path queue is empty.");
+        return _slots[_head].request;
+    }
+
+    public PathRequest Dequeue()
+    {
+        var r = Peek();
+        _slots[_head].request = null!;
+        if (++_head == _slots.Length) _head = 0;
+        _count--;
+        return r;
+    }
+
+    private void Grow()
+    {
+        var bigger = new Slot[_slots.Length * 2];
+        for (int i = 0; i < _count; i++)
+        {
+            int at = _head + i;
+            if (at >= _slots.Length) at -= _slots.Length;
+            bigger[i] = _slots[at];
+        }
+        _slots = bigger;
+        _head = 0;
     }
 }

@@ -15,7 +15,8 @@ public interface IPositionWatcher
 /// distances are the same three-axis float distances of the items' current positions, a closer item wins only when
 /// strictly closer, and of equal distances the earliest added wins. The grid grows to take in far positions; a
 /// position it cannot take (not finite, or too far out) is kept on a short list that every query walks.
-/// An item's transform may be watched by one index at a time, and its parents are expected to stay put.
+/// An item's transform may be watched by one index at a time, and its parents are expected to stay put: the index
+/// keeps the positions its transforms report as they change.
 /// </summary>
 public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
 {
@@ -30,6 +31,8 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
 
     // Entries, by slot: the item, its order of addition, its cell (or Overflow / Free) and its cell list links.
     private T?[] _items = new T?[64];
+    // Each item's world position as its transform last told it, so that a query reads positions from one array.
+    private Vector3[] _pos = new Vector3[64];
     private long[] _order = new long[64];
     private int[] _cellOf = new int[64];
     private int[] _next = new int[64];
@@ -71,7 +74,9 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
         var t = item.transform;
         t.positionWatcher = this;
         t.positionWatcherSlot = slot;
-        Place(slot, t.position);
+        var p = t.position;
+        _pos[slot] = p;
+        Place(slot, p);
         Count++;
     }
 
@@ -112,6 +117,7 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
     {
         if ((uint)slot >= (uint)_slots || _items[slot] == null) return;
         var p = _items[slot]!.transform.position;
+        _pos[slot] = p;
         int cell = CellOf(p);
         if (cell == _cellOf[slot] && cell != Overflow) return;
         Unlink(slot);
@@ -122,6 +128,7 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
     private void Grow(int capacity)
     {
         System.Array.Resize(ref _items, capacity);
+        System.Array.Resize(ref _pos, capacity);
         System.Array.Resize(ref _order, capacity);
         System.Array.Resize(ref _cellOf, capacity);
         System.Array.Resize(ref _next, capacity);
@@ -198,7 +205,9 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
         for (int s = 0; s < _slots; s++)
         {
             if (_items[s] == null || _cellOf[s] == Free) continue;
-            int c = CellOf(_items[s]!.transform.position);
+            var ps = _items[s]!.transform.position;
+            _pos[s] = ps;
+            int c = CellOf(ps);
             _cellOf[s] = c;
             if (c == Overflow) _overflow.Add(s);
             else Link(s, c);
@@ -260,13 +269,14 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
 
     private void Consider(int slot, Vector3 position, T? except, ref float bestSq, ref T? result, ref long resultOrder)
     {
-        var item = _items[slot]!;
-        if (ReferenceEquals(item, except)) return;
-        if (_usable != null && !_usable(item)) return;
-        float d = Vector3.DistanceSquared(position, item.transform.position);
+        // Distance first: most items are too far, and their objects need not be read at all.
+        float d = Vector3.DistanceSquared(position, _pos[slot]);
         long order = _order[slot];
         if (d < bestSq || (d == bestSq && order < resultOrder && result != null))
         {
+            var item = _items[slot]!;
+            if (ReferenceEquals(item, except)) return;
+            if (_usable != null && !_usable(item)) return;
             bestSq = d;
             result = item;
             resultOrder = order;
@@ -321,8 +331,8 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
 
     private void Collect(int slot, Vector3 center, float radius, ref int n)
     {
+        if (!(Vector3.Distance(center, _pos[slot]) <= radius)) return;
         var item = _items[slot]!;
-        if (!(Vector3.Distance(center, item.transform.position) <= radius)) return;
         if (n == _found.Length)
         {
             System.Array.Resize(ref _found, n * 2);

@@ -125,7 +125,9 @@ public class RvoMovement : Behaviour
     {
         if (Time.time >= nextRepath && canSearchAgain) RecalculatePath();
 
-        var pos = transform.position;
+        var t = transform;
+        var crowd = Controller;
+        var pos = t.position;
         var vp = vectorPath;
         if (vp != null && vp.Count >= 2)
         {
@@ -137,8 +139,8 @@ public class RvoMovement : Behaviour
             var p1 = vp[wp - 1];
             var p2 = vp[wp];
             // Aim where the look-ahead circle leaves the current segment; never past its end.
-            float t = CircleExitFactor(pos, p1, p2, moveNextDist);
-            var aim = Vector3.Lerp(p1, p2, t);
+            float exit = CircleExitFactor(pos, p1, p2, moveNextDist);
+            var aim = Vector3.Lerp(p1, p2, exit);
 
             var dir = aim - pos;
             dir.Y = 0;
@@ -149,15 +151,15 @@ public class RvoMovement : Behaviour
             float speed = slowdownDistance > 0 ? maxSpeed * remaining / slowdownDistance : maxSpeed;
             speed = System.Math.Clamp(speed, 0f, System.MathF.Max(maxSpeed, 0f));
             var unit = toAim > 1e-6f ? dir / toAim : Vector3.Zero;
-            Controller.SetTarget(pos + unit * remaining, speed, maxSpeed);
+            crowd.SetTarget(pos + unit * remaining, speed, maxSpeed);
         }
         else
         {
-            Controller.SetTarget(pos, maxSpeed, maxSpeed);
+            crowd.SetTarget(pos, maxSpeed, maxSpeed);
         }
 
-        var delta = Controller.CalculateMovementDelta(Time.deltaTime);
-        if (delta != Vector3.Zero) transform.position = pos + delta;
+        var delta = crowd.CalculateMovementDelta(Time.deltaTime);
+        if (delta != Vector3.Zero) t.position = pos + delta;
     }
 
     private static float GroundDistSq(Vector3 a, Vector3 b)

@@ -73,6 +73,8 @@ public sealed class TargetingIndexTests : ControllerTest
         for (int i = 0; i < enemyCount; i++) enemies.Add(EnemyAt(wc, Spot(rng)));
         for (int i = 0; i < troopCount; i++) troops.Add(TroopAt(wc, (TroopType)rng.Next(3), Spot(rng)));
         var into = new List<Enemy>();
+        var holder = new GameObject("Holder").transform;
+        holder.position = new Vector3(2.5f, 0, -7f);
 
         for (int step = 0; step < 600; step++)
         {
@@ -96,6 +98,12 @@ public sealed class TargetingIndexTests : ControllerTest
                 case 3: // switched off while still registered
                     enemies[rng.Next(enemies.Count)].enabled = rng.Next(3) != 0;
                     break;
+                case 4: // handed to another parent that stands elsewhere, keeping its place in the world or not
+                {
+                    var t = enemies[rng.Next(enemies.Count)].transform;
+                    t.SetParent(t.parent == holder ? null : holder, rng.Next(2) == 0);
+                    break;
+                }
             }
 
             var p = Spot(rng);
