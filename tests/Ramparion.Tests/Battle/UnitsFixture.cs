@@ -37,6 +37,9 @@ public abstract class UnitsFixture : CoreTest, System.IDisposable
         MerdivenEventManager.MerdivenMateryali = 0;
         GameManager.Level = 0;
         GameManager.TimeScale = 1f;
+        // Timed offer bonuses change blows and gold; a test that switches one on must not leak it.
+        GameManager.NecroTiklamaBonusX = false;
+        GameManager.CevherKazanimX = false;
     }
 
     public new void Dispose()
