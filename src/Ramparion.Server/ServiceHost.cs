@@ -187,3 +187,47 @@ public static class ServiceHost
         }
     }
 }
+
+/// <summary>
+/// The service started on the thread pool, for a host that must not wait for it (the game's frame loop): its
+/// address completes once it listens, or with null when it could not start (the reason goes to <paramref name="warn"/>).
+/// </summary>
+public sealed class StartingService : IAsyncDisposable
+{
+    private readonly Task<RunningService?> _running;
+
+    private StartingService(Task<RunningService?> running)
+    {
+        _running = running;
+        Address = running.ContinueWith(t => t.Result?.BaseAddress, TaskScheduler.Default);
+    }
+
+    public Task<Uri?> Address { get; }
+
+    /// <summary>The started service (tests reach its store through it); null until started or when it failed.</summary>
+    public RunningService? Running => _running.IsCompletedSuccessfully ? _running.Result : null;
+
+    public static StartingService Start(ServiceStartOptions options, Action<string> log, Action<string> warn) => new(Task.Run(async () =>
+    {
+        try
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            if (options.SqlitePath != null && Path.GetDirectoryName(Path.GetFullPath(options.SqlitePath)) is { } folder)
+                Directory.CreateDirectory(folder);
+            var service = await ServiceHost.StartAsync(options).ConfigureAwait(false);
+            log($"Web service listening on {service.BaseAddress} (started in {watch.ElapsedMilliseconds} ms).");
+            return service;
+        }
+        catch (Exception e)
+        {
+            warn("The game's web service could not start: " + e.Message);
+            return null;
+        }
+    }));
+
+    public async ValueTask DisposeAsync()
+    {
+        var service = await _running.ConfigureAwait(false);
+        if (service != null) await service.DisposeAsync().ConfigureAwait(false);
+    }
+}

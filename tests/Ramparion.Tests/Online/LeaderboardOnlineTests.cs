@@ -45,7 +45,7 @@ public sealed class LeaderboardOnlineTests : System.IDisposable
     public void The_desktop_default_starts_the_service_in_the_save_folder_after_the_first_frames()
     {
         using var save = new Support.TempSave();
-        var connection = OnlineStart.FromSettings(OnlineSettings.Parse(null), save.Folder);
+        var connection = OnlineStart.FromSettings(OnlineSettings.Parse(null), TestEmbeddedService.Starter, save.Folder);
         Assert.False(connection.Started);
         var clock = new ManualTimeProvider(GameStart.SimulatedEpoch);
         try
