@@ -65,7 +65,7 @@ public static class ServiceHost
     /// <summary>The stand-alone service: configuration from appsettings.json beside it, the environment and the command line.</summary>
     public static async Task<int> RunAsync(string[] args)
     {
-        var app = Build(args, null);
+        var app = Build(args, slim: false, null);
         await app.Services.GetRequiredService<ServiceStore>().MigrateAsync();
         await app.RunAsync();
         return 0;
@@ -81,7 +81,9 @@ public static class ServiceHost
         foreach (var category in new[] { "Default", "Microsoft", "Microsoft.AspNetCore", "Microsoft.Hosting.Lifetime" })
             settings.TryAdd($"Logging:LogLevel:{category}", start.MinimumLogLevel.ToString());
 
-        var app = Build([], builder =>
+        // In another process the service runs lean: no configuration file watching, none of the stand-alone
+        // server's extras (HTTPS set-up, hosting start-up assemblies, event-log providers).
+        var app = Build(["--hostBuilder:reloadConfigOnChange=false"], slim: true, builder =>
         {
             builder.Configuration.AddInMemoryCollection(settings);
             builder.WebHost.UseUrls($"http://{start.Host}:{start.Port}");
@@ -102,15 +104,16 @@ public static class ServiceHost
         return new RunningService(app, new Uri(address.TrimEnd('/') + "/"));
     }
 
-    private static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure)
+    private static WebApplication Build(string[] args, bool slim, Action<WebApplicationBuilder>? configure)
     {
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        var options = new WebApplicationOptions
         {
             Args = args,
             // appsettings.json and the default database live beside the server, whatever the working folder.
             ContentRootPath = AppContext.BaseDirectory,
             ApplicationName = typeof(ServiceHost).Assembly.GetName().Name,
-        });
+        };
+        var builder = slim ? WebApplication.CreateSlimBuilder(options) : WebApplication.CreateBuilder(options);
         configure?.Invoke(builder);
 
         var settings = builder.Configuration.GetSection(ServiceOptions.Section).Get<ServiceOptions>() ?? new ServiceOptions();
