@@ -156,8 +156,12 @@ public static class ServiceHost
             }));
         });
 
+        var proxies = TrustedProxies.Read(builder.Configuration.GetSection($"{ServiceOptions.Section}:{nameof(ServiceOptions.TrustedProxies)}"));
+
         var app = builder.Build();
         app.Use(Guard);
+        // Before the rate limiter, so a client behind a trusted proxy is counted by its own address.
+        if (proxies.Any) app.UseForwardedHeaders(proxies.Options());
         app.UseRateLimiter();
         GameEndpoints.Map(app);
         CloudEndpoints.Map(app);
