@@ -61,7 +61,7 @@ public static class Program
     {
         _types?.GetAwaiter().GetResult();
         // The desktop's own save folder, clock, language, network and web service.
-        GameHost.Boot(engine, new GameStart { Web = new HttpWebClient(), ContentLoading = _content, SaveOpening = _save, Service = Online.OnlineStart.FromEnvironment(), AskConsent = true });
+        GameHost.Boot(engine, new GameStart { Web = new HttpWebClient(), ContentLoading = _content, SaveOpening = _save, Service = Online.OnlineStart.FromEnvironment(InProcessService.Start), AskConsent = true });
         Debug.Log("Save file: " + SaveStore.FilePath);
         var probe = new GameObject("FirstFrameProbe");
         GameObject.DontDestroyOnLoad(probe);

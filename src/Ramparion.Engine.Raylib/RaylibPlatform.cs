@@ -409,6 +409,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
                 Key.F2 => new[] { KeyboardKey.F2 },
                 Key.F11 => new[] { KeyboardKey.F11 },
                 Key.F12 => new[] { KeyboardKey.F12 },
+                Key.Shift => new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift },
                 _ => throw new System.InvalidOperationException($"Key {key} has no keyboard mapping."),
             };
             if (codes.Length > 0) list.Add((key, codes));

@@ -9,6 +9,8 @@ public sealed class RewardCheckAnswer
     [JsonPropertyName("message")] public string Message { get; init; } = "";
     [JsonPropertyName("award_rank")] public int AwardRank { get; init; }
     [JsonPropertyName("saveID")] public string SaveId { get; init; } = "";
+    /// <summary>The finished week the reward is for; the game grants each week once and names it back in "confirmed".</summary>
+    [JsonPropertyName("rewardWeek"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? RewardWeek { get; init; }
 }
 
 public sealed class LeaderboardEntry

@@ -65,7 +65,7 @@ public static class ServiceHost
     /// <summary>The stand-alone service: configuration from appsettings.json beside it, the environment and the command line.</summary>
     public static async Task<int> RunAsync(string[] args)
     {
-        var app = Build(args, null);
+        var app = Build(args, slim: false, null);
         await app.Services.GetRequiredService<ServiceStore>().MigrateAsync();
         await app.RunAsync();
         return 0;
@@ -81,7 +81,9 @@ public static class ServiceHost
         foreach (var category in new[] { "Default", "Microsoft", "Microsoft.AspNetCore", "Microsoft.Hosting.Lifetime" })
             settings.TryAdd($"Logging:LogLevel:{category}", start.MinimumLogLevel.ToString());
 
-        var app = Build([], builder =>
+        // In another process the service runs lean: no configuration file watching, none of the stand-alone
+        // server's extras (HTTPS set-up, hosting start-up assemblies, event-log providers).
+        var app = Build(["--hostBuilder:reloadConfigOnChange=false"], slim: true, builder =>
         {
             builder.Configuration.AddInMemoryCollection(settings);
             builder.WebHost.UseUrls($"http://{start.Host}:{start.Port}");
@@ -102,15 +104,16 @@ public static class ServiceHost
         return new RunningService(app, new Uri(address.TrimEnd('/') + "/"));
     }
 
-    private static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure)
+    private static WebApplication Build(string[] args, bool slim, Action<WebApplicationBuilder>? configure)
     {
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        var options = new WebApplicationOptions
         {
             Args = args,
             // appsettings.json and the default database live beside the server, whatever the working folder.
             ContentRootPath = AppContext.BaseDirectory,
             ApplicationName = typeof(ServiceHost).Assembly.GetName().Name,
-        });
+        };
+        var builder = slim ? WebApplication.CreateSlimBuilder(options) : WebApplication.CreateBuilder(options);
         configure?.Invoke(builder);
 
         var settings = builder.Configuration.GetSection(ServiceOptions.Section).Get<ServiceOptions>() ?? new ServiceOptions();
@@ -153,8 +156,12 @@ public static class ServiceHost
             }));
         });
 
+        var proxies = TrustedProxies.Read(builder.Configuration.GetSection($"{ServiceOptions.Section}:{nameof(ServiceOptions.TrustedProxies)}"));
+
         var app = builder.Build();
         app.Use(Guard);
+        // Before the rate limiter, so a client behind a trusted proxy is counted by its own address.
+        if (proxies.Any) app.UseForwardedHeaders(proxies.Options());
         app.UseRateLimiter();
         GameEndpoints.Map(app);
         CloudEndpoints.Map(app);
@@ -185,5 +192,49 @@ public static class ServiceHost
             ctx.Response.ContentType = "text/plain; charset=utf-8";
             await ctx.Response.WriteAsync("The service could not answer this request.");
         }
+    }
+}
+
+/// <summary>
+/// The service started on the thread pool, for a host that must not wait for it (the game's frame loop): its
+/// address completes once it listens, or with null when it could not start (the reason goes to <paramref name="warn"/>).
+/// </summary>
+public sealed class StartingService : IAsyncDisposable
+{
+    private readonly Task<RunningService?> _running;
+
+    private StartingService(Task<RunningService?> running)
+    {
+        _running = running;
+        Address = running.ContinueWith(t => t.Result?.BaseAddress, TaskScheduler.Default);
+    }
+
+    public Task<Uri?> Address { get; }
+
+    /// <summary>The started service (tests reach its store through it); null until started or when it failed.</summary>
+    public RunningService? Running => _running.IsCompletedSuccessfully ? _running.Result : null;
+
+    public static StartingService Start(ServiceStartOptions options, Action<string> log, Action<string> warn) => new(Task.Run(async () =>
+    {
+        try
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            if (options.SqlitePath != null && Path.GetDirectoryName(Path.GetFullPath(options.SqlitePath)) is { } folder)
+                Directory.CreateDirectory(folder);
+            var service = await ServiceHost.StartAsync(options).ConfigureAwait(false);
+            log($"Web service listening on {service.BaseAddress} (started in {watch.ElapsedMilliseconds} ms).");
+            return service;
+        }
+        catch (Exception e)
+        {
+            warn("The game's web service could not start: " + e.Message);
+            return null;
+        }
+    }));
+
+    public async ValueTask DisposeAsync()
+    {
+        var service = await _running.ConfigureAwait(false);
+        if (service != null) await service.DisposeAsync().ConfigureAwait(false);
     }
 }

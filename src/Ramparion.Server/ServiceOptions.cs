@@ -33,6 +33,13 @@ public sealed class ServiceOptions
 
     public RateLimitOptions RateLimits { get; set; } = new();
 
+    /// <summary>
+    /// Reverse proxies (addresses, or networks as "10.0.0.0/8") whose X-Forwarded-For is believed: a request from
+    /// one of them counts as coming from the address the proxy names. Empty: the header is ignored, every client
+    /// is its connection's address. Read by <see cref="TrustedProxies.Read"/>.
+    /// </summary>
+    public List<string> TrustedProxies { get; set; } = new();
+
     public WeekRewardOptions WeekRewards { get; set; } = new();
 
     public AccountOptions Accounts { get; set; } = new();

@@ -224,6 +224,71 @@ public sealed class SecurityTests
         Assert.Equal([HttpStatusCode.Unauthorized, HttpStatusCode.Unauthorized, HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests], logins);
     }
 
+    /// <summary>Statuses of <paramref name="count"/> top-list requests sent with the given X-Forwarded-For (none when null).</summary>
+    private static async Task<int> Refused(TestService s, string? forwardedFor, int count)
+    {
+        int refused = 0;
+        for (var i = 0; i < count; i++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, "toplist.php");
+            if (forwardedFor != null) request.Headers.TryAddWithoutValidation("X-Forwarded-For", forwardedFor);
+            using var r = await s.Http.SendAsync(request);
+            if (r.StatusCode == HttpStatusCode.TooManyRequests) refused++;
+            else Assert.Equal(HttpStatusCode.OK, r.StatusCode);
+        }
+        return refused;
+    }
+
+    private static Dictionary<string, string?> Tight(string? trusted)
+    {
+        var settings = new Dictionary<string, string?>
+        {
+            ["Service:RateLimits:GameBurst"] = "3",
+            ["Service:RateLimits:GamePerSecond"] = "1",
+        };
+        if (trusted != null) settings["Service:TrustedProxies"] = trusted;
+        return settings;
+    }
+
+    [Fact]
+    public async Task Forwarded_addresses_are_ignored_unless_the_proxy_is_trusted()
+    {
+        // By default (loopback included) nobody is trusted: a client cannot dodge its limit by naming others.
+        await using (var s = await TestService.StartAsync(Backends.Sqlite, Tight(null)))
+        {
+            int refused = 0;
+            for (var i = 0; i < 6; i++) refused += await Refused(s, "203.0.113." + i, 1);
+            Assert.InRange(refused, 2, 3);
+        }
+        // Trusted, the proxy's players each have their own bucket, and one player's flood stays its own.
+        await using (var s = await TestService.StartAsync(Backends.Sqlite, Tight("10.9.9.9, 127.0.0.1")))
+        {
+            Assert.InRange(await Refused(s, "203.0.113.7", 6), 2, 3);
+            Assert.Equal(0, await Refused(s, "203.0.113.8", 3));
+            Assert.Equal(0, await Refused(s, "2001:db8::1", 3));
+            // What the client itself wrote to the left of the proxy's entry is not believed.
+            Assert.InRange(await Refused(s, "198.51.100.1, 203.0.113.7", 1) + await Refused(s, "198.51.100.2, 203.0.113.7", 1), 1, 2);
+            // The proxy itself, without the header, is one client of its own.
+            Assert.Equal(0, await Refused(s, null, 3));
+        }
+        // A network given as a prefix is trusted as a whole.
+        await using (var s = await TestService.StartAsync(Backends.Sqlite, Tight("127.0.0.0/8")))
+            Assert.Equal(0, await Refused(s, "203.0.113.9", 3) + await Refused(s, "203.0.113.10", 3));
+    }
+
+    [Theory]
+    [InlineData("10.0.0.300")]
+    [InlineData("proxy.example")]
+    [InlineData("10.0.0.0/40")]
+    public async Task A_trusted_proxy_entry_that_is_not_an_address_stops_the_start(string entry)
+    {
+        var e = await Assert.ThrowsAnyAsync<Exception>(async () =>
+        {
+            await using var s = await TestService.StartAsync(Backends.Sqlite, Tight(entry));
+        });
+        Assert.Contains(entry, e.Message);
+    }
+
     [SkippableTheory, MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
     public async Task A_fault_inside_answers_500_without_details(string backend)
     {

@@ -113,4 +113,44 @@ public sealed class WeekTests
         Assert.Equal("Reward granted", (await s.RewardCheck("winner")).GetProperty("message").GetString());
         Assert.Equal("No reward", (await s.RewardCheck("runner")).GetProperty("message").GetString());
     }
+
+    [SkippableTheory, MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task A_confirming_game_is_told_the_same_week_again_until_it_names_it_back(string backend)
+    {
+        var sundayNight = new DateTimeOffset(2027, 1, 10, 23, 59, 58, TimeSpan.Zero);
+        await using var s = await TestService.StartAsync(backend, start: sundayNight);
+        (await s.PostScore("ana", "Ana", 300)).Dispose();
+        (await s.PostScore("ben", "Ben", 200)).Dispose();
+        s.Clock.Advance(TimeSpan.FromDays(7)); // W2027-01 and W2027-02 finished, ana scored in the first only
+        (await s.PostScore("ben", "Ben", 50)).Dispose();
+        s.Clock.Advance(TimeSpan.FromDays(7));
+
+        static (string?, int, string?) Read(System.Text.Json.JsonElement e) => (e.GetProperty("message").GetString(), e.GetProperty("award_rank").GetInt32(),
+            e.TryGetProperty("rewardWeek", out var w) ? w.GetString() : null);
+
+        // The first answer is lost on its way: asked again, the same week comes back, as often as asked.
+        Assert.Equal(("Reward granted", 2, "W2027-01"), Read(await s.RewardCheck("ben&confirmed=")));
+        Assert.Equal(("Reward granted", 2, "W2027-01"), Read(await s.RewardCheck("ben&confirmed=")));
+        // Naming a week it was not told of confirms nothing.
+        Assert.Equal(("Reward granted", 2, "W2027-01"), Read(await s.RewardCheck("ben&confirmed=W2027-02")));
+        // Confirmed: the next finished week, then nothing, and the confirmation may be repeated harmlessly.
+        Assert.Equal(("Reward granted", 1, "W2027-02"), Read(await s.RewardCheck("ben&confirmed=W2027-01")));
+        Assert.Equal(("No reward", 0, null), Read(await s.RewardCheck("ben&confirmed=W2027-02")));
+        Assert.Equal(("No reward", 0, null), Read(await s.RewardCheck("ben&confirmed=W2027-02")));
+        // Another player's confirmation touches only their own rows.
+        Assert.Equal(("Reward granted", 1, "W2027-01"), Read(await s.RewardCheck("ana&confirmed=")));
+        Assert.Equal(1L, Convert.ToInt64(await s.ScalarAsync("SELECT count(*) FROM week_rewards WHERE delivered = 0")));
+
+        // A game that does not confirm is told each week once, whatever it asked before.
+        (await s.PostScore("cleo", "Cleo", 10)).Dispose();
+        s.Clock.Advance(TimeSpan.FromDays(7));
+        Assert.Equal("Reward granted", Read(await s.RewardCheck("cleo")).Item1);
+        Assert.Equal("No reward", Read(await s.RewardCheck("cleo")).Item1);
+        Assert.Equal("Reward granted", Read(await s.RewardCheck("ana&confirmed=")).Item1);
+
+        using var bad = await s.Http.GetAsync("odulvarmi.php?uniqueID=ben&confirmed=W2027-01%27%3B--");
+        Assert.Equal(HttpStatusCode.BadRequest, bad.StatusCode);
+        using var twice = await s.Http.GetAsync("odulvarmi.php?uniqueID=ben&confirmed=a&confirmed=b");
+        Assert.Equal(HttpStatusCode.BadRequest, twice.StatusCode);
+    }
 }

@@ -7,6 +7,8 @@ public enum Key
 {
     None, Escape, Space, Enter, Backspace, Delete, Left, Right, Up, Down, Home, End, Tab,
     D1, D2, D3, D4, D5, D6, D7, D8, D9, D0, F1, F2, F11, F12,
+    /// <summary>Either shift key.</summary>
+    Shift,
 }
 
 /// <summary>Pointer and keyboard state of the current frame. Pointer positions are in canvas units.</summary>

@@ -49,6 +49,11 @@ internal static class Schema
             // 2: score counts per week, kept by triggers, so a rank costs a few hundred rows of sums instead of a
             // scan of everyone above. Exact scores, and buckets of BucketWidth scores.
             pg ? PostgresCounts : SqliteCounts,
+            // 3: a reward a confirming game has not yet said it granted. Weeks settled before are taken as delivered.
+            [
+                "ALTER TABLE week_rewards ADD COLUMN delivered integer NOT NULL DEFAULT 1",
+                "CREATE INDEX week_rewards_undelivered ON week_rewards (player_id, week) WHERE delivered = 0",
+            ],
         ];
     }
 

@@ -134,13 +134,36 @@ public abstract class ServiceStore : IAsyncDisposable
     }
 
     /// <summary>
-    /// Settles the player's oldest unsettled finished week and says whether it pays a reward and at which rank.
-    /// Each week is settled once per player, whatever the number of concurrent callers: the row insert decides.
+    /// Settles the player's oldest unsettled finished week and says whether it pays a reward, at which rank and for
+    /// which week. Each week is settled once per player, whatever the number of concurrent callers: the row insert decides.
+    /// A game that confirms (<paramref name="confirms"/>) names the week it last granted; until it has, the same week
+    /// is answered again, so a lost answer costs no reward (the game grants each week once by its name).
+    /// A game that does not confirm is told each week once, as before.
     /// </summary>
-    public async Task<(bool Granted, int Rank)> SettleRewardAsync(string uniqueId, string currentWeek, WeekRewardOptions rules, long now)
+    public async Task<(bool Granted, int Rank, string? Week)> SettleRewardAsync(string uniqueId, string currentWeek, WeekRewardOptions rules, long now,
+        bool confirms = false, string? confirmed = null)
     {
         await using var lease = await WriteAsync(CancellationToken.None);
         var db = lease.Connection;
+        if (confirms)
+        {
+            if (!string.IsNullOrEmpty(confirmed))
+            {
+                await using var cmd = Command(db, null, """
+                    UPDATE week_rewards SET delivered = 1
+                    WHERE week = @w AND delivered = 0 AND player_id = (SELECT id FROM players WHERE unique_id = @u)
+                    """, ("w", confirmed), ("u", uniqueId));
+                await cmd.ExecuteNonQueryAsync();
+            }
+            await using (var cmd = Command(db, null, """
+                SELECT r.week, r.rank FROM week_rewards r JOIN players p ON p.id = r.player_id
+                WHERE p.unique_id = @u AND r.delivered = 0 ORDER BY r.week LIMIT 1
+                """, ("u", uniqueId)))
+            {
+                await using var r = await cmd.ExecuteReaderAsync();
+                if (await r.ReadAsync()) return (true, Convert.ToInt32(r.GetValue(1)), r.GetString(0));
+            }
+        }
         for (var guard = 0; guard < 520; guard++)
         {
             string week;
@@ -153,7 +176,7 @@ public abstract class ServiceStore : IAsyncDisposable
                 """, ("u", uniqueId), ("cw", currentWeek), ("min", rules.MinimumScore)))
             {
                 await using var r = await cmd.ExecuteReaderAsync();
-                if (!await r.ReadAsync()) return (false, 0);
+                if (!await r.ReadAsync()) return (false, 0, null);
                 week = r.GetString(0);
                 playerId = Convert.ToInt64(r.GetValue(1));
             }
@@ -161,15 +184,16 @@ public abstract class ServiceStore : IAsyncDisposable
             var rank = await RankOfAsync(db, null, week, playerId, CancellationToken.None);
             var rewarded = rules.TopRanks <= 0 || rank <= rules.TopRanks;
             await using (var cmd = Command(db, null, """
-                INSERT INTO week_rewards (week, player_id, rank, rewarded, settled_at) VALUES (@w, @p, @rank, @paid, @now)
+                INSERT INTO week_rewards (week, player_id, rank, rewarded, settled_at, delivered) VALUES (@w, @p, @rank, @paid, @now, @delivered)
                 ON CONFLICT (week, player_id) DO NOTHING
-                """, ("w", week), ("p", playerId), ("rank", rank), ("paid", rewarded ? 1 : 0), ("now", now)))
+                """, ("w", week), ("p", playerId), ("rank", rank), ("paid", rewarded ? 1 : 0), ("now", now),
+                ("delivered", confirms && rewarded ? 0 : 1)))
             {
                 // Nothing inserted: another caller settled this week first and reported it.
-                if (await cmd.ExecuteNonQueryAsync() == 1 && rewarded) return (true, rank);
+                if (await cmd.ExecuteNonQueryAsync() == 1 && rewarded) return (true, rank, week);
             }
         }
-        return (false, 0);
+        return (false, 0, null);
     }
 
     // ---- accounts ----

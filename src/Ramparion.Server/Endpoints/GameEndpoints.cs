@@ -22,12 +22,18 @@ internal static class GameEndpoints
         if (!Forms.IsInstallId(uniqueId)) return Answers.Refuse(400, "uniqueID is missing or malformed.");
         var now = clock.GetUtcNow();
         var week = Weeks.IdOf(now);
-        var (granted, rank) = await store.SettleRewardAsync(uniqueId!, week, o.Value.WeekRewards, Micros(now));
+        // "confirmed" (the week the game last granted; empty for none) says the game confirms what it granted.
+        var confirms = request.Query.ContainsKey("confirmed");
+        var confirmed = Forms.Single(request.Query, "confirmed");
+        if (confirms && (confirmed == null || confirmed.Length > 16 || !confirmed.All(c => char.IsAsciiLetterOrDigit(c) || c == '-')))
+            return Answers.Refuse(400, "confirmed must be one week id, or empty.");
+        var (granted, rank, rewardWeek) = await store.SettleRewardAsync(uniqueId!, week, o.Value.WeekRewards, Micros(now), confirms, confirmed);
         return Results.Json(new RewardCheckAnswer
         {
             Message = granted ? "Reward granted" : "No reward",
             AwardRank = granted ? rank : 0,
             SaveId = week,
+            RewardWeek = granted ? rewardWeek : null,
         }, AnswerJson.Default.RewardCheckAnswer);
     }
 

@@ -197,11 +197,18 @@ public sealed class LoadingPage : Behaviour
         var key = GameManager.Keys.DungeonLevels;
         if (!key.Exists()) return new int[3];
         var levels = key.Load();
-        for (int i = 0; i < levels.Length; i++)
+        if (System.Array.Exists(levels, l => l < 0))
         {
-            if (levels[i] >= 0) continue;
-            Debug.LogWarning($"Save value \"{key.Name}\" holds a negative level ({levels[i]}) for dungeon {i + 1}; it counts as 0.");
-            levels[i] = 0;
+            // The stored list is damage: kept aside whole like any damaged value, while its sound levels stay in play.
+            key.TryLoad(out _, l => System.Array.FindIndex(l, v => v < 0) is var i and >= 0
+                ? $"a negative level ({l[i]}) for dungeon {i + 1}"
+                : null);
+            for (int i = 0; i < levels.Length; i++)
+            {
+                if (levels[i] >= 0) continue;
+                Debug.LogWarning($"Save value \"{key.Name}\" holds a negative level ({levels[i]}) for dungeon {i + 1}; it counts as 0.");
+                levels[i] = 0;
+            }
         }
         if (levels.Length == 3) return levels;
         // A list of the wrong length would break the dungeon page; keep what is there.

@@ -10,6 +10,8 @@ public sealed class RewardCheckResponse
     public string? message { get; set; }
     public int award_rank { get; set; }
     public string? saveID { get; set; }
+    /// <summary>The finished week a granted reward is for; absent from a service that reports each week once.</summary>
+    public string? rewardWeek { get; set; }
 }
 
 public sealed class LeaderboardEntry

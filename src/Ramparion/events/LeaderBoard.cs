@@ -51,7 +51,14 @@ public sealed partial class LeaderBoard : Behaviour
     {
         public static readonly SaveKey<string> uniqueID = new("uniqueID", "");
         public static readonly SaveKey<string> playerNickname = new("playerNickname", "");
+        /// <summary>The finished weeks whose reward was granted, newest last; the service is told the newest.</summary>
+        public static readonly SaveKey<List<string>> WeeklyRewardWeeks = new("WeeklyRewardWeeks", () => new List<string>());
     }
+
+    /// <summary>How many granted weeks the save remembers; a service repeats only the week it was last told of.</summary>
+    public const int RememberedRewardWeeks = 60;
+    /// <summary>Checks one start may make in a row while the service still has finished weeks to report.</summary>
+    public const int MaxWeeklyRounds = 60;
 
     // ---- scene objects ----
     public GameObject? homeButton;
@@ -224,35 +231,46 @@ public sealed partial class LeaderBoard : Behaviour
         _weeklyRunning = true;
         try
         {
-            var op = OnlineService.Get("odulvarmi.php", new[] { Pair("uniqueID", uniqueID) }, RequestTimeout);
-            yield return op;
-            var answer = op.Answer!;
-            if (!answer.Ok)
+            // The service repeats a reward until told it was granted, so a lost answer costs nothing; the save
+            // names every week granted, so a repeated answer never pays twice. Each round confirms the last.
+            for (int round = 0; round < MaxWeeklyRounds; round++)
             {
-                Debug.Log("Weekly check failed: " + answer.Error);
-                HideOnline();
-                yield break;
-            }
-            if (!ServiceJson.TryRewardCheck(answer.Text, out var reward))
-            {
-                Debug.Log("Failed to parse JSON");
-                HideOnline();
-                yield break;
-            }
-            if (!connectedOnline) Debug.Log("Weekly leaderboard online, week " + (reward.saveID ?? OldWeekKey) + ".");
-            connectedOnline = true;
-            homeButton?.SetActive(true);
-            Weeklysavechanging = true;
-            var newKey = string.IsNullOrEmpty(reward.saveID) ? OldWeekKey : reward.saveID!;
-            var oldKey = GameManager.KaziWeeklySaveid;
-            if (weeklydone && newKey != oldKey) saveidonlinedegisimtamamlandi = true;
-            yield return new WaitForSecondsRealtime(0.5f);
-            GameManager.AdoptWeekKey(newKey);
+                var op = OnlineService.Get("odulvarmi.php", new[] { Pair("uniqueID", uniqueID), Pair("confirmed", LastRewardWeek()) }, RequestTimeout);
+                yield return op;
+                var answer = op.Answer!;
+                if (!answer.Ok)
+                {
+                    Debug.Log("Weekly check failed: " + answer.Error);
+                    HideOnline();
+                    yield break;
+                }
+                if (!ServiceJson.TryRewardCheck(answer.Text, out var reward))
+                {
+                    Debug.Log("Failed to parse JSON");
+                    HideOnline();
+                    yield break;
+                }
+                if (!connectedOnline) Debug.Log("Weekly leaderboard online, week " + (reward.saveID ?? OldWeekKey) + ".");
+                connectedOnline = true;
+                homeButton?.SetActive(true);
+                Weeklysavechanging = true;
+                var newKey = string.IsNullOrEmpty(reward.saveID) ? OldWeekKey : reward.saveID!;
+                var oldKey = GameManager.KaziWeeklySaveid;
+                if (weeklydone && newKey != oldKey) saveidonlinedegisimtamamlandi = true;
+                yield return new WaitForSecondsRealtime(0.5f);
+                GameManager.AdoptWeekKey(newKey);
 
-            if (reward.message == RewardGranted)
-            {
-                OdulVer(reward.award_rank);
-                ShowWinner(reward.award_rank);
+                if (reward.message != RewardGranted) yield break;
+                var week = reward.rewardWeek;
+                if (string.IsNullOrEmpty(week))
+                {
+                    // A service that reports each week once: grant every time it says so.
+                    OdulVer(reward.award_rank);
+                    ShowWinner(reward.award_rank);
+                    yield break;
+                }
+                if (GrantWeek(week, reward.award_rank)) ShowWinner(reward.award_rank);
+                else Debug.Log("The weekly reward for " + week + " was granted before; telling the service again.");
             }
         }
         finally
@@ -260,6 +278,28 @@ public sealed partial class LeaderBoard : Behaviour
             Weeklysavechanging = false;
             _weeklyRunning = false;
         }
+    }
+
+    /// <summary>The newest week whose reward this save granted, or "" for none.</summary>
+    public static string LastRewardWeek()
+    {
+        var weeks = Keys.WeeklyRewardWeeks.Load();
+        return weeks.Count > 0 && weeks[^1] is { } last ? last : "";
+    }
+
+    /// <summary>Grants a finished week's reward unless the save says it was granted; the reward and the week's name are saved together.</summary>
+    public static bool GrantWeek(string week, int rank)
+    {
+        var weeks = Keys.WeeklyRewardWeeks.Load();
+        if (weeks.Contains(week)) return false;
+        weeks.Add(week);
+        if (weeks.Count > RememberedRewardWeeks) weeks.RemoveRange(0, weeks.Count - RememberedRewardWeeks);
+        using (SaveKeys.Batch())
+        {
+            OdulVer(rank);
+            Keys.WeeklyRewardWeeks.Save(weeks);
+        }
+        return true;
     }
 
     /// <summary>The weekly reward table: crystals, talent scrolls, equipment chests by rank.</summary>

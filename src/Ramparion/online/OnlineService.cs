@@ -39,19 +39,28 @@ public sealed class ServiceConnection
         new(() => root, settings ?? new OnlineSettings());
 
     /// <summary>The service inside the game, its database in <paramref name="dataFolder"/>, started when first needed (or at <see cref="Begin"/>).</summary>
-    public static ServiceConnection EmbeddedIn(string dataFolder, OnlineSettings settings)
+    public static ServiceConnection EmbeddedIn(string dataFolder, OnlineSettings settings, EmbeddedServiceStarter starter)
     {
         ServiceConnection? connection = null;
         connection = new ServiceConnection(() =>
         {
-            connection!.Embedded = EmbeddedService.Start(dataFolder);
-            return connection.Embedded.Address;
+            try
+            {
+                connection!.Embedded = starter(dataFolder);
+                return connection.Embedded.Address;
+            }
+            catch (System.Exception e)
+            {
+                // The game plays on offline; the leaderboard and the cloud copy stay hidden.
+                Debug.LogWarning("The game's web service could not start: " + e.Message);
+                return Task.FromResult<System.Uri?>(null);
+            }
         }, settings);
         return connection;
     }
 
     /// <summary>The service this connection started inside the game, once started.</summary>
-    public EmbeddedService? Embedded { get; private set; }
+    public IEmbeddedService? Embedded { get; private set; }
 }
 
 /// <summary>

@@ -6,12 +6,13 @@ namespace Ramparion.Online;
 public static class OnlineStart
 {
     /// <summary>
-    /// The connection the settings ask for: the service started inside the game (its database in the
-    /// player's data folder), a remote one, or none.
+    /// The connection the settings ask for: the service the host runs inside the game (its database in the
+    /// player's data folder) through <paramref name="embedded"/>, a remote one, or none.
     /// </summary>
-    public static ServiceConnection FromEnvironment(string? dataFolder = null) => FromSettings(OnlineSettings.FromEnvironment(), dataFolder);
+    public static ServiceConnection FromEnvironment(EmbeddedServiceStarter? embedded, string? dataFolder = null) =>
+        FromSettings(OnlineSettings.FromEnvironment(), embedded, dataFolder);
 
-    public static ServiceConnection FromSettings(OnlineSettings settings, string? dataFolder = null)
+    public static ServiceConnection FromSettings(OnlineSettings settings, EmbeddedServiceStarter? embedded, string? dataFolder = null)
     {
         switch (settings.Mode)
         {
@@ -22,8 +23,14 @@ public static class OnlineStart
                 Debug.Log("Web service: " + settings.RemoteAddress);
                 return ServiceConnection.At(settings.RemoteAddress!, settings);
             default:
+                if (embedded == null)
+                {
+                    // A host that carries no web service of its own (a bare headless run) plays offline.
+                    Debug.Log("Online is off: this host runs no web service of its own.");
+                    return ServiceConnection.Off(settings);
+                }
                 // Started after the first frames, so the window opens as fast as with online off.
-                return ServiceConnection.EmbeddedIn(dataFolder ?? Application.persistentDataPath, settings);
+                return ServiceConnection.EmbeddedIn(dataFolder ?? Application.persistentDataPath, settings, embedded);
         }
     }
 

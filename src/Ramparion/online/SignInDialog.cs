@@ -126,7 +126,26 @@ public sealed class SignInDialog : Behaviour
 
     protected override void Update()
     {
-        if (IsOpen && passwordField != null) ShowDots(passwordField.text);
+        if (!IsOpen) return;
+        if (Input.GetKeyDown(Key.Tab)) MoveFocus(back: Input.GetKey(Key.Shift));
+        // Enter in either field (or with neither focused) signs in, as the button does.
+        else if (Input.GetKeyDown(Key.Enter) && !Busy && signInButton is { interactable: true })
+        {
+            nameField?.EndEdit();
+            passwordField?.EndEdit();
+            SignIn();
+        }
+        if (passwordField != null) ShowDots(passwordField.text);
+    }
+
+    /// <summary>Tab goes to the next field, Shift+Tab to the one before, round the two; with neither focused, to the first (or last).</summary>
+    private void MoveFocus(bool back)
+    {
+        if (nameField == null || passwordField == null) return;
+        var next = nameField.isFocused ? passwordField
+            : passwordField.isFocused ? nameField
+            : back ? passwordField : nameField;
+        next.Focus();
     }
 
     private void SetButtons(bool on)

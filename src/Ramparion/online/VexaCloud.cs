@@ -2,7 +2,6 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
 using Ramparion.Core;
-using Ramparion.Shell;
 using Ramparion.Engine;
 using Ramparion.Shell;
 

@@ -45,7 +45,7 @@ public sealed class LeaderboardOnlineTests : System.IDisposable
     public void The_desktop_default_starts_the_service_in_the_save_folder_after_the_first_frames()
     {
         using var save = new Support.TempSave();
-        var connection = OnlineStart.FromSettings(OnlineSettings.Parse(null), save.Folder);
+        var connection = OnlineStart.FromSettings(OnlineSettings.Parse(null), TestEmbeddedService.Starter, save.Folder);
         Assert.False(connection.Started);
         var clock = new ManualTimeProvider(GameStart.SimulatedEpoch);
         try
@@ -127,6 +127,75 @@ public sealed class LeaderboardOnlineTests : System.IDisposable
         game.Until(() => false, 2f);
         Assert.Equal(crystals, Currencys.Crystal);
         Assert.False(LeaderBoardView.Current!.controller.winnerPopup!.activeSelf);
+    }
+
+    [Fact]
+    public void A_lost_reward_answer_is_paid_at_the_next_start_and_a_lost_confirmation_never_pays_twice()
+    {
+        _service = new TestService(Sunday);
+        using var game = new OnlineGame(_service.Connection, _service.Clock);
+        Assert.True(game.Until(Connected));
+        GameManager.LeaderCoinEkle(40);
+        var view = LeaderBoardView.Current!;
+        game.Host.Engine.Dispatcher.Enqueue(() => view.controller.StartCoroutine(view.controller.SendPlayerData()));
+        Assert.True(game.Until(() => game.Web.InFlight == 0 && game.Web.Sent.Any(c => c.Method == WebMethod.PostForm))); 
+        int crystals = Currencys.Crystal;
+
+        // The week ends; the service settles it, but its answer never reaches the game, and later the game's
+        // confirmation of the reward it then granted is lost too.
+        bool rewardLost = false, confirmationLost = false;
+        game.Web.Rewrite = (call, a) =>
+        {
+            if (!call.Url.EndsWith("odulvarmi.php", System.StringComparison.Ordinal)) return a;
+            if (!rewardLost && a.Text.Contains(LeaderBoard.RewardGranted)) { rewardLost = true; return WebAnswer.TimedOut(LeaderBoard.RequestTimeout); }
+            if (rewardLost && !confirmationLost && call.Field("confirmed") is { Length: > 0 }) { confirmationLost = true; return WebAnswer.NoConnection(); }
+            return a;
+        };
+        Assert.True(game.Until(() => rewardLost && !LeaderBoard.connectedOnline && !LeaderBoard.Weeklysavechanging, 60));
+        Assert.Equal(crystals, Currencys.Crystal);
+
+        // The next start is told the same week again: paid once, with the popup, the week's name kept beside it.
+        game.Restart(_service.Connection, _service.Clock);
+        Assert.True(game.Until(() => confirmationLost && !LeaderBoard.Weeklysavechanging, 60));
+        Assert.Equal(crystals + 800, Currencys.Crystal);
+        Assert.True(LeaderBoardView.Current!.controller.winnerPopup!.activeSelf);
+        Assert.Equal(["W2026-49"], LeaderBoard.Keys.WeeklyRewardWeeks.Load());
+
+        // The start after that names the week back; nothing more is paid, now or later.
+        for (int start = 0; start < 2; start++)
+        {
+            game.Restart(_service.Connection, _service.Clock);
+            Assert.True(game.Until(Connected));
+            Assert.True(game.Until(() => !LeaderBoard.Weeklysavechanging));
+            game.Until(() => false, 2f);
+            Assert.Equal(crystals + 800, Currencys.Crystal);
+            Assert.False(LeaderBoardView.Current!.controller.winnerPopup!.activeSelf);
+        }
+        Assert.Contains(game.Web.Sent, c => c.Field("confirmed") == "W2026-49");
+    }
+
+    [Fact]
+    public void A_week_the_save_has_already_been_paid_for_is_not_paid_again_when_the_service_repeats_it()
+    {
+        using var save = new Support.TempSave();
+        var web = new FakeWebClient();
+        int asked = 0;
+        web.Responder = call => call.Url.EndsWith("version.php") ? WebAnswer.Success("1000")
+            : call.Url.EndsWith("odulvarmi.php") ? WebAnswer.Success(++asked == 1 || call.Field("confirmed") != "W2026-40"
+                ? """{"message":"Reward granted","award_rank":3,"saveID":"W2026-49","rewardWeek":"W2026-40"}"""
+                : """{"message":"No reward","award_rank":0,"saveID":"W2026-49"}""")
+            : WebAnswer.Success("{}");
+        using var game = new OnlineGame(ServiceConnection.At(new System.Uri("http://service.test/")), new ManualTimeProvider(GameStart.SimulatedEpoch), save, web);
+        Assert.True(game.Until(() => Connected() && !LeaderBoard.Weeklysavechanging && asked >= 2));
+        int crystals = Currencys.Crystal;
+        Assert.Equal(["W2026-40"], LeaderBoard.Keys.WeeklyRewardWeeks.Load());
+
+        // Granted before (the save says so) and told again: nothing more, and the week is named back.
+        Assert.False(LeaderBoard.GrantWeek("W2026-40", 3));
+        Assert.Equal(crystals, Currencys.Crystal);
+        Assert.True(LeaderBoard.GrantWeek("W2026-41", 9));
+        Assert.Equal(crystals + 100, Currencys.Crystal);
+        Assert.Equal("W2026-41", LeaderBoard.LastRewardWeek());
     }
 
     [Fact]

@@ -55,12 +55,12 @@ public sealed class TestService : System.IDisposable
 {
     public TempSave Data { get; } = new();
     public ManualTimeProvider Clock { get; }
-    public EmbeddedService Service { get; }
+    public TestEmbeddedService Service { get; }
 
     public TestService(System.DateTimeOffset? now = null, string acceptedVersion = "1000")
     {
         Clock = new ManualTimeProvider(now ?? GameStart.SimulatedEpoch);
-        Service = EmbeddedService.Start(Data.Folder, Clock, new Dictionary<string, string?>
+        Service = TestEmbeddedService.Start(Data.Folder, Clock, new Dictionary<string, string?>
         {
             ["Service:Accounts:PasswordIterations"] = "1000",
             ["Service:RateLimits:GameBurst"] = "1000000",
@@ -153,4 +153,30 @@ public sealed class OnlineGame : System.IDisposable
         Host.Dispose();
         if (_ownsSave) Save.Dispose();
     }
+}
+
+/// <summary>The game's web service hosted in the test process as the desktop hosts it, with the tests' clock and settings.</summary>
+public sealed class TestEmbeddedService : IEmbeddedService
+{
+    private readonly Ramparion.Server.StartingService _service;
+
+    private TestEmbeddedService(Ramparion.Server.StartingService service) => _service = service;
+
+    public System.Threading.Tasks.Task<System.Uri?> Address => _service.Address;
+
+    public Ramparion.Server.RunningService? Running => _service.Running;
+
+    public static TestEmbeddedService Start(string dataFolder, System.TimeProvider? clock = null, IDictionary<string, string?>? settings = null) =>
+        new(Ramparion.Server.StartingService.Start(new Ramparion.Server.ServiceStartOptions
+        {
+            Port = 0,
+            SqlitePath = System.IO.Path.GetFullPath(System.IO.Path.Combine(dataFolder, EmbeddedService.DatabaseFileName)),
+            Clock = clock,
+            Settings = settings ?? new Dictionary<string, string?>(),
+        }, m => Engine.Debug.Log(m), m => Engine.Debug.LogWarning(m)));
+
+    /// <summary>Starts the service the way the desktop's starter does, for a connection made by the settings.</summary>
+    public static IEmbeddedService Starter(string dataFolder) => Start(dataFolder);
+
+    public System.Threading.Tasks.ValueTask DisposeAsync() => _service.DisposeAsync();
 }

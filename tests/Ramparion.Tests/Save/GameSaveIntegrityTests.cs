@@ -313,6 +313,53 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
         Assert.True(saved > 5);
     }
 
+    [SkippableFact]
+    public void A_disk_that_fills_during_play_keeps_the_game_running_tells_once_loses_nothing_and_saving_resumes()
+    {
+        using var disk = SmallDisk.MountOrSkip(megabytes: 8);
+        var path = Path.Combine(disk.Folder, SaveStore.FileName);
+        _game.Stop();
+        Debug.ClearRecent();
+        var host = _game.StartAtHome(T0, path: path);
+        PlayerData.CoinUpgrades.WarriorLevel = PlayerData.CoinUpgrades.RangerLevel = PlayerData.CoinUpgrades.CastleLevel = 300;
+        PlayerData.SaveCoinUpgrades();
+        host.RunFor(1f);
+        Assert.Null(SaveStore.WriteFailure);
+
+        Assert.True(disk.Fill() > 0);
+        double coins = Currencys.Coin;
+        _runner = new SiegeRunner(host);
+        var r = _runner.Play(claimTimes: 1);
+        // The siege ends and pays as it would with room on the disk.
+        Assert.True(r.Won, r.ToString());
+        Assert.Equal(1, GameManager.Level);
+        Assert.Equal(coins + r.Gold, Currencys.Coin, 6);
+        host.RunFor(40f);
+        Assert.Equal("the disk is full", SaveStore.WriteFailure?.Reason);
+        Assert.True(SaveStore.PendingWriteCount > 0);
+        // Told once, however many retries met the full disk.
+        Assert.Equal(1, NoticesShown(Lang.Get.savereasondiskfull));
+        Assert.Single(Debug.RecentMessages(), m => m.StartsWith("error:") && m.Contains("Progress cannot be saved"));
+        Assert.Equal(1, GameManager.Keys.Seviye.Load());
+
+        disk.Empty();
+        host.RunFor(SaveNotice.RetrySeconds + SaveNotice.ShowSeconds + 1f);
+        Assert.Null(SaveStore.WriteFailure);
+        Assert.Equal(0, SaveStore.PendingWriteCount);
+        Assert.Equal(1, NoticesShown(Lang.Get.saveresumed));
+        Assert.Equal(1, NoticesShown(Lang.Get.savereasondiskfull));
+        double after = Currencys.Coin;
+        _runner.Dispose();
+        _runner = null;
+        _game.Stop();
+
+        // Everything won while the disk was full is in the file.
+        var rows = Rows(CopyOf(path));
+        Assert.Equal("int:1", rows["Seviye"]);
+        Assert.True(Currencys.TryParseCoinText(rows["Coin"]["string:".Length..], out var saved));
+        Assert.Equal(after, saved, 6);
+    }
+
     private string CopyOf(string path)
     {
         var copy = Path.Combine(Folder, "copy-" + System.Guid.NewGuid().ToString("N") + ".sav");
@@ -381,6 +428,26 @@ public sealed class GameSaveIntegrityTests : System.IDisposable
         }
         Assert.Contains(Debug.RecentMessages(), m => m.StartsWith("warn:") && m.Contains(key));
         Assert.Contains(SaveStore.DamagedValues(), d => d.Key == key);
+    }
+
+    [Fact]
+    public void A_negative_dungeon_level_is_kept_aside_whole_the_sound_levels_stay_and_a_win_does_not_destroy_the_raw_value()
+    {
+        Launch();
+        SaveStore.Save("DungeonLevels", new[] { 4, -7, 2 });
+        Launch(T0.AddHours(1));
+
+        Assert.Equal(new[] { 4, 0, 2 }, GameManager.DungeonLevels);
+        var kept = Assert.Single(SaveStore.DamagedValues(), d => d.Key == "DungeonLevels");
+        Assert.Contains("-7", System.Convert.ToString(kept.Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Contains(Debug.RecentMessages(), m => m.StartsWith("warn:") && m.Contains("DungeonLevels") && m.Contains("dungeon 2"));
+
+        // The next write of the levels replaces the stored list; what it held is still in the file after a reopen.
+        GameManager.Keys.DungeonLevels.Save(GameManager.DungeonLevels);
+        Launch(T0.AddHours(2));
+        Assert.Equal(new[] { 4, 0, 2 }, GameManager.DungeonLevels);
+        kept = Assert.Single(SaveStore.DamagedValues(), d => d.Key == "DungeonLevels");
+        Assert.Contains("-7", System.Convert.ToString(kept.Value, System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]
