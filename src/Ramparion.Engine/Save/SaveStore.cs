@@ -75,8 +75,8 @@ public static partial class SaveStore
     public static void Save<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        var (kind, stored) = Encode(value);
-        if (stored is null && Kind.IsJson(kind))
+        var stored = Encode(value);
+        if (stored.IsNull && Kind.IsJson(stored.Kind))
         {
             // Would read back as damage and cost the key its value; the stored value is worth more.
             Debug.LogError($"Refused to save nothing (null) under \"{key}\"; the value already saved is kept.");
@@ -84,7 +84,7 @@ public static partial class SaveStore
         }
         lock (Gate)
         {
-            (_batchDepth > 0 ? _staged : _pending).SetValue(key, kind, stored);
+            (_batchDepth > 0 ? _staged : _pending).SetValue(key, stored);
             ReportedDamage.Remove(key);
             if (_batchDepth == 0) Flush(force: false);
         }
