@@ -40,13 +40,15 @@ public static partial class SaveStore
 
     internal static long PackDateTime(DateTime t) => t.Ticks | ((long)t.Kind << 62);
 
+    private static DateTime UnpackDateTime(long packed) => new(packed & TickMask, (DateTimeKind)((ulong)packed >> 62));
+
     /// <summary>
     /// A value as it waits to be written: its kind and an integer, a real, or text/null. Numbers are held unboxed,
     /// so that saving a number allocates nothing.
     /// </summary>
     internal readonly struct StoredValue
     {
-        private const byte OtherShape = 0, IntegerShape = 1, RealShape = 2;
+        private const byte OtherShape = 0, IntegerShape = 1, RealShape = 2, IntegerTextShape = 3, DateTextShape = 4;
 
         public readonly string Kind;
         private readonly long _integer;
@@ -71,15 +73,37 @@ public static partial class SaveStore
         /// <summary>Text (a string or JSON) or null.</summary>
         public static StoredValue Other(string kind, object? value) => new(kind, OtherShape, 0, 0, value);
 
+        /// <summary>Text: the invariant decimal form of <paramref name="n"/>, made only when it is written.</summary>
+        public static StoredValue IntegerText(long n) => new(SaveStore.Kind.Text, IntegerTextShape, n, 0, null);
+
+        /// <summary>Text: <paramref name="t"/> in the invariant <paramref name="format"/>, made only when it is written.</summary>
+        public static StoredValue DateText(DateTime t, string format) => new(SaveStore.Kind.Text, DateTextShape, PackDateTime(t), 0, format);
+
         public bool IsNull => _shape == OtherShape && _other is null;
         public bool IsInteger(out long n) { n = _integer; return _shape == IntegerShape; }
         public bool IsReal(out double d) { d = _real; return _shape == RealShape; }
+
+        /// <summary>Writes a text made from a number or a date as UTF-8; false for every other value or a buffer too small.</summary>
+        public bool TryFormatText(Span<byte> utf8, out int written)
+        {
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            switch (_shape)
+            {
+                case IntegerTextShape: return _integer.TryFormat(utf8, out written, default, inv);
+                case DateTextShape: return UnpackDateTime(_integer).TryFormat(utf8, out written, (string)_other!, inv);
+                default: written = 0; return false;
+            }
+        }
+
+        public bool IsFormattedText => _shape is IntegerTextShape or DateTextShape;
 
         /// <summary>The value as the column holds it (long, double, string or null); boxes a number.</summary>
         public object? Value => _shape switch
         {
             IntegerShape => _integer,
             RealShape => _real,
+            IntegerTextShape => _integer.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            DateTextShape => UnpackDateTime(_integer).ToString((string)_other!, System.Globalization.CultureInfo.InvariantCulture),
             _ => _other,
         };
 
