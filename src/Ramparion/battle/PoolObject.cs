@@ -16,6 +16,11 @@ public class PoolObject : Behaviour, IPoolReturn
         public string tag = "";
         public System.Func<GameObject>? template;
         public int size;
+        /// <summary>
+        /// Pool tag of the projectile each copy fires, or empty. That pool keeps as many copies as the most shooters
+        /// ever on the field at once, so that volleys find their arrows waiting.
+        /// </summary>
+        public string shoots = "";
     }
 
     public List<Pool> pools = new();
@@ -28,6 +33,8 @@ public class PoolObject : Behaviour, IPoolReturn
     // Never-used copies made ahead when a tag ran dry. They are handed out only where a new copy would otherwise be
     // made, so the battle gets the same objects in the same order, just without making them in its frames.
     private readonly Dictionary<string, Queue<GameObject>> _reserve = new();
+    // Per projectile tag: its shooters on the field now, and the most there have been.
+    private readonly Dictionary<string, (int now, int most)> _shooters = new();
     // Objects sitting in a queue; an object is never queued twice.
     private readonly HashSet<GameObject> _queued = new();
     private bool _filled;
@@ -147,7 +154,27 @@ public class PoolObject : Behaviour, IPoolReturn
         found.transform.position = position;
         found.transform.rotation = rotation;
         found.SetActive(true);
+        if (entry.shoots.Length > 0) ShooterOut(entry.shoots);
         return found;
+    }
+
+    private void ShooterOut(string projectile)
+    {
+        var (now, most) = _shooters.TryGetValue(projectile, out var n) ? n : (0, 0);
+        now++;
+        _shooters[projectile] = (now, System.Math.Max(now, most));
+        if (now > most) KeepAhead(projectile, now);
+    }
+
+    /// <summary>Makes never-used copies of <paramref name="tag"/> until it has <paramref name="copies"/> in all.</summary>
+    private void KeepAhead(string tag, int copies)
+    {
+        if (!_entries.TryGetValue(tag, out var entry) || !poolDictionary.ContainsKey(tag)) return;
+        int have = _copies.TryGetValue(tag, out var n) ? n : 0;
+        if (have >= copies) return;
+        if (!_reserve.TryGetValue(tag, out var ahead)) _reserve[tag] = ahead = new Queue<GameObject>(copies - have);
+        ahead.EnsureCapacity(ahead.Count + copies - have);
+        for (int i = have; i < copies; i++) ahead.Enqueue(MakeCopy(entry));
     }
 
     public void ReturnToPool(string tag, GameObject obj)
@@ -160,7 +187,10 @@ public class PoolObject : Behaviour, IPoolReturn
             return;
         }
         obj.SetActive(false);
+        if (_queued.Contains(obj)) return;
         Enqueue(queue, obj);
+        if (_entries.TryGetValue(tag, out var entry) && entry.shoots.Length > 0 && _shooters.TryGetValue(entry.shoots, out var n) && n.now > 0)
+            _shooters[entry.shoots] = (n.now - 1, n.most);
     }
 
     protected override void OnDestroy()
@@ -169,6 +199,7 @@ public class PoolObject : Behaviour, IPoolReturn
         _queued.Clear();
         _copies.Clear();
         _reserve.Clear();
+        _shooters.Clear();
         _totalCopies = 0;
     }
 

@@ -144,6 +144,33 @@ public sealed class PoolTests : CoreTest, System.IDisposable
     private int CountActiveQueued(string tag) =>
         _pool.poolDictionary.TryGetValue(tag, out var q) ? q.Count(o => o.activeSelf) : 0;
 
+    [Fact]
+    public void Projectiles_are_kept_ahead_of_the_most_shooters_ever_out_and_handed_out_only_when_the_queue_is_dry()
+    {
+        _pool.pools.Add(new PoolObject.Pool { tag = "Archer", size = 3, template = MakeUnit, shoots = "Arrow" });
+        _pool.Fill();
+        Assert.Equal(3, _pool.QueuedCount("Arrow"));
+        var archers = new List<GameObject>();
+        for (int i = 0; i < 5; i++) archers.Add(_pool.SpawnFromPool("Archer", Vector3.Zero, Quaternion.Identity)!);
+        // Five archers out: five arrows made, without the warning of a pool caught short.
+        Assert.Equal(5, _pool.QueuedCount("Arrow"));
+        Debug.ClearRecent();
+
+        // Archers going and coming back within the old peak make no more arrows.
+        archers[0].SetActive(false);
+        archers[1].SetActive(false);
+        _pool.SpawnFromPool("Archer", Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(5, _pool.QueuedCount("Arrow"));
+
+        // The arrows made first still come out first; the ones made ahead follow without a warning.
+        var firstThree = new[] { _pool.transform.GetChild(0).gameObject, _pool.transform.GetChild(1).gameObject, _pool.transform.GetChild(2).gameObject };
+        var shot = new List<GameObject>();
+        for (int i = 0; i < 5; i++) shot.Add(_pool.SpawnFromPool("Arrow", Vector3.Zero, Quaternion.Identity)!);
+        Assert.Equal(firstThree, shot.Take(3));
+        Assert.Equal(5, shot.Distinct().Count());
+        Assert.DoesNotContain(Debug.RecentMessages(), m => m.Contains("Havuzda"));
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(3, 1)]
