@@ -76,20 +76,21 @@ public static partial class SaveStore
             }
         }
 
-        public void Upsert(string key, string kind, object? value)
+        public void Upsert(string key, StoredValue value)
         {
             try
             {
                 Check(raw.sqlite3_bind_text(_upsert, 1, Utf8(key, ref _key)));
-                Check(raw.sqlite3_bind_text(_upsert, 2, Utf8(kind, ref _kind)));
+                Check(raw.sqlite3_bind_text(_upsert, 2, Utf8(value.Kind, ref _kind)));
                 // The stored SQLite type follows the value: integer, real, text or null.
-                Check(value switch
+                if (value.IsInteger(out var n)) Check(raw.sqlite3_bind_int64(_upsert, 3, n));
+                else if (value.IsReal(out var d)) Check(raw.sqlite3_bind_double(_upsert, 3, d));
+                else if (value.IsFormattedText) Check(raw.sqlite3_bind_text(_upsert, 3, FormattedText(value)));
+                else Check(value.Value switch
                 {
-                    long n => raw.sqlite3_bind_int64(_upsert, 3, n),
-                    double d => raw.sqlite3_bind_double(_upsert, 3, d),
                     string t => raw.sqlite3_bind_text(_upsert, 3, Utf8(t, ref _text)),
                     null => raw.sqlite3_bind_null(_upsert, 3),
-                    _ => throw new InvalidOperationException($"The save store cannot write a {value.GetType().Name}."),
+                    var other => throw new InvalidOperationException($"The save store cannot write a {other.GetType().Name}."),
                 });
                 Step(_upsert);
             }
@@ -137,6 +138,14 @@ public static partial class SaveStore
             raw.SQLITE_BLOB => raw.sqlite3_column_blob(stmt, i).ToArray(),
             _ => null,
         };
+
+        /// <summary>A text made from a number or a date, as UTF-8 in the text buffer (grown until it fits).</summary>
+        private ReadOnlySpan<byte> FormattedText(StoredValue value)
+        {
+            int n;
+            while (!value.TryFormatText(_text, out n)) _text = new byte[_text.Length * 2];
+            return _text.AsSpan(0, n);
+        }
 
         /// <summary>The text as UTF-8 in a buffer kept for the next write (grown, never shrunk).</summary>
         private static ReadOnlySpan<byte> Utf8(string text, ref byte[] buffer)

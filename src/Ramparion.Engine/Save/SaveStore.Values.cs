@@ -40,22 +40,95 @@ public static partial class SaveStore
 
     internal static long PackDateTime(DateTime t) => t.Ticks | ((long)t.Kind << 62);
 
-    private static (string Kind, object? Value) Encode<T>(T value)
+    private static DateTime UnpackDateTime(long packed) => new(packed & TickMask, (DateTimeKind)((ulong)packed >> 62));
+
+    /// <summary>
+    /// A value as it waits to be written: its kind and an integer, a real, or text/null. Numbers are held unboxed,
+    /// so that saving a number allocates nothing.
+    /// </summary>
+    internal readonly struct StoredValue
+    {
+        private const byte OtherShape = 0, IntegerShape = 1, RealShape = 2, IntegerTextShape = 3, DateTextShape = 4;
+
+        public readonly string Kind;
+        private readonly long _integer;
+        private readonly double _real;
+        private readonly object? _other;
+        private readonly byte _shape;
+
+        private StoredValue(string kind, byte shape, long integer, double real, object? other)
+        {
+            Kind = kind;
+            _shape = shape;
+            _integer = integer;
+            _real = real;
+            _other = other;
+        }
+
+        public static StoredValue Integer(string kind, long n) => new(kind, IntegerShape, n, 0, null);
+
+        // SQLite has no NaN: it is stored as NULL, and a NULL float reads back as NaN.
+        public static StoredValue Real(string kind, double d) => double.IsNaN(d) ? new(kind, OtherShape, 0, 0, null) : new(kind, RealShape, 0, d, null);
+
+        /// <summary>Text (a string or JSON) or null.</summary>
+        public static StoredValue Other(string kind, object? value) => new(kind, OtherShape, 0, 0, value);
+
+        /// <summary>Text: the invariant decimal form of <paramref name="n"/>, made only when it is written.</summary>
+        public static StoredValue IntegerText(long n) => new(SaveStore.Kind.Text, IntegerTextShape, n, 0, null);
+
+        /// <summary>Text: <paramref name="t"/> in the invariant <paramref name="format"/>, made only when it is written.</summary>
+        public static StoredValue DateText(DateTime t, string format) => new(SaveStore.Kind.Text, DateTextShape, PackDateTime(t), 0, format);
+
+        public bool IsNull => _shape == OtherShape && _other is null;
+        public bool IsInteger(out long n) { n = _integer; return _shape == IntegerShape; }
+        public bool IsReal(out double d) { d = _real; return _shape == RealShape; }
+
+        /// <summary>Writes a text made from a number or a date as UTF-8; false for every other value or a buffer too small.</summary>
+        public bool TryFormatText(Span<byte> utf8, out int written)
+        {
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            switch (_shape)
+            {
+                case IntegerTextShape: return _integer.TryFormat(utf8, out written, default, inv);
+                case DateTextShape: return UnpackDateTime(_integer).TryFormat(utf8, out written, (string)_other!, inv);
+                default: written = 0; return false;
+            }
+        }
+
+        public bool IsFormattedText => _shape is IntegerTextShape or DateTextShape;
+
+        /// <summary>The value as the column holds it (long, double, string or null); boxes a number.</summary>
+        public object? Value => _shape switch
+        {
+            IntegerShape => _integer,
+            RealShape => _real,
+            IntegerTextShape => _integer.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            DateTextShape => UnpackDateTime(_integer).ToString((string)_other!, System.Globalization.CultureInfo.InvariantCulture),
+            _ => _other,
+        };
+
+        public void Deconstruct(out string kind, out object? value)
+        {
+            kind = Kind;
+            value = Value;
+        }
+    }
+
+    private static StoredValue Encode<T>(T value)
     {
         var type = typeof(T) == typeof(object) && value is not null ? value.GetType() : typeof(T);
 
-        if (type == typeof(int)) return (Kind.Int, (long)(int)(object)value!);
-        if (type == typeof(long)) return (Kind.Long, (long)(object)value!);
-        // SQLite has no NaN: it is stored as NULL, and a NULL float reads back as NaN.
-        if (type == typeof(float)) return (Kind.Float, Real((float)(object)value!));
-        if (type == typeof(double)) return (Kind.Double, Real((double)(object)value!));
-        if (type == typeof(bool)) return (Kind.Bool, (bool)(object)value! ? 1L : 0L);
-        if (type == typeof(string)) return (Kind.Text, value);
-        if (type == typeof(DateTime)) return (Kind.DateTime, PackDateTime((DateTime)(object)value!));
+        if (type == typeof(int)) return StoredValue.Integer(Kind.Int, (int)(object)value!);
+        if (type == typeof(long)) return StoredValue.Integer(Kind.Long, (long)(object)value!);
+        if (type == typeof(float)) return StoredValue.Real(Kind.Float, (float)(object)value!);
+        if (type == typeof(double)) return StoredValue.Real(Kind.Double, (double)(object)value!);
+        if (type == typeof(bool)) return StoredValue.Integer(Kind.Bool, (bool)(object)value! ? 1L : 0L);
+        if (type == typeof(string)) return StoredValue.Other(Kind.Text, value);
+        if (type == typeof(DateTime)) return StoredValue.Integer(Kind.DateTime, PackDateTime((DateTime)(object)value!));
         if (type.IsEnum)
         {
             var n = Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
-            return (Enum.GetUnderlyingType(type) == typeof(long) ? Kind.Long : Kind.Int, n);
+            return StoredValue.Integer(Enum.GetUnderlyingType(type) == typeof(long) ? Kind.Long : Kind.Int, n);
         }
         if (type.IsPrimitive || type == typeof(decimal) || Nullable.GetUnderlyingType(type) != null)
             throw new NotSupportedException(
@@ -65,10 +138,8 @@ public static partial class SaveStore
             : type == typeof(bool[]) ? Kind.BoolArray
             : typeof(IEnumerable).IsAssignableFrom(type) ? Kind.List
             : Kind.Record;
-        return (kind, value is null ? null : JsonSerializer.Serialize(value, type, Json));
+        return StoredValue.Other(kind, value is null ? null : JsonSerializer.Serialize(value, type, Json));
     }
-
-    private static object? Real(double d) => double.IsNaN(d) ? null : d;
 
     /// <summary>
     /// Reads a stored value as <typeparamref name="T"/>. Integers widen and narrow when they fit,

@@ -188,15 +188,15 @@ public static partial class SaveStore
         try
         {
             List<AsideRow>? aside = set.Aside.Count > 0 ? new List<AsideRow>(set.Aside) : null;
-            foreach (var (key, (kind, _)) in set.Values)
+            foreach (var (key, value) in set.Values)
             {
                 // Overwriting a value of another kind (an int where text was) would lose what the file held.
-                if (w.StoredKindDiffers(key, kind, out var was))
-                    (aside ??= new List<AsideRow>()).Add(new AsideRow(key, was.Kind, was.Value, $"replaced by a value of kind {kind}"));
+                if (w.StoredKindDiffers(key, value.Kind, out var was))
+                    (aside ??= new List<AsideRow>()).Add(new AsideRow(key, was.Kind, was.Value, $"replaced by a value of kind {value.Kind}"));
             }
             if (aside != null) WriteAside(null, aside);
-            foreach (var (key, (kind, value)) in set.Values)
-                w.Upsert(key, kind, value);
+            foreach (var (key, value) in set.Values)
+                w.Upsert(key, value);
             w.Commit();
         }
         catch
@@ -253,12 +253,12 @@ public static partial class SaveStore
     /// <summary>Writes waiting to reach the disk: values by key (the last write wins, the first keeps its place) and damaged values to keep.</summary>
     private sealed class WriteSet
     {
-        public readonly OrderedDictionary<string, (string Kind, object? Value)> Values = new(StringComparer.Ordinal);
+        public readonly OrderedDictionary<string, StoredValue> Values = new(StringComparer.Ordinal);
         public readonly List<AsideRow> Aside = new();
 
         public bool IsEmpty => Values.Count == 0 && Aside.Count == 0;
 
-        public void SetValue(string key, string kind, object? value) => Values[key] = (kind, value);
+        public void SetValue(string key, StoredValue value) => Values[key] = value;
 
         public void MoveInto(WriteSet other)
         {

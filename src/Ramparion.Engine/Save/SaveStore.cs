@@ -75,16 +75,42 @@ public static partial class SaveStore
     public static void Save<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        var (kind, stored) = Encode(value);
-        if (stored is null && Kind.IsJson(kind))
+        var stored = Encode(value);
+        if (stored.IsNull && Kind.IsJson(stored.Kind))
         {
             // Would read back as damage and cost the key its value; the stored value is worth more.
             Debug.LogError($"Refused to save nothing (null) under \"{key}\"; the value already saved is kept.");
             return;
         }
+        Put(key, stored);
+    }
+
+    /// <summary>
+    /// Writes the invariant decimal text of <paramref name="value"/> under <paramref name="key"/>, a text value
+    /// like any other, without making the string: the text is formed when it reaches the file.
+    /// </summary>
+    public static void SaveText(string key, long value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Put(key, StoredValue.IntegerText(value));
+    }
+
+    /// <summary>As <see cref="SaveText(string, long)"/>, for <paramref name="value"/> in the invariant <paramref name="format"/>.</summary>
+    public static void SaveText(string key, DateTime value, string format)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(format);
+        // A bad format fails here, not when the value is written.
+        Span<byte> probe = stackalloc byte[128];
+        _ = value.TryFormat(probe, out _, format, System.Globalization.CultureInfo.InvariantCulture);
+        Put(key, StoredValue.DateText(value, format));
+    }
+
+    private static void Put(string key, StoredValue stored)
+    {
         lock (Gate)
         {
-            (_batchDepth > 0 ? _staged : _pending).SetValue(key, kind, stored);
+            (_batchDepth > 0 ? _staged : _pending).SetValue(key, stored);
             ReportedDamage.Remove(key);
             if (_batchDepth == 0) Flush(force: false);
         }

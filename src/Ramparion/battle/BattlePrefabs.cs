@@ -44,9 +44,17 @@ public sealed partial class BattlePrefabs
     {
         var list = new List<PoolObject.Pool>(_content.Pools.Count);
         foreach (var e in _content.Pools)
-            list.Add(new PoolObject.Pool { tag = e.tag, template = Template(e.tag), size = e.size });
+            list.Add(new PoolObject.Pool { tag = e.tag, template = Template(e.tag), size = e.size, shoots = Shoots(e) });
         return list;
     }
+
+    // The projectile a pooled unit fires (the Ranger class, ranged enemies), or none.
+    private string Shoots(PoolEntry e) => e.kind switch
+    {
+        PoolKind.Troop when e.troopType is >= 0 and <= 2 => _content.TroopFor((Troop.TroopType)e.troopType).ProjectileName ?? "",
+        PoolKind.Enemy => _content.Enemy(e.tag).ProjectileName ?? "",
+        _ => "",
+    };
 
     private static ContentException NoEntry(string tag) => new("pools.json", tag, "no pool entry has this tag");
 

@@ -81,7 +81,8 @@ public class Commander : AllyUnit
     /// <summary>The sprite of the hero's look (its display copies use it too).</summary>
     public string sprite = "";
 
-    private readonly List<Enemy> _skillTargets = new();
+    // Room for a whole crowd, so that a skill landing in the thick of a battle never grows it.
+    private readonly List<Enemy> _skillTargets = new(512);
     private bool _placedOnce;
     private float _skillEffectTimer;
 

@@ -35,7 +35,10 @@ public static class UnitAnimation
         if (x == 0) return;
         var s = visual.localScale;
         float ax = System.MathF.Abs(s.X);
-        visual.localScale = new Vector3(x > 0 ? ax : -ax, s.Y, s.Z);
+        float facing = x > 0 ? ax : -ax;
+        // Most frames a unit keeps facing the same way: no write, so its visual's world values stay cached.
+        if (s.X == facing) return;
+        visual.localScale = new Vector3(facing, s.Y, s.Z);
     }
 }
 

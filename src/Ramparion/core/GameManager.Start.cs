@@ -94,8 +94,8 @@ public partial class GameManager
             {
                 CloudSave.OynadigiTumZamanSaniyesi += 1;
                 using var batch = SaveKeys.Batch();
-                CloudSave.Keys.OynadigiTumZamanSaniyesi.Save(SaveText.Long(CloudSave.OynadigiTumZamanSaniyesi));
-                Keys.timesavedOffline.Save(SaveText.Date(Clock.UtcNow));
+                SaveText.SaveLong(CloudSave.Keys.OynadigiTumZamanSaniyesi, CloudSave.OynadigiTumZamanSaniyesi);
+                SaveText.SaveDate(Keys.timesavedOffline, Clock.UtcNow);
                 SaatlikHediye.Keys.saatlikOdulSaniyeToplam.Save(SaatlikHediye.totalSecondsSpentInGame);
             }
             timekazanchesapla = 0f;

@@ -51,6 +51,20 @@ public static class SaveKeys
         SaveStore.Save(key, value);
     }
 
+    /// <summary>A text value written as the invariant decimal form of <paramref name="value"/>, without making the string.</summary>
+    internal static void SaveText(string key, long value)
+    {
+        Touched?.Invoke(key);
+        SaveStore.SaveText(key, value);
+    }
+
+    /// <summary>A text value written as <paramref name="value"/> in the invariant <paramref name="format"/>, without making the string.</summary>
+    internal static void SaveText(string key, System.DateTime value, string format)
+    {
+        Touched?.Invoke(key);
+        SaveStore.SaveText(key, value, format);
+    }
+
     internal static bool Exists(string key)
     {
         Touched?.Invoke(key);

@@ -47,6 +47,13 @@ public static class SaveText
 
     public static string Long(long v) => v.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Saves <see cref="Date"/> of <paramref name="utc"/> under the text key without making the string (the periodic saves).</summary>
+    public static void SaveDate(SaveKey<string> key, System.DateTime utc) =>
+        SaveKeys.SaveText(key.Name, utc.ToUniversalTime(), DateFormat);
+
+    /// <summary>Saves <see cref="Long"/> of <paramref name="v"/> under the text key without making the string.</summary>
+    public static void SaveLong(SaveKey<string> key, long v) => SaveKeys.SaveText(key.Name, v);
+
     public static bool TryParseLong(string? text, out long v) =>
         long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
 }

@@ -85,8 +85,10 @@ public sealed class UnitLook : Behaviour
         else target = Vector3.Zero;
         // Ease toward the pose so that a unit that stops settles instead of snapping.
         _pose = Vector3.Lerp(_pose, target, System.Math.Min(1f, 25f * Time.unscaledDeltaTime));
-        visual.localPosition = _pose;
-        visual.localRotation = roll == 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * (System.MathF.PI / 180f));
+        // A unit standing still settles into the same pose frame after frame: written only when it changes.
+        if (visual.localPosition != _pose) visual.localPosition = _pose;
+        var rotation = roll == 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * (System.MathF.PI / 180f));
+        if (visual.localRotation != rotation) visual.localRotation = rotation;
     }
 
     private void Tint()

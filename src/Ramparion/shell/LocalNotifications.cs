@@ -48,11 +48,15 @@ public static class LocalNotifications
     /// <summary>Channels registered with the notification list in this process.</summary>
     public static readonly HashSet<string> RegisteredChannels = new();
     private static bool _noFacilityLogged;
+    // The earliest time a waiting reminder fires (UTC ticks), so that the running game's checks read nothing until
+    // then; null when the list has changed since it was last read.
+    private static long? _nextDueTicks;
 
     internal static readonly StateOwner Owner = new("6.6", () =>
     {
         RegisteredChannels.Clear();
         _noFacilityLogged = false;
+        _nextDueTicks = null;
     }, subscribe: () => MenuGeneralSettings.NotificationsSwitchedOff += CancelAll);
 
     public static class Keys
@@ -73,6 +77,7 @@ public static class LocalNotifications
     public static void CancelAll()
     {
         if (Keys.PendingReminders.Exists()) Keys.PendingReminders.Save(new List<Reminder>());
+        _nextDueTicks = null;
     }
 
     public static void RegisterChannels()
@@ -89,6 +94,7 @@ public static class LocalNotifications
         foreach (var r in list) id = System.Math.Max(id, r.id + 1);
         list.Add(new Reminder { id = id, channel = channel, title = title, text = text, fireUtcTicks = ToUtc(fireLocal).Ticks });
         Keys.PendingReminders.Save(list);
+        _nextDueTicks = null;
         return id;
     }
 
@@ -131,13 +137,23 @@ public static class LocalNotifications
     /// <summary>Shows the reminders whose time has come and takes them off the list; how many were due.</summary>
     public static int DeliverDue()
     {
-        if (!Keys.PendingReminders.Exists()) return 0;
-        var list = Keys.PendingReminders.Load();
         long now = Clock.UtcNow.Ticks;
+        if (_nextDueTicks is long next && now < next) return 0;
+        if (!Keys.PendingReminders.Exists())
+        {
+            _nextDueTicks = long.MaxValue;
+            return 0;
+        }
+        var list = Keys.PendingReminders.Load();
         var due = list.FindAll(r => r.fireUtcTicks <= now);
-        if (due.Count == 0) return 0;
-        list.RemoveAll(r => r.fireUtcTicks <= now);
-        Keys.PendingReminders.Save(list);
+        if (due.Count > 0)
+        {
+            list.RemoveAll(r => r.fireUtcTicks <= now);
+            Keys.PendingReminders.Save(list);
+        }
+        long earliest = long.MaxValue;
+        foreach (var r in list) earliest = System.Math.Min(earliest, r.fireUtcTicks);
+        _nextDueTicks = earliest;
         foreach (var r in due) Show(r);
         return due.Count;
     }

@@ -110,22 +110,75 @@ public sealed class PoolTests : CoreTest, System.IDisposable
         Assert.Same(_pool.transform, made.transform.parent);
         Assert.Equal(new Vector3(4, 0, 5), made.transform.position);
         Assert.True(Logged("warn", Growing("bone")));
-        Assert.Equal(2, _pool.QueuedCount("bone"));
+        // The two switched-on copies stay queued, beside the spare made with the new one.
+        Assert.Equal(3, _pool.QueuedCount("bone"));
     }
 
     [Fact]
     public void An_emptied_queue_grows_under_load()
     {
         _pool.Fill();
-        for (int i = 0; i < 3; i++) _pool.SpawnFromPool("Arrow", Vector3.Zero, Quaternion.Identity);
+        var first = _pool.SpawnFromPool("Arrow", Vector3.Zero, Quaternion.Identity)!;
+        for (int i = 0; i < 2; i++) _pool.SpawnFromPool("Arrow", Vector3.Zero, Quaternion.Identity);
         Assert.False(Logged("warn", Growing("Arrow")));
 
         var fourth = _pool.SpawnFromPool("Arrow", Vector3.Zero, Quaternion.Identity);
 
         Assert.NotNull(fourth);
         Assert.True(Logged("warn", Growing("Arrow")));
-        Assert.Equal(7, _pool.transform.childCount);
+        // The copy wanted and a spare: the next peak finds one waiting instead of making it mid-battle.
+        Assert.Equal(8, _pool.transform.childCount);
+        Assert.Equal(1, _pool.QueuedCount("Arrow"));
+        Debug.ClearRecent();
+        // A copy given back still comes out before the spare, as it would have without one.
+        _pool.ReturnToPool("Arrow", first);
+        Assert.Same(first, _pool.SpawnFromPool("Arrow", Vector3.Zero, Quaternion.Identity));
+        var spare = _pool.SpawnFromPool("Arrow", Vector3.Zero, Quaternion.Identity)!;
+        Assert.NotSame(fourth, spare);
+        Assert.True(spare.activeSelf);
+        Assert.False(Logged("warn", Growing("Arrow")));
+        Assert.Equal(8, _pool.transform.childCount);
+        Assert.Equal(0, _pool.QueuedCount("Arrow") - CountActiveQueued("Arrow"));
     }
+
+    private int CountActiveQueued(string tag) =>
+        _pool.poolDictionary.TryGetValue(tag, out var q) ? q.Count(o => o.activeSelf) : 0;
+
+    [Fact]
+    public void Projectiles_are_kept_ahead_of_the_most_shooters_ever_out_and_handed_out_only_when_the_queue_is_dry()
+    {
+        _pool.pools.Add(new PoolObject.Pool { tag = "Archer", size = 3, template = MakeUnit, shoots = "Arrow" });
+        _pool.Fill();
+        Assert.Equal(3, _pool.QueuedCount("Arrow"));
+        var archers = new List<GameObject>();
+        for (int i = 0; i < 5; i++) archers.Add(_pool.SpawnFromPool("Archer", Vector3.Zero, Quaternion.Identity)!);
+        // Five archers out: five arrows made, without the warning of a pool caught short.
+        Assert.Equal(5, _pool.QueuedCount("Arrow"));
+        Debug.ClearRecent();
+
+        // Archers going and coming back within the old peak make no more arrows.
+        archers[0].SetActive(false);
+        archers[1].SetActive(false);
+        _pool.SpawnFromPool("Archer", Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(5, _pool.QueuedCount("Arrow"));
+
+        // The arrows made first still come out first; the ones made ahead follow without a warning.
+        var firstThree = new[] { _pool.transform.GetChild(0).gameObject, _pool.transform.GetChild(1).gameObject, _pool.transform.GetChild(2).gameObject };
+        var shot = new List<GameObject>();
+        for (int i = 0; i < 5; i++) shot.Add(_pool.SpawnFromPool("Arrow", Vector3.Zero, Quaternion.Identity)!);
+        Assert.Equal(firstThree, shot.Take(3));
+        Assert.Equal(5, shot.Distinct().Count());
+        Assert.DoesNotContain(Debug.RecentMessages(), m => m.Contains("Havuzda"));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 1)]
+    [InlineData(8, 2)]
+    [InlineData(50, 12)]
+    [InlineData(200, 50)]
+    public void A_dry_tag_grows_by_a_quarter_of_its_copies_and_at_least_one(int copies, int spare) =>
+        Assert.Equal(spare, PoolObject.Headroom(copies));
 
     [Fact]
     public void An_unknown_tag_gives_nothing_and_a_returned_object_is_left_untouched()

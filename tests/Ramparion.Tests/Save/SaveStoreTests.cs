@@ -89,6 +89,35 @@ public sealed class SaveStoreTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(-1L)]
+    [InlineData(long.MinValue)]
+    [InlineData(long.MaxValue)]
+    public void Numbers_and_dates_saved_as_text_are_the_same_text_values_as_their_strings(long n)
+    {
+        const string format = "yyyy-MM-dd HH:mm:ss";
+        var when = new DateTime(2026, 12, 25, 13, 5, 9, DateTimeKind.Utc).AddTicks(n & 0xFFFF);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        using (SaveStore.Batch())
+        {
+            SaveStore.SaveText("n", n);
+            SaveStore.SaveText("d", when, format);
+            // Read back while still waiting in memory, then from the file.
+            Assert.Equal(n.ToString(inv), SaveStore.Load<string>("n"));
+            Assert.Equal(when.ToString(format, inv), SaveStore.Load<string>("d"));
+        }
+        SaveStore.Close();
+        SaveStore.Open(_path);
+        Assert.Equal(n.ToString(inv), SaveStore.Load<string>("n"));
+        Assert.Equal(when.ToString(format, inv), SaveStore.Load<string>("d"));
+        // The same key written as a plain string afterwards is an ordinary rewrite, not a change of kind.
+        SaveStore.Save("n", "x");
+        Assert.Equal("x", SaveStore.Load<string>("n"));
+        Assert.Empty(Warnings());
+        Assert.Empty(Errors());
+    }
+
     [Fact]
     public void Records_and_lists_round_trip_by_field_and_every_load_is_a_fresh_copy()
     {

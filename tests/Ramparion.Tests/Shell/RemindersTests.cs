@@ -83,6 +83,22 @@ public sealed class RemindersTests : System.IDisposable
     }
 
     [Fact]
+    public void A_reminder_put_on_the_list_after_the_checks_found_nothing_due_is_still_shown_at_its_time()
+    {
+        var host = _game.StartAtHome();
+        LocalNotifications.CancelAll();
+        host.RunFor(61f);
+        Assert.Empty(host.Platform.Notifications);
+        LocalNotifications.RegisterChannels();
+        Assert.True(LocalNotifications.Send("channel2", "soon", "now", Clock.Now + System.TimeSpan.FromMinutes(1)) > 0);
+        host.RunFor(61f);
+        host.Clock.Advance(System.TimeSpan.FromMinutes(2));
+        host.RunFor(61f);
+        Assert.Equal(new[] { ("soon", "now") }, host.Platform.Notifications);
+        Assert.Empty(LocalNotifications.Pending());
+    }
+
+    [Fact]
     public void Fire_times_are_local_wall_clock_times_across_a_daylight_saving_change()
     {
         if (!System.TimeZoneInfo.TryFindSystemTimeZoneById("America/New_York", out var zone)) return;
