@@ -161,7 +161,9 @@ public sealed class Engine
         Platform.PollInput();
         EventSystem.Process();
 
-        RunStarts();
+        // What the behaviours starting this frame save as they start goes to the disk in one commit: a scene's
+        // start has dozens of them, each a disk sync of its own otherwise.
+        using (SaveStore.Batch()) RunStarts();
         var list = _active;
         var profile = Profile;
         for (int i = 0; i < list.Count; i++)
@@ -176,7 +178,8 @@ public sealed class Engine
         }
         long r0 = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         long ra = profile != null ? System.GC.GetAllocatedBytesForCurrentThread() : 0;
-        Routines.Tick();
+        // Likewise for the routines' steps of this frame (the staged start-ups of the loading page and the home screen).
+        using (SaveStore.Batch()) Routines.Tick();
         if (profile != null) profile.Add(typeof(RoutineScheduler), System.Diagnostics.Stopwatch.GetTimestamp() - r0, System.GC.GetAllocatedBytesForCurrentThread() - ra);
         var late = _activeLate;
         for (int i = 0; i < late.Count; i++)
