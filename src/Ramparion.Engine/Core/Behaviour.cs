@@ -18,6 +18,8 @@ public abstract class Behaviour : Component
     internal bool startQueued;
     internal int activeSlot = -1;
     internal int lateSlot = -1;
+    /// <summary>Routines of this behaviour the scheduler holds (finished ones until they are dropped).</summary>
+    internal int routinesHeld;
     private FrameHooks _hooks = FrameHooks.Unknown;
 
     /// <summary>Which per-frame callbacks this behaviour's type has; looked up once per type.</summary>
