@@ -178,8 +178,9 @@ public sealed class Engine
         }
         long r0 = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         long ra = profile != null ? System.GC.GetAllocatedBytesForCurrentThread() : 0;
-        // Likewise for the routines' steps of this frame (the staged start-ups of the loading page and the home screen).
-        using (SaveStore.Batch()) Routines.Tick();
+        // Not in a batch: a routine step may copy the whole save file (the cloud copy, the day's snapshot), and the
+        // copy must hold what the step saved before it.
+        Routines.Tick();
         if (profile != null) profile.Add(typeof(RoutineScheduler), System.Diagnostics.Stopwatch.GetTimestamp() - r0, System.GC.GetAllocatedBytesForCurrentThread() - ra);
         var late = _activeLate;
         for (int i = 0; i < late.Count; i++)

@@ -251,4 +251,23 @@ public sealed class LifecycleTests : System.IDisposable
         Assert.Same(objects[299].GetComponent<Quiet>(), _engine.FindObjectOfType<Quiet>());
         Assert.Single(_engine.FindAll<Quiet>());
     }
+
+    private sealed class SaveWatcher : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        protected override void Awake() => Seen.Add("Awake " + SaveStore.InBatch);
+        protected override void Start() => Seen.Add("Start " + SaveStore.InBatch);
+        protected internal override void Update() => Seen.Add("Update " + SaveStore.InBatch);
+    }
+
+    [Fact]
+    public void What_a_scene_saves_as_it_is_built_and_started_is_batched_but_frames_save_at_once()
+    {
+        SaveWatcher? watcher = null;
+        SceneManager.Register("Watched", _ => watcher = new GameObject("W").AddComponent<SaveWatcher>());
+        SceneManager.LoadScene("Watched");
+        _engine.Tick(0.016f);
+        Assert.Equal(new[] { "Awake True", "Start True", "Update False" }, watcher!.Seen);
+        Assert.False(SaveStore.InBatch);
+    }
 }
