@@ -29,12 +29,31 @@ public static class SiegeBenchmark
         Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         double totalGame = 0, totalWall = 0, totalStartup = 0;
         var evidence = new LiveEvidence();
+        var phases = new List<string>();
         foreach (int siege in new[] { 0, 5, 12, 25 })
         {
             using var save = new TempFolder();
             var sw = Stopwatch.StartNew();
             using var host = GameHost.Start(save.SavePath);
-            if (!host.RunToHome()) throw new System.InvalidOperationException("the game did not reach the home screen");
+            // The phases of the start-up, read between frames.
+            double boot = sw.Elapsed.TotalMilliseconds, loading = 0, build = 0;
+            int loadingFrames = 0, homeFrames = 0;
+            while (SceneManager.ActiveScene?.name != Ramparion.Scenes.MainScene.Name)
+            {
+                if (loadingFrames++ > 1200) throw new System.InvalidOperationException("the loading scene did not end");
+                double t = sw.Elapsed.TotalMilliseconds;
+                host.Frame();
+                build = sw.Elapsed.TotalMilliseconds - t;
+            }
+            loading = sw.Elapsed.TotalMilliseconds - boot - build;
+            double built = sw.Elapsed.TotalMilliseconds;
+            while (!GameHost.AtHome)
+            {
+                if (homeFrames++ > 1200) throw new System.InvalidOperationException("the game did not reach the home screen");
+                host.Frame();
+            }
+            double home = sw.Elapsed.TotalMilliseconds - built;
+            phases.Add($"| {siege} | {boot:F1} | {loading:F1} ({loadingFrames - 1}) | {build:F1} | {home:F1} ({homeFrames}) |");
             GameManager.Level = siege;
             using var runner = new SiegeRunner(host) { AfterFrame = evidence.Observe };
             double startup = sw.Elapsed.TotalSeconds;
@@ -47,6 +66,11 @@ public static class SiegeBenchmark
         }
         Console.WriteLine($"| all | | | {totalGame:F0} | {totalStartup * 1000:F0} | {(totalWall - totalStartup) * 1000:F0} | {totalWall * 1000:F0} | {totalGame / totalWall:F0} | | | | |");
         Console.WriteLine($"Game seconds are the battles' own; the wall time includes each siege's start-up ({100 * totalStartup / totalWall:F0}% of it). Without start-up: {totalGame / (totalWall - totalStartup):F0} game s per wall s.");
+        Console.WriteLine();
+        Console.WriteLine("Start-up by phase: the boot (state reset, save opened, loading scene), the loading scene's frames, the frame that builds the main scene, and the home screen's start-up frames (ms; frames in brackets).");
+        Console.WriteLine("| siege | boot | loading | main scene build | home start-up |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|");
+        foreach (var line in phases) Console.WriteLine(line);
 
         // Where a siege's frames go.
         using var save2 = new TempFolder();

@@ -17,6 +17,13 @@ public abstract class Behaviour : Component
     internal bool isDestroyed;
     internal bool startQueued;
     internal int activeSlot = -1;
+    internal int lateSlot = -1;
+    /// <summary>Routines of this behaviour the scheduler holds (finished ones until they are dropped).</summary>
+    internal int routinesHeld;
+    private FrameHooks _hooks = FrameHooks.Unknown;
+
+    /// <summary>Which per-frame callbacks this behaviour's type has; looked up once per type.</summary>
+    internal FrameHooks Hooks => _hooks != FrameHooks.Unknown ? _hooks : _hooks = FrameHookTable.Of(GetType());
 
     public bool enabled
     {
@@ -149,4 +156,36 @@ public abstract class Behaviour : Component
     }
 
     public static void Destroy(GameObject go) => GameObject.Destroy(go);
+}
+
+/// <summary>The callbacks a behaviour type overrides, so the frame loop calls only the ones that do something.</summary>
+[System.Flags]
+internal enum FrameHooks : byte
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    Unknown = 0x80,
+}
+
+internal static class FrameHookTable
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<System.Type, FrameHooks> Table = new();
+
+    public static FrameHooks Of(System.Type type) => Table.GetOrAdd(type, static t =>
+        (Overrides(t, "Update") ? FrameHooks.Update : FrameHooks.None)
+        | (Overrides(t, "LateUpdate") ? FrameHooks.LateUpdate : FrameHooks.None));
+
+    private static bool Overrides(System.Type type, string name)
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance
+            | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, flags | System.Reflection.BindingFlags.DeclaredOnly, null, System.Type.EmptyTypes, null);
+            // An override of the engine's virtual (a method that merely hides it is never called by the loop).
+            if (m != null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
+        }
+        return false;
+    }
 }

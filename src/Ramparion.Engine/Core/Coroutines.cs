@@ -70,14 +70,16 @@ public sealed class RoutineScheduler
 
     public int Count => _running.Count + _added.Count;
 
-    private static readonly System.Predicate<Coroutine> IsFinished = c => c.finished;
-
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine);
         // The first step runs at once, like a call; later steps come with the frame loop.
         Step(co);
-        if (!co.finished) _added.Add(co);
+        if (!co.finished)
+        {
+            _added.Add(co);
+            owner.routinesHeld++;
+        }
         return co;
     }
 
@@ -85,6 +87,8 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Behaviour owner)
     {
+        // Every behaviour of an object that is switched off comes here (pooled units all battle long); most hold no routine.
+        if (owner.routinesHeld == 0) return;
         foreach (var c in _running) if (c.owner == owner) c.finished = true;
         foreach (var c in _added) if (c.owner == owner) c.finished = true;
     }
@@ -96,7 +100,14 @@ public sealed class RoutineScheduler
         _running.AddRange(_added);
         _added.Clear();
         for (int i = 0; i < existing; i++) Advance(_running[i]);
-        _running.RemoveAll(IsFinished);
+        int w = 0;
+        for (int r = 0; r < _running.Count; r++)
+        {
+            var co = _running[r];
+            if (co.finished) co.owner.routinesHeld--;
+            else _running[w++] = co;
+        }
+        _running.RemoveRange(w, _running.Count - w);
     }
 
     private void Advance(Coroutine co)

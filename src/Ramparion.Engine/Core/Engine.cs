@@ -14,13 +14,17 @@ public sealed class Engine
     public static bool RethrowErrors { get; set; }
 
     private readonly List<Behaviour> _behaviours = new();
-    // Only behaviours that are active and enabled take part in a frame; a battle keeps thousands of
-    // pooled copies switched off, and walking past them every frame would cost more than the battle.
+    // Destroyed behaviours wait in _behaviours until they are a good share of it: a scene keeps tens of
+    // thousands, and walking them all after every single destroy would cost more than the frame.
+    private int _unregistered;
+    // Only behaviours that are active and enabled and have per-frame work take part in a frame: a battle
+    // keeps thousands of pooled copies switched off, and the sprites, images and labels that are only drawn
+    // have nothing to do in a frame (without a window nothing reads them at all).
     private readonly List<Behaviour?> _active = new();
+    private readonly List<Behaviour?> _activeLate = new();
     private bool _activeHoles;
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<GameObject> _destroyQueue = new();
-    private bool _compactNeeded;
 
     public RoutineScheduler Routines { get; } = new();
 
@@ -41,7 +45,8 @@ public sealed class Engine
         Input.Reset();
     }
 
-    public int BehaviourCount => _behaviours.Count;
+    /// <summary>Behaviours alive in the scenes, active or not.</summary>
+    public int BehaviourCount => _behaviours.Count - _unregistered;
 
     internal void Register(Behaviour b)
     {
@@ -52,17 +57,33 @@ public sealed class Engine
 
     internal void Activated(Behaviour b)
     {
-        if (b.activeSlot >= 0) return;
-        b.activeSlot = _active.Count;
-        _active.Add(b);
+        var hooks = b.Hooks;
+        if ((hooks & FrameHooks.Update) != 0 && b.activeSlot < 0)
+        {
+            b.activeSlot = _active.Count;
+            _active.Add(b);
+        }
+        if ((hooks & FrameHooks.LateUpdate) != 0 && b.lateSlot < 0)
+        {
+            b.lateSlot = _activeLate.Count;
+            _activeLate.Add(b);
+        }
     }
 
     internal void Deactivated(Behaviour b)
     {
-        if (b.activeSlot < 0) return;
-        _active[b.activeSlot] = null;
-        b.activeSlot = -1;
-        _activeHoles = true;
+        if (b.activeSlot >= 0)
+        {
+            _active[b.activeSlot] = null;
+            b.activeSlot = -1;
+            _activeHoles = true;
+        }
+        if (b.lateSlot >= 0)
+        {
+            _activeLate[b.lateSlot] = null;
+            b.lateSlot = -1;
+            _activeHoles = true;
+        }
     }
 
     private void CompactActive()
@@ -77,10 +98,29 @@ public sealed class Engine
             _active[w++] = b;
         }
         _active.RemoveRange(w, _active.Count - w);
+        w = 0;
+        for (int r = 0; r < _activeLate.Count; r++)
+        {
+            var b = _activeLate[r];
+            if (b == null) continue;
+            b.lateSlot = w;
+            _activeLate[w++] = b;
+        }
+        _activeLate.RemoveRange(w, _activeLate.Count - w);
         _activeHoles = false;
     }
 
-    public int ActiveBehaviourCount => _active.Count;
+    /// <summary>Behaviours that take part in frames now: active, enabled and with an Update or a LateUpdate of their own.</summary>
+    public int ActiveBehaviourCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in _active) if (b != null) n++;
+            foreach (var b in _activeLate) if (b is { activeSlot: < 0 }) n++;
+            return n;
+        }
+    }
 
     /// <summary>A behaviour that became active and enabled for the first time starts before its first Update.</summary>
     internal void QueueStart(Behaviour b)
@@ -94,7 +134,7 @@ public sealed class Engine
     {
         if (!b.registered) return;
         b.registered = false;
-        _compactNeeded = true;
+        _unregistered++;
     }
 
     internal void QueueDestroy(GameObject go)
@@ -121,7 +161,9 @@ public sealed class Engine
         Platform.PollInput();
         EventSystem.Process();
 
-        RunStarts();
+        // What the behaviours starting this frame save as they start goes to the disk in one commit: a scene's
+        // start has dozens of them, each a disk sync of its own otherwise.
+        using (SaveStore.Batch()) RunStarts();
         var list = _active;
         var profile = Profile;
         for (int i = 0; i < list.Count; i++)
@@ -136,11 +178,14 @@ public sealed class Engine
         }
         long r0 = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         long ra = profile != null ? System.GC.GetAllocatedBytesForCurrentThread() : 0;
+        // Not in a batch: a routine step may copy the whole save file (the cloud copy, the day's snapshot), and the
+        // copy must hold what the step saved before it.
         Routines.Tick();
         if (profile != null) profile.Add(typeof(RoutineScheduler), System.Diagnostics.Stopwatch.GetTimestamp() - r0, System.GC.GetAllocatedBytesForCurrentThread() - ra);
-        for (int i = 0; i < list.Count; i++)
+        var late = _activeLate;
+        for (int i = 0; i < late.Count; i++)
         {
-            var b = list[i];
+            var b = late[i];
             if (b == null || !b.started || !b.isActiveAndEnabled) continue;
             long t0 = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             long a0 = profile != null ? System.GC.GetAllocatedBytesForCurrentThread() : 0;
@@ -153,10 +198,10 @@ public sealed class Engine
         CompactActive();
         InFrame = false;
         SceneManager.ProcessPendingLoads();
-        if (_compactNeeded)
+        if (_unregistered > 256 && _unregistered * 4 > _behaviours.Count)
         {
             _behaviours.RemoveAll(b => !b.registered);
-            _compactNeeded = false;
+            _unregistered = 0;
         }
         Platform.Render();
     }

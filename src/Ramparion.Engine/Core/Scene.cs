@@ -94,9 +94,13 @@ public static class SceneManager
         var scene = new Scene(name);
         ActiveScene = scene;
         BuildingScene = scene;
-        try { Builders[name](scene); }
-        finally { BuildingScene = null; }
-        sceneLoaded?.Invoke(scene);
+        // What the new objects save as they wake reaches the disk in one commit at the end of the build.
+        using (SaveStore.Batch())
+        {
+            try { Builders[name](scene); }
+            finally { BuildingScene = null; }
+            sceneLoaded?.Invoke(scene);
+        }
     }
 
     internal static void UnloadAll()

@@ -45,7 +45,12 @@ public sealed class Camera : Behaviour
 /// <summary>A sprite standing in the world at its transform, drawn far-to-near.</summary>
 public sealed class SpriteRenderer : Behaviour
 {
-    private static readonly List<SpriteRenderer> Live = new();
+    // Enabled renderers in the order they were enabled (the draw order's last tie-break). A disabled one leaves
+    // a hole that is closed when the list is next read or when holes are half of it: units die and come back from
+    // the pool all battle long, and closing the gap at once would move every later renderer each time.
+    private static readonly List<SpriteRenderer?> Live = new();
+    private static int _holes;
+    private int _liveSlot = -1;
 
     public string? sprite;
     /// <summary>Size in world units; zero means the sprite's own size at the camera's scale.</summary>
@@ -60,8 +65,43 @@ public sealed class SpriteRenderer : Behaviour
     /// <summary>Extra whole-sprite tint for hit flashes, 0..1.</summary>
     public float flash;
 
-    public static IReadOnlyList<SpriteRenderer> All => Live;
+    /// <summary>The enabled renderers, in the order they were enabled.</summary>
+    public static IReadOnlyList<SpriteRenderer> All
+    {
+        get
+        {
+            CloseHoles();
+            return Live!;
+        }
+    }
 
-    protected override void OnEnable() => Live.Add(this);
-    protected override void OnDisable() => Live.Remove(this);
+    protected override void OnEnable()
+    {
+        if (_liveSlot >= 0) return;
+        _liveSlot = Live.Count;
+        Live.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_liveSlot < 0) return;
+        Live[_liveSlot] = null;
+        _liveSlot = -1;
+        if (++_holes > 32 && _holes * 2 > Live.Count) CloseHoles();
+    }
+
+    private static void CloseHoles()
+    {
+        if (_holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < Live.Count; r++)
+        {
+            var s = Live[r];
+            if (s == null) continue;
+            s._liveSlot = w;
+            Live[w++] = s;
+        }
+        Live.RemoveRange(w, Live.Count - w);
+        _holes = 0;
+    }
 }

@@ -53,6 +53,10 @@ public static class BattleArena
         wc.poolObjects = pool;
         var prefabs = new BattlePrefabs(content, wc, pool);
         pool.pools.AddRange(prefabs.PoolEntries());
+        // Each troop class has ten looks and a battle shows one of them: the copies of a look are made when it is
+        // first summoned, not for all ten at every start.
+        foreach (var entry in pool.pools)
+            if (content.FindPool(entry.tag) is { kind: PoolKind.Troop }) entry.fillOnFirstUse = true;
 
         var castle = prefabs.BuildCastle(root.transform, layout.castlePosition);
         // Active from the start and for the whole battle: enabling it again would take its (empty) class health.

@@ -21,6 +21,11 @@ public class PoolObject : Behaviour, IPoolReturn
         /// ever on the field at once, so that volleys find their arrows waiting.
         /// </summary>
         public string shoots = "";
+        /// <summary>
+        /// The copies are made when the tag is first asked for instead of at pool start: for the many looks a battle
+        /// may never use (a troop class shows only its current milestone's).
+        /// </summary>
+        public bool fillOnFirstUse;
     }
 
     public List<Pool> pools = new();
@@ -37,6 +42,8 @@ public class PoolObject : Behaviour, IPoolReturn
     private readonly Dictionary<string, (int now, int most)> _shooters = new();
     // Objects sitting in a queue; an object is never queued twice.
     private readonly HashSet<GameObject> _queued = new();
+    // Entries filled on first use whose copies are not made yet, by tag.
+    private readonly Dictionary<string, List<Pool>> _waiting = new();
     private bool _filled;
     // The copy being made or readied by the pool itself; its own return on disable is not a return.
     private GameObject? _settingUp;
@@ -69,6 +76,17 @@ public class PoolObject : Behaviour, IPoolReturn
         }
         // The first entry of a tag decides what new copies look like.
         _entries.TryAdd(entry.tag, entry);
+        if (entry.fillOnFirstUse)
+        {
+            if (!_waiting.TryGetValue(entry.tag, out var list)) _waiting[entry.tag] = list = new List<Pool>(1);
+            list.Add(entry);
+            return;
+        }
+        MakeCopies(entry, queue);
+    }
+
+    private void MakeCopies(Pool entry, Queue<GameObject> queue)
+    {
         for (int i = 0; i < entry.size; i++)
         {
             var obj = MakeCopy(entry);
@@ -115,6 +133,8 @@ public class PoolObject : Behaviour, IPoolReturn
             Debug.LogWarning("Havuzda " + tag + " etiketi bulunamadı!");
             return null;
         }
+        if (_waiting.Count > 0 && _waiting.Remove(tag, out var waiting))
+            foreach (var w in waiting) MakeCopies(w, queue);
 
         GameObject? found = null;
         for (int examined = 0, count = queue.Count; examined < count; examined++)
@@ -196,6 +216,7 @@ public class PoolObject : Behaviour, IPoolReturn
     protected override void OnDestroy()
     {
         poolDictionary.Clear();
+        _waiting.Clear();
         _queued.Clear();
         _copies.Clear();
         _reserve.Clear();

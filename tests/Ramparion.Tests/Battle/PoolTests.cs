@@ -227,4 +227,24 @@ public sealed class PoolTests : CoreTest, System.IDisposable
         Assert.NotSame(doomed, next);
         Assert.False(next!.destroyed);
     }
+
+    [Fact]
+    public void An_entry_filled_on_first_use_makes_its_copies_when_its_tag_is_first_asked_for()
+    {
+        _pool.pools.Add(new PoolObject.Pool { tag = "Look7", size = 4, template = Make, fillOnFirstUse = true });
+        Engine.Tick(1 / 60f);
+        Assert.Equal(6, _pool.transform.childCount);
+        Assert.Equal(0, _pool.QueuedCount("Look7"));
+
+        var first = _pool.SpawnFromPool("Look7", Vector3.Zero, Quaternion.Identity)!;
+
+        // The whole queue at once, without the warning of a pool that ran short; the first copy made comes out first.
+        Assert.Equal(10, _pool.transform.childCount);
+        Assert.Same(_pool.transform.GetChild(6).gameObject, first);
+        Assert.Equal("Look7", first.name);
+        Assert.Equal(3, _pool.QueuedCount("Look7"));
+        Assert.DoesNotContain(Debug.RecentMessages(), m => m.Contains("Havuzda"));
+        _pool.SpawnFromPool("Look7", Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(10, _pool.transform.childCount);
+    }
 }

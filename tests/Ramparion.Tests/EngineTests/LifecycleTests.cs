@@ -168,4 +168,106 @@ public sealed class LifecycleTests : System.IDisposable
         _engine.Tick(0.016f);
         Assert.Equal(1, ran);
     }
+
+    private sealed class Log : Behaviour
+    {
+        public static readonly List<string> Calls = new();
+        public string Tag = "";
+        protected internal override void Update() => Calls.Add(Tag + ".Update");
+    }
+
+    private sealed class LateLog : Behaviour
+    {
+        public string Tag = "";
+        protected internal override void LateUpdate() => Log.Calls.Add(Tag + ".Late");
+    }
+
+    private class Base : Behaviour
+    {
+        protected internal override void LateUpdate() => Log.Calls.Add("Base.Late");
+    }
+
+    // Inherits its LateUpdate; hides Update without overriding it, so the frame loop never calls that one.
+    private sealed class Derived : Base
+    {
+        public new void Update() => Log.Calls.Add("Derived.Hidden");
+    }
+
+    private sealed class Quiet : Behaviour { }
+
+    [Fact]
+    public void Frames_reach_only_behaviours_with_an_update_of_their_own_in_the_order_they_were_enabled()
+    {
+        Log.Calls.Clear();
+        var go = new GameObject("F");
+        go.AddComponent<Log>().Tag = "a";
+        var quiet = go.AddComponent<Quiet>();
+        go.AddComponent<LateLog>().Tag = "b";
+        go.AddComponent<Derived>();
+        var c = new GameObject("G").AddComponent<Log>();
+        c.Tag = "c";
+        _engine.Tick(0.016f);
+        Assert.Equal(new[] { "a.Update", "c.Update", "b.Late", "Base.Late" }, Log.Calls);
+        // a, c (Update) and b, Derived (LateUpdate) take part; the quiet one never does, whatever its state.
+        Assert.Equal(4, _engine.ActiveBehaviourCount);
+
+        // Switched off and on again, a behaviour goes to the end of its frame list.
+        Log.Calls.Clear();
+        quiet.enabled = false;
+        go.SetActive(false);
+        go.SetActive(true);
+        quiet.enabled = true;
+        _engine.Tick(0.016f);
+        Assert.Equal(new[] { "c.Update", "a.Update", "b.Late", "Base.Late" }, Log.Calls);
+        Assert.Equal(4, _engine.ActiveBehaviourCount);
+    }
+
+    [Fact]
+    public void Sprites_are_listed_in_the_order_they_were_enabled_however_many_come_and_go()
+    {
+        var sprites = new List<SpriteRenderer>();
+        for (int i = 0; i < 200; i++) sprites.Add(new GameObject("S" + i).AddComponent<SpriteRenderer>());
+        // Every other one switched off, then a few of those back on: they come last, in the order they came back.
+        for (int i = 0; i < 200; i += 2) sprites[i].gameObject.SetActive(false);
+        foreach (int i in new[] { 10, 4, 150 }) sprites[i].gameObject.SetActive(true);
+        sprites[7].enabled = false;
+
+        var expected = Enumerable.Range(0, 200).Where(i => i % 2 == 1 && i != 7).Concat(new[] { 10, 4, 150 }).Select(i => sprites[i]);
+        Assert.Equal(expected, SpriteRenderer.All);
+        GameObject.Destroy(sprites[9].gameObject);
+        Assert.Equal(expected.Where(s => s != sprites[9]), SpriteRenderer.All);
+    }
+
+    [Fact]
+    public void Destroyed_behaviours_leave_the_count_at_once_and_finding_skips_them()
+    {
+        int before = _engine.BehaviourCount;
+        var objects = Enumerable.Range(0, 300).Select(i => new GameObject("D" + i)).ToList();
+        foreach (var go in objects) go.AddComponent<Quiet>();
+        Assert.Equal(before + 300, _engine.BehaviourCount);
+        for (int i = 0; i < 299; i++) GameObject.Destroy(objects[i]);
+        _engine.Tick(0.016f);
+        Assert.Equal(before + 1, _engine.BehaviourCount);
+        Assert.Same(objects[299].GetComponent<Quiet>(), _engine.FindObjectOfType<Quiet>());
+        Assert.Single(_engine.FindAll<Quiet>());
+    }
+
+    private sealed class SaveWatcher : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        protected override void Awake() => Seen.Add("Awake " + SaveStore.InBatch);
+        protected override void Start() => Seen.Add("Start " + SaveStore.InBatch);
+        protected internal override void Update() => Seen.Add("Update " + SaveStore.InBatch);
+    }
+
+    [Fact]
+    public void What_a_scene_saves_as_it_is_built_and_started_is_batched_but_frames_save_at_once()
+    {
+        SaveWatcher? watcher = null;
+        SceneManager.Register("Watched", _ => watcher = new GameObject("W").AddComponent<SaveWatcher>());
+        SceneManager.LoadScene("Watched");
+        _engine.Tick(0.016f);
+        Assert.Equal(new[] { "Awake True", "Start True", "Update False" }, watcher!.Seen);
+        Assert.False(SaveStore.InBatch);
+    }
 }
