@@ -93,7 +93,7 @@ public static class StartupBenchmark
         Console.WriteLine();
         if (OperatingSystem.IsLinux()) PrintParts(empty[^1], warm[^1], battle);
         Console.WriteLine();
-        Console.WriteLine($"Home screen: managed heap {warm[^1].Mb("heap-home"):F0} MB live, {warm[^1].Mb("committed-home"):F0} MB committed; textures {warm[^1].Mb("textures-home"):F0} MB. " +
+        Console.WriteLine($"Home screen: managed heap {warm[^1].Mb("heap-home"):F0} MB live, {warm[^1].Mb("committed-home"):F0} MB committed; textures {warm[^1].Mb("textures-home"):F0} MB, of which glyphs {warm[^1].Mb("glyph-textures-home"):F0} MB ({warm[^1].Text("glyphs-home")} characters). " +
             $"Stress battle: {battle.Text("crowd")}. Empty frames per second (unlimited): {Median(empty, r => r.Number("fps")):F0}, " +
             $"{emptyMsaa.Number("fps"):F0} with multisampling. The stress battle's frame rate, live, is the draw benchmark's.");
     }
@@ -262,6 +262,8 @@ public static class StartupBenchmark
                     Say("heap-home", gc.HeapSizeBytes - gc.FragmentedBytes);
                     Say("committed-home", gc.TotalCommittedBytes);
                     Say("textures-home", p.TextureBytes);
+                    Say("glyph-textures-home", p.GlyphTextureBytes);
+                    Say("glyphs-home", p.GlyphCount);
                     if (!battle) return false;
                     stress = StressBattle.Start(() => { });
                     BattleView.AimCamera(MainScene.Context!.camera);
