@@ -93,7 +93,7 @@ public static class StartupBenchmark
         Console.WriteLine();
         if (OperatingSystem.IsLinux()) PrintParts(empty[^1], warm[^1], battle);
         Console.WriteLine();
-        Console.WriteLine($"Home screen: managed heap {warm[^1].Mb("heap-home"):F0} MB live, {warm[^1].Mb("committed-home"):F0} MB committed; textures {warm[^1].Mb("textures-home"):F0} MB, of which glyphs {warm[^1].Mb("glyph-textures-home"):F0} MB ({warm[^1].Text("glyphs-home")} characters). " +
+        Console.WriteLine($"Home screen: managed heap {warm[^1].Mb("heap-home"):F0} MB in use (live objects and garbage not collected yet), {warm[^1].Mb("committed-home"):F0} MB committed; textures {warm[^1].Mb("textures-home"):F0} MB, of which glyphs {warm[^1].Mb("glyph-textures-home"):F0} MB ({warm[^1].Text("glyphs-home")} characters). " +
             $"Stress battle: {battle.Text("crowd")}. Empty frames per second (unlimited): {Median(empty, r => r.Number("fps")):F0}, " +
             $"{emptyMsaa.Number("fps"):F0} with multisampling. The stress battle's frame rate, live, is the draw benchmark's.");
     }
@@ -112,8 +112,14 @@ public static class StartupBenchmark
         foreach (var kind in ResidentParts.Kinds)
         {
             double ev = e.GetValueOrDefault(kind) / 1048576.0, hv = h.GetValueOrDefault(kind) / 1048576.0, bv = b.GetValueOrDefault(kind) / 1048576.0;
-            Console.WriteLine($"| {kind} | {ev:F1} | {hv:F1} | {hv - ev:+0.0;-0.0} | {bv:F1} | {bv - ev:+0.0;-0.0} |");
+            Console.WriteLine($"| {kind} | {ev:F1} | {hv:F1} | {Signed(hv - ev)} | {bv:F1} | {Signed(bv - ev)} |");
         }
+    }
+
+    private static string Signed(double v)
+    {
+        var text = System.Math.Abs(v).ToString("F1", CultureInfo.InvariantCulture);
+        return text == "0.0" ? text : (v < 0 ? "-" : "+") + text;
     }
 
     private static double Median(List<Report> reports, System.Func<Report, double> pick)
