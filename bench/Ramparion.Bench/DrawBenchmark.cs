@@ -11,7 +11,8 @@ namespace Ramparion.Bench;
 /// <summary>
 /// The stress battle drawn in a real window at the default size, frame rate unlimited, entered the way a
 /// player enters a siege (the home screen's battle button and the transition) and played live: frames per
-/// second and how much of a 60 fps frame's budget (16.7 ms) drawing and updating take.
+/// second, and the frame against an empty frame of the same window (cleared and swapped, nothing drawn)
+/// measured in the same run plus the battle's own update: the goal is at most 1.5 times their sum.
 /// </summary>
 public static class DrawBenchmark
 {
@@ -36,6 +37,7 @@ public static class DrawBenchmark
         GameHost? game = null;
         try
         {
+            double emptyFrame = EmptyFrameMedian();
             game = GameHost.Boot(Ramparion.Engine.Engine.Current!, GameStart.Simulated(save.SavePath));
             if (!game.RunToHome(30f)) throw new System.InvalidOperationException("the game did not reach the home screen");
 
@@ -68,6 +70,7 @@ public static class DrawBenchmark
 
             var frame = new double[Frames];
             var draw = new double[Frames];
+            var update = new double[Frames];
             double busy = 0;
             var evidence = new LiveEvidence();
             evidence.Begin(wc);
@@ -83,11 +86,14 @@ public static class DrawBenchmark
                 if (AnswerSkillChoice(wc)) skillPagesOpen++;
                 busy += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 draw[i] = platform.LastRenderMilliseconds;
+                update[i] = frame[i] - draw[i];
                 evidence.Observe(wc);
             }
             double fps = Frames / (busy / 1000);
             System.Array.Sort(frame);
             System.Array.Sort(draw);
+            System.Array.Sort(update);
+            double goal = 1.5 * (emptyFrame + update[Frames / 2]);
             Console.WriteLine($"Window {platform.WindowWidth}x{platform.WindowHeight}, multisampling {(platform.Multisampling ? "on" : "off")}, {platform.LastSpritesDrawn} sprites drawn in the last frame, {Frames} frames unlimited.");
             Console.WriteLine($"Entered through the battle button and the transition; home canvas {(view.ctx.mainCanvas.gameObject.activeSelf ? "shown" : "hidden")}, {wc.activeEnemies.Count} enemies and {wc.activeTroops.Count} allied units on the field, {skillPagesOpen} skill choices answered while timing.");
             Console.WriteLine(evidence.Describe());
@@ -95,15 +101,35 @@ public static class DrawBenchmark
             Console.WriteLine("| measure | value | goal |");
             Console.WriteLine("|---|---:|---:|");
             Console.WriteLine($"| frames per second (unlimited) | {fps:F0} | ≥ 60 |");
-            Console.WriteLine($"| frame median (ms) | {frame[Frames / 2]:F2} | ≤ 8.3 |");
+            Console.WriteLine($"| frame median (ms) | {frame[Frames / 2]:F2} | ≤ {goal:F2} (1.5 × (empty frame + update)) |");
             Console.WriteLine($"| frame p99 (ms) | {frame[(int)(Frames * 0.99)]:F2} | |");
-            Console.WriteLine($"| drawing median (ms) | {draw[Frames / 2]:F2} | |");
+            Console.WriteLine($"| drawing median, swap included (ms) | {draw[Frames / 2]:F2} | |");
+            Console.WriteLine($"| update median: behaviours, crowd, battle (ms) | {update[Frames / 2]:F2} | |");
+            Console.WriteLine($"| empty frame median, same window (ms) | {emptyFrame:F2} | |");
+            Console.WriteLine($"| frame ÷ (empty frame + update) | {frame[Frames / 2] / (emptyFrame + update[Frames / 2]):F2}× | ≤ 1.5× |");
         }
         finally
         {
             game?.Dispose();
             RaylibHost.Close();
         }
+    }
+
+    /// <summary>Median time of a frame that only clears the window and swaps, before the game is booted in it.</summary>
+    private static double EmptyFrameMedian()
+    {
+        const int count = 300;
+        var ms = new double[count];
+        for (int i = -60; i < count; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib_cs.Raylib.EndDrawing();
+            if (i >= 0) ms[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        System.Array.Sort(ms);
+        return ms[count / 2];
     }
 
     /// <summary>The simple player takes the first card whenever the skill page is up, as the siege runner does.</summary>

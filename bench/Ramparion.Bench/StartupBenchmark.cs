@@ -91,9 +91,35 @@ public static class StartupBenchmark
         Console.WriteLine($"| resident memory, stress battle (MB) | {battleRss:F0} | {emptyRss:F0} empty window | +{battleRss - emptyRss:F0} MB | ≤ +60 MB |");
         Console.WriteLine($"| resident memory, home screen, against a multisampled empty window (MB) | {homeRss:F0} | {msaaRss:F0} | +{homeRss - msaaRss:F0} MB | |");
         Console.WriteLine();
-        Console.WriteLine($"Home screen: managed heap {warm[^1].Mb("heap-home"):F0} MB live, {warm[^1].Mb("committed-home"):F0} MB committed; textures {warm[^1].Mb("textures-home"):F0} MB. " +
+        if (OperatingSystem.IsLinux()) PrintParts(empty[^1], warm[^1], battle);
+        Console.WriteLine();
+        Console.WriteLine($"Home screen: managed heap {warm[^1].Mb("heap-home"):F0} MB in use (live objects and garbage not collected yet), {warm[^1].Mb("committed-home"):F0} MB committed; textures {warm[^1].Mb("textures-home"):F0} MB, of which glyphs {warm[^1].Mb("glyph-textures-home"):F0} MB ({warm[^1].Text("glyphs-home")} characters). " +
             $"Stress battle: {battle.Text("crowd")}. Empty frames per second (unlimited): {Median(empty, r => r.Number("fps")):F0}, " +
             $"{emptyMsaa.Number("fps"):F0} with multisampling. The stress battle's frame rate, live, is the draw benchmark's.");
+    }
+
+    /// <summary>Where the resident memory is, by kind of mapping, for the empty window, the home screen and the stress battle.</summary>
+    private static void PrintParts(Report empty, Report home, Report battle)
+    {
+        var e = ResidentParts.Parse(empty.Text("parts"));
+        var h = ResidentParts.Parse(home.Text("parts-home"));
+        var b = ResidentParts.Parse(battle.Text("parts-battle"));
+        Console.WriteLine();
+        Console.WriteLine("Resident memory by kind of mapping (one start each, MB; from /proc/self/smaps):");
+        Console.WriteLine();
+        Console.WriteLine("| kind | empty window | home screen | over empty | stress battle | over empty |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        foreach (var kind in ResidentParts.Kinds)
+        {
+            double ev = e.GetValueOrDefault(kind) / 1048576.0, hv = h.GetValueOrDefault(kind) / 1048576.0, bv = b.GetValueOrDefault(kind) / 1048576.0;
+            Console.WriteLine($"| {kind} | {ev:F1} | {hv:F1} | {Signed(hv - ev)} | {bv:F1} | {Signed(bv - ev)} |");
+        }
+    }
+
+    private static string Signed(double v)
+    {
+        var text = System.Math.Abs(v).ToString("F1", CultureInfo.InvariantCulture);
+        return text == "0.0" ? text : (v < 0 ? "-" : "+") + text;
     }
 
     private static double Median(List<Report> reports, System.Func<Report, double> pick)
@@ -185,6 +211,7 @@ public static class StartupBenchmark
             var settle = Stopwatch.StartNew();
             while (settle.Elapsed.TotalSeconds < 1.5) Frame();
             Say("rss", System.Environment.WorkingSet);
+            Say("parts", ResidentParts.Read());
             R.SetTargetFPS(0);
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < MeasuredFrames; i++) Frame();
@@ -236,10 +263,13 @@ public static class StartupBenchmark
                 {
                     var p = RaylibHost.Platform!;
                     Say("rss-home", System.Environment.WorkingSet);
+                    Say("parts-home", ResidentParts.Read());
                     var gc = System.GC.GetGCMemoryInfo();
                     Say("heap-home", gc.HeapSizeBytes - gc.FragmentedBytes);
                     Say("committed-home", gc.TotalCommittedBytes);
                     Say("textures-home", p.TextureBytes);
+                    Say("glyph-textures-home", p.GlyphTextureBytes);
+                    Say("glyphs-home", p.GlyphCount);
                     if (!battle) return false;
                     stress = StressBattle.Start(() => { });
                     BattleView.AimCamera(MainScene.Context!.camera);
@@ -261,6 +291,7 @@ public static class StartupBenchmark
                         done = true;
                         var wc = stress.Controller;
                         Say("rss-battle", System.Environment.WorkingSet);
+                        Say("parts-battle", ResidentParts.Read());
                         Say("fps", 1000.0 / frameMs.Average());
                         frameMs.Sort();
                         drawMs.Sort();
@@ -277,6 +308,78 @@ public static class StartupBenchmark
 
             Ramparion.Desktop.Program.Run(options, Between);
             return 0;
+        }
+    }
+
+    /// <summary>Resident bytes of this process by kind of mapping, read from /proc/self/smaps (Linux only).</summary>
+    internal static class ResidentParts
+    {
+        public static readonly string[] Kinds =
+        {
+            "C heap", "anonymous, executable (JIT code of the GL driver)", "anonymous", "JIT code (.NET)",
+            "GL driver libraries", "LLVM library", ".NET runtime libraries", "other native libraries", "managed assemblies", "other files", "stacks and kernel",
+        };
+
+        public static string Read()
+        {
+            var parts = new Dictionary<string, long>();
+            if (!System.IO.File.Exists("/proc/self/smaps")) return "";
+            string kind = "anonymous";
+            foreach (var line in System.IO.File.ReadLines("/proc/self/smaps"))
+            {
+                if (IsHeader(line))
+                {
+                    kind = KindOf(line);
+                    continue;
+                }
+                if (line.StartsWith("Rss:", System.StringComparison.Ordinal))
+                {
+                    var kb = long.Parse(line[4..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+                    parts[kind] = parts.GetValueOrDefault(kind) + kb * 1024;
+                }
+            }
+            return string.Join(";", parts.Select(p => p.Key + ":" + p.Value.ToString(CultureInfo.InvariantCulture)));
+        }
+
+        public static Dictionary<string, long> Parse(string text)
+        {
+            var d = new Dictionary<string, long>();
+            foreach (var item in text.Split(';', System.StringSplitOptions.RemoveEmptyEntries))
+            {
+                int c = item.LastIndexOf(':');
+                d[item[..c]] = long.Parse(item[(c + 1)..], CultureInfo.InvariantCulture);
+            }
+            return d;
+        }
+
+        // "7f00-7f10 r-xp 00000000 08:01 1234   /usr/lib/x.so": an address range, then permissions.
+        private static bool IsHeader(string line)
+        {
+            int space = line.IndexOf(' ');
+            if (space <= 0) return false;
+            int dash = line.IndexOf('-');
+            if (dash <= 0 || dash >= space) return false;
+            for (int i = 0; i < space; i++)
+                if (i != dash && !char.IsAsciiHexDigit(line[i])) return false;
+            return true;
+        }
+
+        private static string KindOf(string header)
+        {
+            var fields = header.Split(' ', 6, System.StringSplitOptions.RemoveEmptyEntries);
+            string perms = fields.Length > 1 ? fields[1] : "";
+            string path = fields.Length > 5 ? fields[5].Trim() : "";
+            if (path == "[heap]") return "C heap";
+            if (path.StartsWith("[stack", System.StringComparison.Ordinal) || path.StartsWith("[v", System.StringComparison.Ordinal)) return "stacks and kernel";
+            if (path.Contains("doublemapper", System.StringComparison.Ordinal)) return "JIT code (.NET)";
+            if (path.Length == 0 || path.StartsWith("[anon", System.StringComparison.Ordinal))
+                return perms.Length > 2 && perms[2] == 'x' ? "anonymous, executable (JIT code of the GL driver)" : "anonymous";
+            if (path.Contains("libLLVM", System.StringComparison.Ordinal)) return "LLVM library";
+            if (path.Contains("dri", System.StringComparison.Ordinal) || path.Contains("libGL", System.StringComparison.Ordinal) || path.Contains("gallium", System.StringComparison.Ordinal) || path.Contains("libglapi", System.StringComparison.Ordinal)) return "GL driver libraries";
+            if (path.Contains("/dotnet/", System.StringComparison.Ordinal) && path.EndsWith(".so", System.StringComparison.Ordinal)) return ".NET runtime libraries";
+            if (path.EndsWith(".dll", System.StringComparison.Ordinal)) return "managed assemblies";
+            if (path.Contains(".so", System.StringComparison.Ordinal)) return "other native libraries";
+            return "other files";
         }
     }
 }

@@ -70,6 +70,7 @@ public static class RaylibHost
         if (Platform != null) throw new System.InvalidOperationException("The window is already open; a process has one window.");
         if (options.Width <= 0 || options.Height <= 0) throw new System.ArgumentException($"Window size {options.Width}x{options.Height} is not positive.", nameof(options));
 
+        NativeHeap.Configure();
         StartJitProfile(options.CacheFolder);
         R.SetTraceLogLevel(options.RaylibLogLevel);
         // What needs no window starts first and runs beside the window's opening: reading the sprite

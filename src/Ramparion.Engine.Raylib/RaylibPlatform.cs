@@ -69,6 +69,12 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
     /// <summary>Bytes of texture memory the backend holds, mipmaps included; on a software renderer this is process memory.</summary>
     public long TextureBytes => _sprites.TextureBytes + _fonts.TextureBytes;
 
+    /// <summary>The part of <see cref="TextureBytes"/> that holds glyphs.</summary>
+    public long GlyphTextureBytes => _fonts.TextureBytes;
+
+    /// <summary>Code points rasterised into the glyph pages.</summary>
+    public int GlyphCount => _fonts.LoadedGlyphCount;
+
     /// <summary>Whether sprites or glyphs are still being made behind the frames.</summary>
     public bool StartupWorkPending => _sprites.Busy || _fonts.Busy;
 

@@ -216,3 +216,73 @@ public sealed class SpriteCacheWindowTests
         }
     }
 }
+
+/// <summary>The first frame does not wait for whole atlas pages: what it draws stands in on a texture of its own.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class EarlySpriteWindowTests
+{
+    private readonly WindowFixture _window;
+
+    public EarlySpriteWindowTests(WindowFixture window) => _window = window;
+
+    private static Raylib_cs.Color[] Pixels(SpriteTexture t)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(t.Texture);
+        try
+        {
+            int w = (int)t.Source.Width, h = (int)t.Source.Height;
+            var px = new Raylib_cs.Color[w * h];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    px[y * w + x] = Raylib_cs.Raylib.GetImageColor(image, (int)t.Source.X + x, (int)t.Source.Y + y);
+            return px;
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    private static void Settle(SpriteTextures sprites)
+    {
+        sprites.FrameShown();
+        for (int i = 0; i < 2000 && sprites.Busy; i++)
+        {
+            sprites.BakePending();
+            System.Threading.Thread.Sleep(1);
+        }
+        Assert.False(sprites.Busy);
+    }
+
+    [WindowFact]
+    public void A_picture_drawn_before_the_first_frame_stands_in_until_its_page_replaces_it()
+    {
+        _window.Run(() =>
+        {
+            Sprites.Define("early.flag", 40, 30, p => { p.Rect(0, 0, 40, 30, Color.red); p.Circle(20, 15, 9, Color.white); });
+            Sprites.Define("early.gem", 20, 20, p => p.Circle(10, 10, 8, Color.green));
+
+            using var plain = new SpriteTextures();
+            plain.Attach();
+            plain.BakePending();
+            Settle(plain);
+
+            using var sprites = new SpriteTextures();
+            sprites.Attach();
+            sprites.BakePending();
+            var early = sprites.Get("early.flag");
+            Assert.NotNull(early);
+            Assert.True(early!.OwnTexture);
+            Assert.True(early.ProvisionalBytes > 0);
+            var shown = Pixels(early);
+
+            Settle(sprites);
+            var final = sprites.Get("early.flag");
+            Assert.NotNull(final);
+            Assert.False(final!.OwnTexture);
+            Assert.Equal(0, final.ProvisionalBytes);
+            // The same picture, and the stand-in is no longer counted once its page holds it.
+            Assert.Equal(shown, Pixels(final));
+            Assert.Equal(Pixels(plain.Get("early.flag")!), Pixels(final));
+            Assert.Equal(plain.TextureBytes, sprites.TextureBytes);
+            Assert.Equal(plain.PageCount, sprites.PageCount);
+        });
+    }
+}

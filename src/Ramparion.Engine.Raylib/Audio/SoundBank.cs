@@ -178,18 +178,11 @@ internal sealed class SoundBank : System.IDisposable
     private unsafe ClipSound? Get(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var cs)) return cs;
-        var samples = clip.samples;
-        if (samples.Length == 0 || clip.frequency <= 0)
+        var pcm = clip.pcm16;
+        if (pcm.Length == 0 || clip.frequency <= 0)
         {
             Debug.LogWarning($"Sound \"{clip.name}\" has no samples; it is not played.");
             return null;
-        }
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float s = samples[i];
-            if (float.IsNaN(s)) s = 0;
-            pcm[i] = (short)System.Math.Clamp(s * 32767f, -32768f, 32767f);
         }
         Sound sound;
         fixed (short* p = pcm)

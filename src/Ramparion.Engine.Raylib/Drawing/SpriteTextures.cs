@@ -15,6 +15,8 @@ internal sealed class SpriteTexture
     /// <summary>Same shape in plain white, made on first use, for hit flashes.</summary>
     public Texture2D? Silhouette;
     public bool OwnTexture;
+    /// <summary>Bytes of a stand-in texture made before its atlas page (zero otherwise); freed when the page arrives.</summary>
+    public long ProvisionalBytes;
     /// <summary>The sprite's own size (what layout and the world use); its pixels may be fewer, see <see cref="Source"/>.</summary>
     public float Width => Def.Width;
     public float Height => Def.Height;
@@ -197,11 +199,33 @@ internal sealed class SpriteTextures : System.IDisposable
         // Defined but not uploaded yet: this frame needs it, so it is made now.
         if (_pending.TryGetValue(name, out var job))
         {
+            // Before the first frame is on screen, a picture on an atlas page still to be put together gets a
+            // texture of its own for now, rather than the first frame waiting for the whole page.
+            if (_framesShown == 0 && !job.Own && !job.Task.IsCompleted && Provisional(job, name) is { } early) return early;
             job.Start();
             Upload(job);
             return _byName.TryGetValue(name, out t) ? t : null;
         }
         return null;
+    }
+
+    /// <summary>A texture of its own for one member of a page not made yet; the page replaces it when it is uploaded.</summary>
+    private unsafe SpriteTexture? Provisional(Job job, string name)
+    {
+        Member? member = null;
+        foreach (var m in job.Members)
+            if (m.Def.Name == name) { member = m; break; }
+        if (member == null || !_pixels.TryGetValue(member.Def, out var pixels)) return null;
+        Chain chain;
+        try { chain = OwnChain(member.Def, pixels.GetAwaiter().GetResult()); }
+        catch (System.Exception) { return null; }
+        Texture2D tex;
+        try { tex = Load(chain); }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(chain.Data); }
+        var t = new SpriteTexture { Def = member.Def, Texture = tex, Source = new Rectangle(0, 0, chain.Width, chain.Height), OwnTexture = true, ProvisionalBytes = chain.Bytes };
+        TextureBytes += chain.Bytes;
+        _byName[name] = t;
+        return t;
     }
 
     private void Schedule()
@@ -445,7 +469,11 @@ internal sealed class SpriteTextures : System.IDisposable
             if (!_pending.TryGetValue(def.Name, out var owner) || owner != job) continue;
             _pending.Remove(def.Name);
             // A later definition under the same name replaces the picture.
-            if (_byName.TryGetValue(def.Name, out var old)) Unload(old);
+            if (_byName.TryGetValue(def.Name, out var old))
+            {
+                Unload(old);
+                TextureBytes -= old.ProvisionalBytes;
+            }
             _byName[def.Name] = new SpriteTexture { Def = def, Texture = tex, Source = source, OwnTexture = job.Own };
             used = true;
         }

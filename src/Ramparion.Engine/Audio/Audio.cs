@@ -2,22 +2,28 @@ using System.Collections.Generic;
 
 namespace Ramparion.Engine;
 
-/// <summary>A sound as mono samples in [-1, 1].</summary>
+/// <summary>
+/// A sound as mono samples in [-1, 1], kept as the 16-bit samples it is played as: half the memory of
+/// the floats it is made from, and what a backend hands its device without converting again.
+/// </summary>
 public sealed class AudioClip
 {
-    private float[]? _samples;
-    private readonly System.Threading.Tasks.Task<float[]>? _making;
+    private short[]? _pcm;
+    private readonly System.Threading.Tasks.Task<short[]>? _making;
 
     public string name { get; }
-    /// <summary>The clip's samples; a clip still being made on another thread is waited for.</summary>
-    public float[] samples => _samples ??= _making!.GetAwaiter().GetResult();
+    /// <summary>The clip's 16-bit samples; a clip still being made on another thread is waited for.</summary>
+    public short[] pcm16 => _pcm ??= _making!.GetAwaiter().GetResult();
+    /// <summary>A copy of the samples as floats in [-1, 1], for looking at a clip; playing uses <see cref="pcm16"/>.</summary>
+    public float[] samples => ToFloat(pcm16);
+    public int sampleCount => pcm16.Length;
     public int frequency { get; }
-    public float length => samples.Length / (float)frequency;
+    public float length => sampleCount / (float)frequency;
 
     public AudioClip(string name, float[] samples, int frequency = 22050)
     {
         this.name = name;
-        _samples = samples;
+        _pcm = ToPcm16(samples);
         this.frequency = frequency;
     }
 
@@ -25,8 +31,31 @@ public sealed class AudioClip
     public AudioClip(string name, System.Threading.Tasks.Task<float[]> samples, int frequency = 22050)
     {
         this.name = name;
-        _making = samples;
+        // Converted as soon as they are made, so the floats do not outlive the synthesis.
+        _making = samples.ContinueWith(t => ToPcm16(t.GetAwaiter().GetResult()), System.Threading.CancellationToken.None,
+            System.Threading.Tasks.TaskContinuationOptions.ExecuteSynchronously, System.Threading.Tasks.TaskScheduler.Default);
         this.frequency = frequency;
+    }
+
+    /// <summary>Floats to 16-bit samples, clamped; a NaN becomes silence.</summary>
+    public static short[] ToPcm16(float[] samples)
+    {
+        System.ArgumentNullException.ThrowIfNull(samples);
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float s = samples[i];
+            if (float.IsNaN(s)) s = 0;
+            pcm[i] = (short)System.Math.Clamp(s * 32767f, -32768f, 32767f);
+        }
+        return pcm;
+    }
+
+    private static float[] ToFloat(short[] pcm)
+    {
+        var f = new float[pcm.Length];
+        for (int i = 0; i < pcm.Length; i++) f[i] = pcm[i] / 32767f;
+        return f;
     }
 
     public override string ToString() => name;
