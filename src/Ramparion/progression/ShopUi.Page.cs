@@ -119,7 +119,7 @@ public sealed partial class ShopUi
             bool ready = Of(kind).Ready(now);
             SetActive(claimMarks[i], ready);
         }
-        SetActive(barMark, BarMarkerWanted(now));
+        SetActive(barMark, BarBadgeWanted(now));
 
         Set(ownedLine, OwnedLine());
         Set(chestLevelLabel, Lang.Get.lv + (ChestEquipment.CurrentLevel + 1).ToString(inv));

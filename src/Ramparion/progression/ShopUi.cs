@@ -230,6 +230,25 @@ public sealed partial class ShopUi : Behaviour
             _ => true,
         };
 
+    /// <summary>Chests owned above which the market's button always has a hint.</summary>
+    public const int ChestsForBadge = 9;
+
+    /// <summary>
+    /// The market's bottom-bar badge: once the guide is done, more than nine chests or an extra claim left of any
+    /// of the three; and at any time a ready claim it shows for, or free chests waiting.
+    /// </summary>
+    public static bool BarBadgeWanted(System.DateTime now)
+    {
+        EnsureLoaded();
+        if (GameManager.GuideDone)
+        {
+            if (Currencys.ChestEquipment > ChestsForBadge) return true;
+            foreach (var c in Claims)
+                if (c.ExtraLeft > 0) return true;
+        }
+        return BarMarkerWanted(now);
+    }
+
     /// <summary>Whether the bottom bar's marker shows: a ready claim of those it shows for, or free chests waiting.</summary>
     public static bool BarMarkerWanted(System.DateTime now)
     {
