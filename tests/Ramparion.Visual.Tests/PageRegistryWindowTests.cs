@@ -38,6 +38,9 @@ public sealed class PageRegistryWindowTests : System.IDisposable
         _window.StartGame(systemLanguage, web: FakeService.Client(), service: FakeService.Connection);
         GameManager.Level = EveryPageOpen;
         SaveStore.Save(GameManager.Keys.Seviye.Name, EveryPageOpen);
+        // Past the guide, as a player at that stage is: the offers that wait for it come too.
+        GameManager.GuideDone = true;
+        GameManager.RaiseChapter();
         GameManager.instance!.OpenLockForTasks();
         // A player who has rated: the rating prompt would otherwise come up in the middle of the walk.
         GameManager.Rated = 1;
@@ -71,7 +74,18 @@ public sealed class PageRegistryWindowTests : System.IDisposable
         }
         // Past the close guard of whatever closed last.
         _window.Step(20);
-        if (d.OpensFrom == PageOpener.WorldObject)
+        if (d.OpensFrom == PageOpener.ByItself)
+        {
+            // As enough play would: its timer runs out; then its opener comes out to be tapped, or it is up.
+            page.DueNow!();
+            var comes = page.Opener;
+            if (comes != null)
+            {
+                for (int i = 0; i < 600 && !EventSystem.IsReachable(comes); i++) _window.Step();
+                Tap(comes, d.Name);
+            }
+        }
+        else if (d.OpensFrom == PageOpener.WorldObject)
         {
             Assert.True(page.WorldOpener != null && Camera.main != null, $"{d.Name} declares no world object that opens it");
             _window.Tap(Camera.main!.WorldToCanvas(page.WorldOpener!.transform.position));
