@@ -90,6 +90,9 @@ public sealed class TutorialTests : System.IDisposable
             if (GameManager.Level > 0 && shots.Add(step))
             {
                 if (View.home.messageBox!.activeSelf) Labels.AssertAllFit(View.home.messageBox);
+                // What the guide holds wears the padlock of a locked feature, drawn over the button.
+                if (step == 0)
+                    Assert.Equal(new[] { true, true, false, true, false, true }, View.home.padlocks.Select(p => p != null && p.activeInHierarchy).ToArray());
                 Shot($"guide-step{step:00}-{suffix}");
             }
             // A new feature announced on the way is tapped away as its own words ask.
@@ -101,6 +104,7 @@ public sealed class TutorialTests : System.IDisposable
         _window.Step(36);
         Assert.False(View.home.messageBox!.activeSelf);
         Assert.All(MainScene.Context.bottomPages.buttons, b => Assert.True(b.interactable));
+        Assert.All(View.home.padlocks, p => Assert.False(p != null && p.activeInHierarchy));
         _output.WriteLine($"siege {gameTime:0} s of game time; whole run {started.Elapsed.TotalSeconds:0} s in the window");
     });
 }

@@ -337,11 +337,29 @@ public sealed partial class ShopUi : Behaviour
     /// <summary>The owned-currency line of the chest section.</summary>
     public static string OwnedLine()
     {
+        var s = new System.Text.StringBuilder();
+        for (int i = 0; i < OwnedPartCount; i++)
+        {
+            if (i > 0) s.Append(' ');
+            s.Append(OwnedPart(i));
+        }
+        return s.ToString();
+    }
+
+    /// <summary>Gold, crystals, equipment chests, talent scrolls and hero stones: the pieces of the owned line.</summary>
+    public const int OwnedPartCount = 5;
+
+    /// <summary>Piece <paramref name="i"/> of the owned line, each shown on its own so each can tell about itself.</summary>
+    public static string OwnedPart(int i)
+    {
         var inv = CultureInfo.InvariantCulture;
-        return "<sprite=0>" + ShortScaleString.parseDouble(Currencys.Coin, 1, 1000000, false)
-            + " <sprite=1>" + Currencys.Crystal.ToString(inv)
-            + " <sprite=3>" + Currencys.ChestEquipment.ToString(inv)
-            + " <sprite=5>" + Currencys.TalentScroll.ToString(inv)
-            + " <sprite=9>" + Currencys.HeroStone.ToString(inv);
+        return i switch
+        {
+            0 => "<sprite=0>" + ShortScaleString.parseDouble(Currencys.Coin, 1, 1000000, false),
+            1 => "<sprite=1>" + Currencys.Crystal.ToString(inv),
+            2 => "<sprite=3>" + Currencys.ChestEquipment.ToString(inv),
+            3 => "<sprite=5>" + Currencys.TalentScroll.ToString(inv),
+            _ => "<sprite=9>" + Currencys.HeroStone.ToString(inv),
+        };
     }
 }
