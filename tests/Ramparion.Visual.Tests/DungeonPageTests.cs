@@ -10,20 +10,11 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The dungeon page in the real window, opened and played through its real buttons, in English and Korean.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class DungeonPageTests : System.IDisposable
+public sealed class DungeonPageTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public DungeonPageTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
     }
 
     private void StartGame(int language)
@@ -32,21 +23,13 @@ public sealed class DungeonPageTests : System.IDisposable
         Assert.Equal(language, GameManager.Language);
     }
 
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        _window.Tap(s.hitRect.center);
-    }
-
     private void Check(int language, string suffix)
     {
         StartGame(language);
         var parts = DungeonPageView.Current!;
         var ui = parts.ui;
         // Two dungeons open, the dragon still locked; the slime cavern cleared twice already.
-        GameManager.Level = 4;
-        GameManager.instance!.OpenLockForTasks();
-        _window.DismissNewFeatures();
+        _window.ReachStage(4, saved: false);
         GameManager.DungeonLevels[1] = 2;
         // The badge looks again 8 s after its first look, then every 3 s.
         _window.Step(600);

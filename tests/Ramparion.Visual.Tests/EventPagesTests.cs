@@ -10,33 +10,11 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The daily task page and the Lord Pass in the real window, played through their real buttons, in English and Korean.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class EventPagesTests : System.IDisposable
+public sealed class EventPagesTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public EventPagesTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
-    }
-
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        _window.Tap(s.hitRect.center);
-    }
-
-    private void Shot(string name)
-    {
-        var shot = _window.Screenshot(name);
-        _output.WriteLine(shot.Path);
-        Assert.True(shot.DistinctColours() > 200, name + " looks blank");
     }
 
     private void Check(string language, string suffix)
@@ -46,16 +24,14 @@ public sealed class EventPagesTests : System.IDisposable
         var pass = PassView.Current!;
         // Locked at the first stage: the padlock covers the buttons and a tap says when they open.
         Assert.False(tasks.homeButton.interactable);
-        GameManager.Level = 5;
-        GameManager.instance!.OpenLockForTasks();
-        _window.DismissNewFeatures();
+        _window.ReachStage(5, saved: false);
         _window.Step(600);
         Assert.True(tasks.homeButton.interactable && pass.homeButton.interactable);
         Assert.True(tasks.badge.activeSelf, "the login waits to be collected");
         Assert.True(pass.badge.activeSelf, "level 1 waits to be claimed");
         Labels.AssertAllFit(tasks.homeButton.gameObject);
         Labels.AssertAllFit(pass.homeButton.gameObject);
-        Shot("events-home-" + suffix);
+        Shot("events-home-" + suffix, 200);
 
         // Finish and collect a task: the login is done at start.
         Tap(tasks.homeButton);
@@ -68,7 +44,7 @@ public sealed class EventPagesTests : System.IDisposable
         Assert.Equal(Lang.Get.topla, row.collectLabel!.text);
         Assert.Equal(Lang.Get.inProgress, ui.rows[1].collectLabel!.text);
         Labels.AssertAllFit(ui.page!, shownOnly: true);
-        Shot("daily-tasks-" + suffix);
+        Shot("daily-tasks-" + suffix, 200);
         double coins = Currencys.Coin;
         Tap(row.collectButton!);
         _window.Step(10);
@@ -101,7 +77,7 @@ public sealed class EventPagesTests : System.IDisposable
         Assert.Equal(Lang.Get.haloweenbilgi3, p.infoLabel!.text);
         Assert.False(PassGame.freeRewards[2].isCollected);
         Labels.AssertAllFit(p.page!, shownOnly: true);
-        Shot("lord-pass-" + suffix);
+        Shot("lord-pass-" + suffix, 200);
 
         Currencys.AddCrystal(100 - Currencys.Crystal);
         Tap(pass.buyOpenButton);
@@ -109,7 +85,7 @@ public sealed class EventPagesTests : System.IDisposable
         Assert.True(p.BuyOpen);
         Assert.Equal("<sprite=1>50", p.buyPriceLabel!.text);
         Labels.AssertAllFit(p.buyPanel!, shownOnly: true);
-        Shot("lord-pass-buy-" + suffix);
+        Shot("lord-pass-buy-" + suffix, 200);
         Tap(pass.buyConfirm);
         _window.Step(10);
         Assert.Equal(50, Currencys.Crystal);
@@ -132,7 +108,7 @@ public sealed class EventPagesTests : System.IDisposable
         _window.Step(10);
         Assert.True(p.HelpOpen);
         Labels.AssertAllFit(p.helpPanel!, shownOnly: true);
-        Shot("lord-pass-help-" + suffix);
+        Shot("lord-pass-help-" + suffix, 200);
         Tap(pass.helpClose);
         _window.Step(10);
         Tap(pass.closeButton);

@@ -11,42 +11,17 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The equipment page through its buttons, in English and Korean: chests, the reveal, equip, enhance, compare.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class GearsPageTests : System.IDisposable
+public sealed class GearsPageTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public GearsPageTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
-    }
-
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        _window.Tap(s.hitRect.center);
-    }
-
-    private void Shot(string name)
-    {
-        var shot = _window.Screenshot(name);
-        _output.WriteLine(shot.Path);
-        Assert.True(shot.DistinctColours() > 300, name + " looks blank");
     }
 
     private void Check(string language, string suffix)
     {
         _window.StartGame(language);
-        GameManager.Level = 6;
-        SaveStore.Save(GameManager.Keys.Seviye.Name, 6);
-        GameManager.instance!.OpenLockForTasks();
-        _window.DismissNewFeatures();
+        _window.ReachStage(6);
         Currencys.AddChestEquipment(10);
         _window.Step(30);
         var parts = GearsPageView.Current!;
@@ -192,9 +167,7 @@ public sealed class GearsPageTests : System.IDisposable
         _window.Tap(button.hitRect.center);
         _window.Step(10);
         Assert.False(GearsPageView.Current!.ui.PageOpen);
-        GameManager.Level = 1;
-        GameManager.instance!.OpenLockForTasks();
-        _window.DismissNewFeatures();
+        _window.ReachStage(1, saved: false);
         _window.Step(10);
         Assert.True(button.interactable);
         Tap(button);

@@ -10,34 +10,11 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The gift calendars, the hourly gift, the lucky wheel and the redeem panel in the real window, through their buttons, in English and Korean.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class GiftPagesTests : System.IDisposable
+public sealed class GiftPagesTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public GiftPagesTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
-    }
-
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        _window.Tap(s.hitRect.center);
-    }
-
-    private Screenshot Shot(string name, int minColours)
-    {
-        var shot = _window.Screenshot(name);
-        _output.WriteLine(shot.Path);
-        Assert.True(shot.DistinctColours() > minColours, name + " looks blank");
-        return shot;
     }
 
     private void Check(int language, string suffix)

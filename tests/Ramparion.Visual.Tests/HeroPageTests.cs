@@ -11,35 +11,17 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The hero page reached from its home button and played through its buttons, in English and Korean.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class HeroPageTests : System.IDisposable
+public sealed class HeroPageTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public HeroPageTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
-    }
-
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        _window.Tap(s.hitRect.center);
     }
 
     private void Check(string language, string suffix)
     {
         _window.StartGame(language);
-        GameManager.Level = 5;
-        // As a player who got there: the locks of the stage open and their features are announced.
-        GameManager.instance!.OpenLockForTasks();
-        _window.DismissNewFeatures();
+        _window.ReachStage(5, saved: false);
         Currencys.AddHeroStone(30);
         Currencys.AddCrystal(700);
         _window.Step(30);

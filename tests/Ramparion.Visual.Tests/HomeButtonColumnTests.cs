@@ -13,20 +13,11 @@ namespace Ramparion.Visual.Tests;
 /// taps, and a button that hides leaves no gap.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class HomeButtonColumnTests : System.IDisposable
+public sealed class HomeButtonColumnTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public HomeButtonColumnTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
     }
 
     private static List<Button> ShownHomeButtons()

@@ -10,20 +10,11 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The real start-up in the real window, checked the way a player would look at the home screen.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class HomeScreenTests : System.IDisposable
+public sealed class HomeScreenTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public HomeScreenTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
     }
 
     private void AssertHomeLooksRight(Screenshot shot, string bottomLabel)

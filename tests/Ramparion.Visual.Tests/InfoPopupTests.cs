@@ -9,20 +9,11 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The counters' information pop-up and the income toast, drawn in the window: on top and their texts inside their boxes.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class InfoPopupTests : System.IDisposable
+public sealed class InfoPopupTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public InfoPopupTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
     }
 
     private void Check(string language, string suffix)

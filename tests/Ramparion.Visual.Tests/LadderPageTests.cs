@@ -10,33 +10,11 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The skull event through its real buttons, in English and Korean: the lock, spending, the hold, a row collected.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class LadderPageTests : System.IDisposable
+public sealed class LadderPageTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public LadderPageTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
-    }
-
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        _window.Tap(s.hitRect.center);
-    }
-
-    private void Shot(string name)
-    {
-        var shot = _window.Screenshot(name);
-        _output.WriteLine(shot.Path);
-        Assert.True(shot.DistinctColours() > 300, name + " looks blank");
     }
 
     private void Check(string language, string suffix)
@@ -52,10 +30,7 @@ public sealed class LadderPageTests : System.IDisposable
         _window.Step(5);
         Assert.False(ui.PageOpen);
 
-        GameManager.Level = MerdivenEventManager.UnlockStage;
-        SaveStore.Save(GameManager.Keys.Seviye.Name, GameManager.Level);
-        GameManager.instance!.OpenLockForTasks();
-        _window.DismissNewFeatures();
+        _window.ReachStage(MerdivenEventManager.UnlockStage);
         MerdivenEventManager.MerdivenMateryali = 60;
         MerdivenEventManager.Keys.MerdivenMateryali.Save(60);
         // The badge looks again 8 s after its first look, then every 3 s.

@@ -12,26 +12,11 @@ namespace Ramparion.Visual.Tests;
 /// once; it closes only after its first second; a restart through the loading scene does not bring it back.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class NewFeaturePopupTests : System.IDisposable
+public sealed class NewFeaturePopupTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public NewFeaturePopupTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
-    }
-
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped (" + (s.interactable ? "covered by " + EventSystem.HitTest(s.hitRect.center)?.gameObject.name : "not interactable") + ")");
-        _window.Tap(s.hitRect.center);
     }
 
     private void StepUntil(System.Func<bool> done, int maxFrames, string what)

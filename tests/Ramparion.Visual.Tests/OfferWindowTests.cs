@@ -11,35 +11,14 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The home screen's offers in the real window, through their buttons, in English and Korean.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class OfferWindowTests : System.IDisposable
+public sealed class OfferWindowTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public OfferWindowTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
     }
 
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
-    }
-
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        _window.Tap(s.hitRect.center);
-        _window.Step(20);
-    }
-
-    private void Shot(string name, int minColours = 300)
-    {
-        var shot = _window.Screenshot(name);
-        _output.WriteLine(shot.Path);
-        Assert.True(shot.DistinctColours() > minColours, name + " looks blank");
-    }
+    protected override int FramesAfterTap => 20;
 
     private void Check(string language, string suffix)
     {

@@ -10,26 +10,11 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The welcome-back panel after time away, claimed through its real buttons, in English and Korean.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class OfflineEarningsTests : System.IDisposable
+public sealed class OfflineEarningsTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public OfflineEarningsTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
-    }
-
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        _window.Tap(s.hitRect.center);
     }
 
     /// <summary>Comes back after three hours and waits for the panel.</summary>

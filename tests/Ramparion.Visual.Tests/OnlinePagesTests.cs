@@ -11,26 +11,11 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The weekly leaderboard page, its winner popup and the sign-in dialog in the real window, in English and Korean.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class OnlinePagesTests : System.IDisposable
+public sealed class OnlinePagesTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public OnlinePagesTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
-    }
-
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        _window.Tap(s.hitRect.center);
     }
 
     private void StepUntil(System.Func<bool> condition, int maxFrames = 300)
@@ -111,10 +96,7 @@ public sealed class OnlinePagesTests : System.IDisposable
         GPManager.Connectagain();
         _window.Step(5);
         Assert.True(dialog.dialog.IsOpen);
-        _window.Platform.InjectKey(Key.Escape, true);
-        _window.Step();
-        _window.Platform.InjectKey(Key.Escape, false);
-        _window.Step(5);
+        _window.PressEscape(5);
         Assert.False(dialog.dialog.IsOpen, "Escape did not close the sign-in dialog");
     }
 

@@ -13,21 +13,17 @@ namespace Ramparion.Visual.Tests;
 /// their boxes, and gone again on Escape. A page that registers itself is checked here with no more code.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class PageRegistryWindowTests : System.IDisposable
+public sealed class PageRegistryWindowTests : WindowTest
 {
     /// <summary>A stage at which every page of today is unlocked.</summary>
     private const int EveryPageOpen = 40;
 
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public PageRegistryWindowTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         if (WindowFixture.SkipReason == null) _window.Run(_window.Reset);
     }
@@ -36,15 +32,12 @@ public sealed class PageRegistryWindowTests : System.IDisposable
     {
         // Online, so the pages that need the web service open too.
         _window.StartGame(systemLanguage, web: FakeService.Client(), service: FakeService.Connection);
-        GameManager.Level = EveryPageOpen;
-        SaveStore.Save(GameManager.Keys.Seviye.Name, EveryPageOpen);
+        // A player who has rated: the rating prompt would otherwise come up in the middle of the walk.
+        GameManager.Rated = 1;
+        _window.ReachStage(EveryPageOpen);
         // Past the guide, as a player at that stage is: the offers that wait for it come too.
         GameManager.GuideDone = true;
         GameManager.RaiseChapter();
-        GameManager.instance!.OpenLockForTasks();
-        // A player who has rated: the rating prompt would otherwise come up in the middle of the walk.
-        GameManager.Rated = 1;
-        _window.DismissNewFeatures();
         _window.Step(30);
     }
 
@@ -52,14 +45,6 @@ public sealed class PageRegistryWindowTests : System.IDisposable
     {
         Assert.True(EventSystem.IsReachable(s), $"{why}: {s.gameObject.name} cannot be tapped (on top: {EventSystem.HitTest(s.hitRect.center)?.gameObject.name})");
         _window.Tap(s.hitRect.center);
-    }
-
-    private void Escape()
-    {
-        _window.Platform.InjectKey(Key.Escape, true);
-        _window.Step();
-        _window.Platform.InjectKey(Key.Escape, false);
-        _window.Step();
     }
 
     /// <summary>Opens a page as a player would: its parent first, then its bottom button, home button or world object.</summary>
@@ -121,7 +106,7 @@ public sealed class PageRegistryWindowTests : System.IDisposable
             _output.WriteLine(shot.Path);
             Assert.True(shot.DistinctColours() > 200, $"{d.Name} looks blank");
 
-            Escape();
+            _window.PressEscape();
             if (d.Escape == PageEscape.Ignored)
             {
                 Assert.True(page.IsOpen, $"Escape took {d.Name} away though it says it stays");
@@ -130,7 +115,7 @@ public sealed class PageRegistryWindowTests : System.IDisposable
             Assert.False(page.IsOpen, $"Escape did not close {d.Name}");
             // A page of a page gives its parent back; the last Escape leaves the world free.
             if (d.OpensFrom == PageOpener.Page) Assert.True(PageRegistry.Find(d.ParentPage!)!.IsOpen);
-            while (PageRegistry.Top() != null) Escape();
+            while (PageRegistry.Top() != null) _window.PressEscape();
             Assert.False(GameManager.PageAcildi);
         }
     }

@@ -12,20 +12,17 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The consent page, the privacy panel and the rating prompt, through their real buttons, in English and Korean.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class PromptsTests : System.IDisposable
+public sealed class PromptsTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
     private readonly List<string> _opened = new();
 
     public PromptsTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
         if (WindowFixture.SkipReason == null) _window.Run(() => _window.Platform.OpenUrlInstead = _opened.Add);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         if (WindowFixture.SkipReason != null) return;
         _window.Run(() =>
@@ -35,19 +32,11 @@ public sealed class PromptsTests : System.IDisposable
         });
     }
 
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        _window.Tap(s.hitRect.center);
-    }
-
     private static Button ButtonUnder(GameObject root, string path) => root.transform.Find(path)!.gameObject.GetComponent<Button>()!;
 
     private void Shot(string name, GameObject shown)
     {
-        var shot = _window.Screenshot(name);
-        _output.WriteLine(shot.Path);
-        Assert.True(shot.DistinctColours() > 200, name + " looks blank");
+        var shot = Shot(name, 200);
         var plate = shown.transform.Find("Panel")!.GetComponent<Image>()!.rectTransform.worldRect;
         Assert.True(shot.Find(plate, p => Screenshot.Near(p, Palette.Parchment, 12)).count > 20000, name + ": the panel is not drawn on top");
     }

@@ -9,20 +9,11 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The reward reel drawn in the window: its tiles clipped to the window while it turns, and the winner on the line.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class RewardReelTests : System.IDisposable
+public sealed class RewardReelTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public RewardReelTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
     }
 
     [WindowFact]

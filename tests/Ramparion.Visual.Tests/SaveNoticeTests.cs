@@ -9,20 +9,11 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The save notice on the home screen: on top, readable, its text inside its pill in every language.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class SaveNoticeTests : System.IDisposable
+public sealed class SaveNoticeTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public SaveNoticeTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
     }
 
     [WindowFact]

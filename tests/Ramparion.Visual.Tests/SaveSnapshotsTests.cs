@@ -9,29 +9,14 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The snapshot panel in the window: a bad day undone from the settings page, through its buttons only.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class SaveSnapshotsTests : System.IDisposable
+public sealed class SaveSnapshotsTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public SaveSnapshotsTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
     }
 
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason != null) return;
-        _window.Run(() => _window.EndGame());
-    }
-
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        _window.Tap(s.hitRect.center);
-        _window.Step(2);
-    }
+    protected override int FramesAfterTap => 2;
 
     [WindowTheory]
     [InlineData("English", "en")]

@@ -11,18 +11,16 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The settings menu in the window, reached with Escape and its home button and played through its buttons.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class SettingsMenuTests : System.IDisposable
+public sealed class SettingsMenuTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public SettingsMenuTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
     }
 
-    public void Dispose()
+    protected override int FramesAfterTap => 2;
+
+    public override void Dispose()
     {
         if (WindowFixture.SkipReason != null) return;
         _window.Run(() =>
@@ -32,20 +30,7 @@ public sealed class SettingsMenuTests : System.IDisposable
         });
     }
 
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        _window.Tap(s.hitRect.center);
-        _window.Step(2);
-    }
-
-    private void Escape()
-    {
-        _window.Platform.InjectKey(Key.Escape, true);
-        _window.Step();
-        _window.Platform.InjectKey(Key.Escape, false);
-        _window.Step(20);
-    }
+    private void Escape() => _window.PressEscape(20);
 
     private void Check(string language, int languageIndex, string suffix)
     {

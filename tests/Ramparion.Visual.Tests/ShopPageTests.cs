@@ -12,43 +12,18 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The market through its buttons, in English and Korean: a free claim and its countdown, ten chests, what is missing.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class ShopPageTests : System.IDisposable
+public sealed class ShopPageTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public ShopPageTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
-    }
-
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        _window.Tap(s.hitRect.center);
-    }
-
-    private void Shot(string name)
-    {
-        var shot = _window.Screenshot(name);
-        _output.WriteLine(shot.Path);
-        Assert.True(shot.DistinctColours() > 300, name + " looks blank");
     }
 
     private void Check(string language, string suffix)
     {
         _window.StartGame(language);
-        GameManager.Level = 6;
-        SaveStore.Save(GameManager.Keys.Seviye.Name, 6);
         GameManager.GuideDone = true;
-        GameManager.instance!.OpenLockForTasks();
-        _window.DismissNewFeatures();
+        _window.ReachStage(6);
         Currencys.SpendChestEquipment(Currencys.ChestEquipment);
         Currencys.AddCrystal(100 - Currencys.Crystal);
         Currencys.AddCoin(-Currencys.Coin);

@@ -10,20 +10,11 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The roguelike skill choice in the real window: a full skill bar in a siege, the three cards, a tap on one.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class SkillPageTests : System.IDisposable
+public sealed class SkillPageTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public SkillPageTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
     }
 
     private void StartGame(int language)

@@ -11,20 +11,11 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>A new player's first minutes: the tutorial played in the window by tapping only what it points at.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class TutorialTests : System.IDisposable
+public sealed class TutorialTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public TutorialTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
     }
 
     private static GuideView.Parts View => GuideView.Current!;
@@ -40,13 +31,6 @@ public sealed class TutorialTests : System.IDisposable
             _window.Tap(b.hitRect.center);
         }
         else _window.Tap(r.worldRect.center);
-    }
-
-    private void Shot(string name)
-    {
-        var shot = _window.Screenshot(name);
-        _output.WriteLine(shot.Path);
-        Assert.True(shot.DistinctColours() > 300, name + " looks blank");
     }
 
     [WindowTheory]

@@ -10,26 +10,11 @@ namespace Ramparion.Visual.Tests;
 
 /// <summary>The upgrade page reached from the bottom bar and played through its buttons, in English and Korean.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class UpgradePageTests : System.IDisposable
+public sealed class UpgradePageTests : WindowTest
 {
-    private readonly WindowFixture _window;
-    private readonly ITestOutputHelper _output;
-
     public UpgradePageTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
     {
-        _window = window;
-        _output = output;
-    }
-
-    public void Dispose()
-    {
-        if (WindowFixture.SkipReason == null) _window.Run(_window.EndGame);
-    }
-
-    private void Tap(Selectable s)
-    {
-        Assert.True(EventSystem.IsReachable(s), s.gameObject.name + " cannot be tapped");
-        _window.Tap(s.hitRect.center);
     }
 
     private void Check(string language, string suffix)

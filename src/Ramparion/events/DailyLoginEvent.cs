@@ -8,12 +8,7 @@ namespace Ramparion.Events;
 /// <summary>The 7-day "DAILY LOGIN EVENT" calendar, with its progress bar and its home button.</summary>
 public sealed class DailyLoginEvent : GiftCalendar
 {
-    public static readonly PageDeclaration PageInfo = new()
-    {
-        Name = "DailyLoginEvent",
-        OpensFrom = PageOpener.HomeButton,
-        FullScreen = true,
-    };
+    public static readonly PageDeclaration PageInfo = CalendarPage("DailyLoginEvent");
 
     public const int Days = 7;
 
@@ -46,21 +41,13 @@ public sealed class DailyLoginEvent : GiftCalendar
 
     /// <summary>The bar's segments, last day first.</summary>
     public Image?[] progressSegments = System.Array.Empty<Image?>();
-    public Label? title;
-    public Label? subtitle;
 
-    public override PageDeclaration Info => PageInfo;
-    public override int numberOfDays => Days;
-    public override IReadOnlyList<Gift> Gifts => DayGifts;
-    protected override SaveKey<int> DayKey => GameManager.Keys.GunlukHediyeDaysEvent;
-    protected override SaveKey<string> DateKey => GameManager.Keys.GunlukLastRewardDateEvent;
-    protected override SaveKeyFamily<int> Marks => Keys.ClaimedEvent;
-
-    protected override void OnShown()
+    public DailyLoginEvent()
+        : base(new Definition(PageInfo, DayGifts, GameManager.Keys.GunlukHediyeDaysEvent, GameManager.Keys.GunlukLastRewardDateEvent, Keys.ClaimedEvent))
     {
-        if (title != null) title.text = Lang.Get.dailyloginbuyuk;
-        if (subtitle != null) subtitle.text = Lang.Get.dailylogineventsub;
     }
+
+    protected override void OnShown() => ShowTitles(Lang.Get.dailyloginbuyuk, Lang.Get.dailylogineventsub);
 
     protected override void OnClaimed(int day) => GameEvents.PlayRewardEffect(RewardEffects.Confetti);
 

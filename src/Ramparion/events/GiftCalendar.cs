@@ -14,6 +14,24 @@ public abstract class GiftCalendar : Behaviour
     /// <summary>Least time between two claims.</summary>
     public static readonly System.TimeSpan rewardInterval = System.TimeSpan.FromHours(24);
 
+    /// <summary>
+    /// What sets one calendar apart: its page, the gifts of its days in order, and the keys of its day counter,
+    /// its last claim and its per-day claim marks.
+    /// </summary>
+    protected sealed record Definition(PageDeclaration Page, IReadOnlyList<Gift> DayGifts, SaveKey<int> DayKey, SaveKey<string> DateKey, SaveKeyFamily<int> Marks);
+
+    /// <summary>The page of a calendar: opened from its home button, covering the world.</summary>
+    protected static PageDeclaration CalendarPage(string name) => new()
+    {
+        Name = name,
+        OpensFrom = PageOpener.HomeButton,
+        FullScreen = true,
+    };
+
+    private readonly Definition _definition;
+
+    protected GiftCalendar(Definition definition) => _definition = definition;
+
     /// <summary>Days claimed so far; day index <c>currentDay</c> (zero-based) is the next one.</summary>
     public int currentDay;
     /// <summary>UTC time of the last claim.</summary>
@@ -25,15 +43,17 @@ public abstract class GiftCalendar : Behaviour
     public GameObject?[] highlights = System.Array.Empty<GameObject?>();
     public GameObject?[] collectedMarks = System.Array.Empty<GameObject?>();
     public Label?[] dayLabels = System.Array.Empty<Label?>();
+    public Label? title;
+    public Label? subtitle;
 
     private long _refreshedSecond = long.MinValue;
 
-    public abstract PageDeclaration Info { get; }
-    public abstract int numberOfDays { get; }
-    public abstract IReadOnlyList<Gift> Gifts { get; }
-    protected abstract SaveKey<int> DayKey { get; }
-    protected abstract SaveKey<string> DateKey { get; }
-    protected abstract SaveKeyFamily<int> Marks { get; }
+    public PageDeclaration Info => _definition.Page;
+    public int numberOfDays => _definition.DayGifts.Count;
+    public IReadOnlyList<Gift> Gifts => _definition.DayGifts;
+    private SaveKey<int> DayKey => _definition.DayKey;
+    private SaveKey<string> DateKey => _definition.DateKey;
+    private SaveKeyFamily<int> Marks => _definition.Marks;
 
     public bool PageOpen => page != null && page.activeSelf;
 
@@ -156,6 +176,13 @@ public abstract class GiftCalendar : Behaviour
     }
 
     protected virtual void OnShown() { }
+
+    /// <summary>Fills the page's title and the line under it.</summary>
+    protected void ShowTitles(string titleText, string subtitleText)
+    {
+        if (title != null) title.text = titleText;
+        if (subtitle != null) subtitle.text = subtitleText;
+    }
 
     public void Closeit()
     {

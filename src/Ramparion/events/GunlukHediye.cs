@@ -11,12 +11,7 @@ namespace Ramparion.Events;
 /// </summary>
 public sealed class GunlukHediye : GiftCalendar
 {
-    public static readonly PageDeclaration PageInfo = new()
-    {
-        Name = "DailyRewards",
-        OpensFrom = PageOpener.HomeButton,
-        FullScreen = true,
-    };
+    public static readonly PageDeclaration PageInfo = CalendarPage("DailyRewards");
 
     public const int Days = 14;
 
@@ -51,16 +46,12 @@ public sealed class GunlukHediye : GiftCalendar
     public GameObject? onlineTab;
     public Button? dailyTabButton;
     public Button? onlineTabButton;
-    public Label? title;
-    public Label? subtitle;
     public SaatlikHediye? hourly;
 
-    public override PageDeclaration Info => PageInfo;
-    public override int numberOfDays => Days;
-    public override IReadOnlyList<Gift> Gifts => DayGifts;
-    protected override SaveKey<int> DayKey => GameManager.Keys.GunlukHediyeDays;
-    protected override SaveKey<string> DateKey => GameManager.Keys.GunlukLastRewardDate;
-    protected override SaveKeyFamily<int> Marks => Keys.Claimed;
+    public GunlukHediye()
+        : base(new Definition(PageInfo, DayGifts, GameManager.Keys.GunlukHediyeDays, GameManager.Keys.GunlukLastRewardDate, Keys.Claimed))
+    {
+    }
 
     public bool OnlineTabShown => PageOpen && onlineTab != null && onlineTab.activeSelf;
 
@@ -96,9 +87,8 @@ public sealed class GunlukHediye : GiftCalendar
     {
         calendarTab?.SetActive(!online);
         onlineTab?.SetActive(online);
-        if (title != null) title.text = online ? Lang.Get.onlinetitle : Lang.Get.gunlukoduller;
+        ShowTitles(online ? Lang.Get.onlinetitle : Lang.Get.gunlukoduller, Lang.Get.logineveryday);
         if (subtitle != null) subtitle.gameObject.SetActive(!online);
-        if (subtitle != null) subtitle.text = Lang.Get.logineveryday;
         Look(dailyTabButton, selected: !online);
         Look(onlineTabButton, selected: online);
         if (online) hourly?.OnTabShown();

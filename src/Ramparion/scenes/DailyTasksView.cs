@@ -34,15 +34,9 @@ public static class DailyTasksView
     public static void Build(MainSceneContext ctx)
     {
         var root = ctx.mainCanvas.transform;
-        var node = Ui.Node(root, "DailyTasks").Stretch(0, MainScene.TopBarHeight, 0, 0);
-        var ui = node.gameObject.AddComponent<GunlukGorevler>();
-
-        var page = Ui.Panel(node, "DailyTasksPage", Palette.Night).Stretch();
+        var (ui, page, title, close) = EventPage<GunlukGorevler>(root, "DailyTasks", Lang.Get.gunlukGorevTitle, u => u.Closeit);
         ui.page = page.gameObject;
-        var sign = Pill(page.transform, "TitleSign", Palette.Wood, 34).Place(Ui.Top, new Vector2(0, 22), new Vector2(640, 120));
-        ui.titleLabel = Text(sign.transform, "Title", Lang.Get.gunlukGorevTitle, 64, Palette.Gold).Stretch(24, 6, 24, 6);
-        ui.titleLabel.outlineWidth = 5;
-        var close = CloseButton(page.transform, "CloseButton", ui.Closeit);
+        ui.titleLabel = title;
 
         var timer = Pill(page.transform, "TimerPill", Palette.Pill, 36).Place(Ui.Top, new Vector2(0, 160), new Vector2(880, 80));
         ui.countdownLabel = Text(timer.transform, "Countdown", "", 44, Palette.Cream).Stretch(24, 6, 24, 6);

@@ -95,12 +95,11 @@ public static partial class GearsPageView
         dropButton.onClick.AddListener(drops.Open);
         ui.chests = chests;
 
-        // The bar's button: locked until the first siege is won, with the equipment badge.
+        // The bar's button wears the equipment badge; the bar locks it until the first siege is won.
         var barButton = ctx.bottomPages.buttons[EquipmentUiGeneral.PageInfo.BottomSlot];
-        var badge = Badge(barButton.transform);
+        var badge = Badge(barButton.transform, BarBadgeAt);
         var badges = ctx.bottomPages.gameObject.AddComponent<GearBadges>();
         badges.pageBadge = badge;
-        var opener = BuildBarLock(barButton);
 
         root.gameObject.SetActive(false);
 
@@ -111,7 +110,6 @@ public static partial class GearsPageView
             Root = root.gameObject,
             CloseControl = close,
             CloseWith = ui.ClosePage,
-            OpenerLock = opener,
         });
         PageRegistry.Register(new PageRegistry.Page
         {
@@ -274,27 +272,5 @@ public static partial class GearsPageView
         Ui.Picture(mark.transform, "Icon", icon).Stretch(6, 6, 6, 6);
         mark.gameObject.SetActive(false);
         return mark.gameObject;
-    }
-
-    private static GameObject Badge(Transform parent)
-    {
-        var badge = Ui.Panel(parent, "Badge", CloseFace, 26, Palette.Cream, 4).Place(Ui.TopRight, new Vector2(-8, 8), new Vector2(52, 52), new Vector2(1, 0));
-        badge.raycastTarget = false;
-        Text(badge.transform, "Mark", "!", 38, Palette.Cream).Stretch(4, 2, 4, 2);
-        badge.gameObject.SetActive(false);
-        return badge.gameObject;
-    }
-
-    /// <summary>The lock over the bar's button: a tap on it says which siege opens the page.</summary>
-    private static LockedforTask BuildBarLock(Button barButton)
-    {
-        var cover = Ui.Button(barButton.transform, "Lock", Palette.Night.WithAlpha(0.7f), 30, null).Stretch();
-        Ui.Picture(cover.transform, "LockIcon", ArtNames.IconLock).Place(Ui.Center, new Vector2(0, -10), new Vector2(90, 90));
-        cover.gameObject.SetActive(false);
-        var l = cover.gameObject.AddComponent<LockedforTask>();
-        l.lockedButton = barButton;
-        cover.onClick.AddListener(l.Clicked);
-        cover.gameObject.SetActive(true);
-        return l;
     }
 }

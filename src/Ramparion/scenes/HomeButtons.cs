@@ -60,10 +60,7 @@ public static class HomeButtons
 
         // The badge lives in a holder that the lock hides, so a locked button never calls for attention.
         var holder = Ui.Node(b.transform, "BadgeHolder").Stretch();
-        var badge = Ui.Panel(holder, "Badge", CloseFace, 26, Palette.Cream, 4).Place(Ui.TopRight, new Vector2(4, -4), new Vector2(52, 52), new Vector2(1, 0)).gameObject;
-        badge.GetComponent<Image>()!.raycastTarget = false;
-        Text(badge.transform, "Mark", "!", 38, Palette.Cream).Stretch(4, 2, 4, 2);
-        badge.SetActive(false);
+        var badge = Badge(holder, new Vector2(4, -4));
 
         LockedforTask? cover = null;
         if (locked)

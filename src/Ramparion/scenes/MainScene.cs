@@ -134,6 +134,7 @@ public static class MainScene
     {
         var bar = Ui.Panel(root, "BottomBar", Palette.WoodDark, 0, Palette.Ink, 6).Place(Ui.Bottom, Vector2.Zero, new Vector2(1080, BottomBarHeight));
         var pages = bar.gameObject.AddComponent<BottomPages>();
+        pages.lockBuilder = PageParts.BarLock;
         string[] icons = { Art.ArtNames.NavShop, Art.ArtNames.NavTalents, Art.ArtNames.NavDungeon, Art.ArtNames.NavUpgrades, Art.ArtNames.NavEquipment };
         // A slot per button, as wide as its button: the bar lays the shown ones side by side (BottomPages.LayOutRow).
         for (int i = 0; i < 5; i++)

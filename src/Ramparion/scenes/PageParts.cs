@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ramparion.Art;
 using Ramparion.Engine;
+using Ramparion.Shell;
 
 namespace Ramparion.Scenes;
 
@@ -28,6 +29,57 @@ internal static class PageParts
         var b = Ui.Button(parent, name, CloseFace, 50, onClick, Palette.Ink, 5).Place(Ui.TopRight, new Vector2(-18, 18), new Vector2(104, 104), new Vector2(1, 0));
         Ui.Picture(b.transform, "Icon", ArtNames.IconClose).Stretch(10, 10, 10, 10);
         return b;
+    }
+
+    /// <summary>
+    /// The red "!" hint badge in the top-right corner of <paramref name="parent"/>, offset by <paramref name="at"/>;
+    /// it lets taps through and starts hidden.
+    /// </summary>
+    public static GameObject Badge(Transform parent, Vector2 at, string name = "Badge")
+    {
+        var badge = Ui.Panel(parent, name, CloseFace, 26, Palette.Cream, 4).Place(Ui.TopRight, at, new Vector2(52, 52), new Vector2(1, 0));
+        badge.raycastTarget = false;
+        Text(badge.transform, "Mark", "!", 38, Palette.Cream).Stretch(4, 2, 4, 2);
+        badge.gameObject.SetActive(false);
+        return badge.gameObject;
+    }
+
+    /// <summary>Where a bottom bar button wears its badge.</summary>
+    public static readonly Vector2 BarBadgeAt = new(-8, 8);
+
+    /// <summary>
+    /// The padlock over a bottom bar button whose page is not open yet: a tap on it says which siege opens the page.
+    /// Built switched off: the bar switches it on once it carries the page's stage (<see cref="BottomPages.lockBuilder"/>).
+    /// </summary>
+    public static LockedforTask BarLock(Button barButton)
+    {
+        var cover = Ui.Button(barButton.transform, "Lock", Palette.Night.WithAlpha(0.7f), 30, null).Stretch();
+        Ui.Picture(cover.transform, "LockIcon", ArtNames.IconLock).Place(Ui.Center, new Vector2(0, -10), new Vector2(90, 90));
+        cover.gameObject.SetActive(false);
+        var l = cover.gameObject.AddComponent<LockedforTask>();
+        l.lockedButton = barButton;
+        cover.onClick.AddListener(l.Clicked);
+        return l;
+    }
+
+    /// <summary>What <see cref="EventPage{T}"/> builds.</summary>
+    public readonly record struct EventPageFrame<T>(T Ui, Image Page, Label Title, Button Close) where T : Behaviour;
+
+    /// <summary>
+    /// The frame of an event page opened from a home button: from under the top bar to the bottom of the screen, the
+    /// page's behaviour on its holder <paramref name="name"/>, the night panel, the wooden title sign and the close
+    /// button, which calls what <paramref name="close"/> picks of the behaviour.
+    /// </summary>
+    public static EventPageFrame<T> EventPage<T>(Transform root, string name, string title, System.Func<T, System.Action> close) where T : Behaviour, new()
+    {
+        var node = Ui.Node(root, name).Stretch(0, MainScene.TopBarHeight, 0, 0);
+        var ui = node.gameObject.AddComponent<T>();
+        var page = Ui.Panel(node, name + "Page", Palette.Night).Stretch();
+        var sign = Pill(page.transform, "TitleSign", Palette.Wood, 34).Place(Ui.Top, new Vector2(0, 22), new Vector2(640, 120));
+        var titleLabel = Text(sign.transform, "Title", title, 64, Palette.Gold).Stretch(24, 6, 24, 6);
+        titleLabel.outlineWidth = 5;
+        var closeButton = CloseButton(page.transform, "CloseButton", close(ui));
+        return new EventPageFrame<T>(ui, page, titleLabel, closeButton);
     }
 
     /// <summary>A rounded plate with an ink border that lets taps through.</summary>

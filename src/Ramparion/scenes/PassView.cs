@@ -46,15 +46,10 @@ public static class PassView
     public static void Build(MainSceneContext ctx)
     {
         var root = ctx.mainCanvas.transform;
-        var node = Ui.Node(root, "LordPass").Stretch(0, MainScene.TopBarHeight, 0, 0);
-        var ui = node.gameObject.AddComponent<PassGame>();
+        var (ui, page, title, close) = EventPage<PassGame>(root, "LordPass", "", u => u.Close);
         ui.kindIcons = KindIcons;
-
-        var page = Ui.Panel(node, "LordPassPage", Palette.Night).Stretch();
         ui.page = page.gameObject;
-        var sign = Pill(page.transform, "TitleSign", Palette.Wood, 34).Place(Ui.Top, new Vector2(0, 22), new Vector2(640, 120));
-        Bind(ui, Text(sign.transform, "Title", "", 64, Palette.Gold).Stretch(24, 6, 24, 6), l => l.passname).outlineWidth = 5;
-        var close = CloseButton(page.transform, "CloseButton", ui.Close);
+        Bind(ui, title, l => l.passname);
         var help = Ui.Button(page.transform, "HelpButton", Palette.Wood, 50, () => ui.OpeninfoGenel(true), Palette.Ink, 5)
             .Place(Ui.TopLeft, new Vector2(18, 18), new Vector2(104, 104));
         Text(help.transform, "Mark", "?", 64, Palette.Cream).Stretch(4, 4, 4, 4);

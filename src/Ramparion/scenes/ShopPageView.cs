@@ -77,10 +77,9 @@ public static class ShopPageView
         BuildGold(ui.pages[2]!.transform, ui);
 
         var barButton = ctx.bottomPages.buttons[ShopUi.PageInfo.BottomSlot];
-        ui.barMark = Mark(barButton.transform, "Badge", "!", CloseFace, new Vector2(-8, 8));
+        ui.barMark = Badge(barButton.transform, BarBadgeAt);
         var badges = ctx.bottomPages.gameObject.AddComponent<ShopBadges>();
         badges.pageBadge = ui.barMark;
-        var opener = BuildBarLock(barButton);
         root.gameObject.SetActive(false);
 
         PageRegistry.Register(new PageRegistry.Page
@@ -90,7 +89,6 @@ public static class ShopPageView
             Root = root.gameObject,
             CloseControl = close,
             CloseWith = ui.Close,
-            OpenerLock = opener,
         });
         // The chest panel with its drop chances opens from the chest of the market.
         if (GearsPageView.Current is { } gears)
@@ -150,11 +148,11 @@ public static class ShopPageView
         var open10 = Ui.Button(p, "Open10Button", GetFace, 34, ui.OpenEquipment10, Palette.Ink, 6).Place(Ui.Top, new Vector2(-240, 600), new Vector2(420, 150));
         ui.open10 = open10;
         ui.open10Label = Text(open10.transform, "Label", "", 60, Palette.Cream).Stretch(16, 10, 16, 10);
-        ui.open10Mark = Mark(open10.transform, "Mark", "!", CloseFace, new Vector2(-6, 6));
+        ui.open10Mark = Badge(open10.transform, new Vector2(-6, 6), "Mark");
         var open30 = Ui.Button(p, "Open30Button", BigFace, 34, ui.OpenEquipment30, Palette.Ink, 6).Place(Ui.Top, new Vector2(240, 600), new Vector2(420, 150));
         ui.open30 = open30;
         ui.open30Label = Text(open30.transform, "Label", "", 60, Palette.Cream).Stretch(16, 10, 16, 10);
-        ui.open30Mark = Mark(open30.transform, "Mark", "!", CloseFace, new Vector2(-6, 6));
+        ui.open30Mark = Badge(open30.transform, new Vector2(-6, 6), "Mark");
         open10.gameObject.AddComponent<InteractableLook>();
         open30.gameObject.AddComponent<InteractableLook>();
 
@@ -164,7 +162,7 @@ public static class ShopPageView
         Text(free.transform, "Count", "x10", 44, Palette.Cream, TextAnchor.MiddleLeft).Place(Ui.Left, new Vector2(124, 0), new Vector2(110, 80), new Vector2(0, 0.5f));
         ui.freeChests = free;
         ui.freeChestsLabel = Text(free.transform, "Label", "", 52, Palette.Cream).Stretch(240, 10, 20, 10);
-        ui.freeChestsMark = Mark(free.transform, "Mark", "!", CloseFace, new Vector2(-6, 6));
+        ui.freeChestsMark = Badge(free.transform, new Vector2(-6, 6), "Mark");
         free.gameObject.SetActive(false);
         return (open10, open30, free, picture);
     }
@@ -188,7 +186,7 @@ public static class ShopPageView
             button.gameObject.AddComponent<InteractableLook>();
             ui.claimButtons[i] = button;
             ui.claimLabels[i] = Text(button.transform, "Label", "", 58, Palette.Cream).Stretch(16, 10, 16, 10);
-            ui.claimMarks[i] = Mark(button.transform, "Mark", "!", CloseFace, new Vector2(-6, 6));
+            ui.claimMarks[i] = Badge(button.transform, new Vector2(-6, 6), "Mark");
             buttons[i] = button;
         }
         return buttons;
@@ -207,28 +205,5 @@ public static class ShopPageView
         ui.goldRights = Text(rights.transform, "Rights", "", 48, Palette.Gold).Stretch(10, 4, 10, 4);
         var refill = Pill(c, "RefillPill", Palette.Night.WithAlpha(0.85f), 24).Place(Ui.TopLeft, new Vector2(520, 310), new Vector2(440, 80));
         ui.goldRefill = Text(refill.transform, "Refill", "", 48, Palette.Cream).Stretch(10, 4, 10, 4);
-    }
-
-    /// <summary>A small round marker in a control's top-right corner.</summary>
-    private static GameObject Mark(Transform parent, string name, string text, Color face, Vector2 at)
-    {
-        var mark = Ui.Panel(parent, name, face, 26, Palette.Cream, 4).Place(Ui.TopRight, at, new Vector2(52, 52), new Vector2(1, 0));
-        mark.raycastTarget = false;
-        Text(mark.transform, "Mark", text, 38, Palette.Cream).Stretch(4, 2, 4, 2);
-        mark.gameObject.SetActive(false);
-        return mark.gameObject;
-    }
-
-    /// <summary>The lock over the bar's button: a tap on it says which siege opens the market.</summary>
-    private static LockedforTask BuildBarLock(Button barButton)
-    {
-        var cover = Ui.Button(barButton.transform, "Lock", Palette.Night.WithAlpha(0.7f), 30, null).Stretch();
-        Ui.Picture(cover.transform, "LockIcon", ArtNames.IconLock).Place(Ui.Center, new Vector2(0, -10), new Vector2(90, 90));
-        cover.gameObject.SetActive(false);
-        var l = cover.gameObject.AddComponent<LockedforTask>();
-        l.lockedButton = barButton;
-        cover.onClick.AddListener(l.Clicked);
-        cover.gameObject.SetActive(true);
-        return l;
     }
 }

@@ -93,12 +93,10 @@ public static class SpinWheelView
         wheel.spinButtonLabel.spriteIcons = SpinIcons;
         dim.gameObject.SetActive(false);
 
-        var home = GiftCalendarView.HomeButton(root, "LuckyWheelHomeButton", ArtNames.IconWheel, Lang.Get.wheelbutton, HomeColumn.Left, GiftCalendarView.WheelButtonOrder, wheel.OpenWheel);
-        var badge = Ui.Panel(home.transform, "Badge", CloseFace, 26, Palette.Cream, 4).Place(Ui.TopRight, new Vector2(4, -4), new Vector2(52, 52), new Vector2(1, 0)).gameObject;
-        badge.GetComponent<Image>()!.raycastTarget = false;
-        Text(badge.transform, "Mark", "!", 38, Palette.Cream).Stretch(4, 2, 4, 2);
-        home.gameObject.AddComponent<DailySpinBadge>().badge = badge;
-        badge.SetActive(false);
+        var homeParts = HomeButtons.Build(root, "LuckyWheelHomeButton", HomeColumn.Left, GiftCalendarView.WheelButtonOrder, ArtNames.IconWheel, Lang.Get.wheelbutton,
+            wheel.OpenWheel, iconSize: 128, labelSize: 38);
+        var home = homeParts.button;
+        home.gameObject.AddComponent<DailySpinBadge>().badge = homeParts.badge;
 
         PageRegistry.Register(new PageRegistry.Page
         {
@@ -111,6 +109,6 @@ public static class SpinWheelView
             IsOpenWhen = () => wheel.PageOpen,
         });
 
-        Current = new Parts { wheel = wheel, homeButton = home, badge = badge, spinButton = spin, closeButton = close };
+        Current = new Parts { wheel = wheel, homeButton = home, badge = homeParts.badge, spinButton = spin, closeButton = close };
     }
 }

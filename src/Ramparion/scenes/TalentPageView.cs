@@ -121,7 +121,7 @@ public static partial class TalentPageView
         });
 
         var badges = ctx.bottomPages.gameObject.AddComponent<TalentBadges>();
-        badges.pageBadge = Badge(ctx.bottomPages.buttons[TalentsUiManager.PageInfo.BottomSlot].transform, new Vector2(-8, 8));
+        badges.pageBadge = Badge(ctx.bottomPages.buttons[TalentsUiManager.PageInfo.BottomSlot].transform, BarBadgeAt);
 
         Current = new Parts
         {
@@ -213,14 +213,5 @@ public static partial class TalentPageView
         label = Text(button.transform, "Label", "", 48, Palette.Cream).Place(Ui.Top, new Vector2(0, 10), new Vector2(430, 64));
         price = Text(button.transform, "Price", "", 42, Palette.Cream).Place(Ui.Top, new Vector2(0, 74), new Vector2(430, 56));
         return button;
-    }
-
-    private static GameObject Badge(Transform parent, Vector2 at)
-    {
-        var badge = Ui.Panel(parent, "Badge", CloseFace, 26, Palette.Cream, 4).Place(Ui.TopRight, at, new Vector2(52, 52), new Vector2(1, 0));
-        badge.raycastTarget = false;
-        Text(badge.transform, "Mark", "!", 38, Palette.Cream).Stretch(4, 2, 4, 2);
-        badge.gameObject.SetActive(false);
-        return badge.gameObject;
     }
 }

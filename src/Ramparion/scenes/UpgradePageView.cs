@@ -92,7 +92,7 @@ public static class UpgradePageView
         // Badges: on the bar's button (the bar stays on, so they are looked at from the start) and on the tabs.
         var badges = ctx.bottomPages.gameObject.AddComponent<UpgradeBadges>();
         var barButton = ctx.bottomPages.buttons[UpgradeFlatParent.PageInfo.BottomSlot];
-        badges.pageBadge = Badge(barButton.transform, new Vector2(-8, 8));
+        badges.pageBadge = Badge(barButton.transform, BarBadgeAt);
         badges.heroBadge = Badge(heroTab.transform, new Vector2(6, -10));
         badges.troopsBadge = Badge(troopsTab.transform, new Vector2(6, -10));
 
@@ -300,15 +300,4 @@ public static class UpgradePageView
         dim.gameObject.SetActive(false);
         return dim.gameObject;
     }
-
-    private static GameObject Badge(Transform parent, Vector2 at)
-    {
-        var badge = Ui.Panel(parent, "Badge", CloseFace, 26, Palette.Cream, 4).Place(Ui.TopRight, at, new Vector2(52, 52), new Vector2(1, 0));
-        badge.raycastTarget = false;
-        Text(badge.transform, "Mark", "!", 38, Palette.Cream).Stretch(4, 2, 4, 2);
-        badge.gameObject.SetActive(false);
-        return badge.gameObject;
-    }
-
-
 }

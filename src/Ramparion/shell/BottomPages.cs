@@ -30,6 +30,11 @@ public sealed class BottomPages : Behaviour
     public Animator?[] tapAnimations = new Animator?[5];
     public GameObject? overlay;
     public int sonacilan = -1;
+    /// <summary>
+    /// Builds the padlock of a button whose page opens at a later stage (switched off; the bar switches it on).
+    /// The scene gives it, as it owns the look; without one the bar puts no locks.
+    /// </summary>
+    public System.Func<Button, LockedforTask>? lockBuilder;
 
     private Coroutine? _animation;
 
@@ -66,12 +71,19 @@ public sealed class BottomPages : Behaviour
 
     /// <summary>
     /// Takes each slot's page from the registry. A button whose page does not exist yet stays hidden, so
-    /// nothing shown does nothing.
+    /// nothing shown does nothing; a button whose page opens at a later stage gets its padlock.
     /// </summary>
     public void RefreshAvailability()
     {
         for (int i = 0; i < pages.Length; i++)
-            if (i != Home && PageRegistry.AtBottomSlot(i) is { } page) pages[i] = page.Root;
+        {
+            if (i == Home || PageRegistry.AtBottomSlot(i) is not { } page) continue;
+            pages[i] = page.Root;
+            var d = page.Declaration;
+            // A page revealed gradually keeps its button out of sight instead.
+            if (page.OpenerLock == null && d.LockedKac > 0 && !d.RevealedGradually && lockBuilder != null && i < buttons.Length && buttons[i] != null)
+                PageRegistry.GiveOpenerLock(page, lockBuilder(buttons[i]));
+        }
         for (int i = 0; i < buttons.Length; i++)
             if (buttons[i] != null) buttons[i].gameObject.SetActive(i == Home || pages[i] != null);
         LayOutRow();

@@ -87,8 +87,11 @@ public static class PageRegistry
         public System.Action? DueNow { get; init; }
         /// <summary>Locks on the page's own controls (a card of a dungeon not open yet).</summary>
         public IReadOnlyList<LockedforTask> Locks { get; init; } = System.Array.Empty<LockedforTask>();
-        /// <summary>The lock overlay over the opener, when the page's lock is drawn as one.</summary>
-        public LockedforTask? OpenerLock { get; init; }
+        /// <summary>
+        /// The lock overlay over the opener, when the page's lock is drawn as one; the bottom bar puts one on
+        /// its button for a page that opens at a later stage.
+        /// </summary>
+        public LockedforTask? OpenerLock { get; internal set; }
 
         public string Name => Declaration.Name;
         public bool IsOpen => IsOpenWhen?.Invoke() ?? Root.activeInHierarchy;
@@ -153,6 +156,18 @@ public static class PageRegistry
         Pages.Add(page);
         Bar?.RefreshAvailability();
         return page;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="cover"/>, built switched off, over the page's opener: it takes the page's stage and
+    /// pop-up, then comes on and opens at once when the stage is already reached.
+    /// </summary>
+    internal static void GiveOpenerLock(Page page, LockedforTask cover)
+    {
+        cover.LockedKac = page.Declaration.LockedKac;
+        cover.VarsaKim = page.Declaration.VarsaKim;
+        page.OpenerLock = cover;
+        cover.gameObject.SetActive(true);
     }
 
     private static void Validate(Page page)

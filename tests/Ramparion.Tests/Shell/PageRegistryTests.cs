@@ -281,6 +281,45 @@ public sealed class PageRegistryTests : System.IDisposable
     }
 
     [Fact]
+    public void The_bottom_bar_padlocks_the_button_of_a_page_that_opens_later_and_no_other()
+    {
+        var ctx = Start(level: 1);
+        var bar = ctx.bottomPages;
+        // The game's own bar pages: one that opens at a later stage wears the bar's lock, the others none.
+        foreach (var p in PageRegistry.All.Where(p => p.Declaration.OpensFrom == PageOpener.BottomBar))
+        {
+            if (p.Declaration.LockedKac > 0) Assert.Same(bar.buttons[p.Declaration.BottomSlot], p.OpenerLock!.lockedButton);
+            else Assert.Null(p.OpenerLock);
+        }
+
+        // A bar page declared to open at stage 3 gets the padlock without building one.
+        var d = new PageDeclaration { Name = TalentsUiManager.PageInfo.Name, OpensFrom = PageOpener.BottomBar, BottomSlot = TalentsUiManager.PageInfo.BottomSlot, LockedKac = 3, FullScreen = true };
+        var page = Declare(ctx, d);
+        var button = bar.buttons[d.BottomSlot];
+        var cover = page.OpenerLock!;
+        Assert.Equal((3, 0), (cover.LockedKac, cover.VarsaKim));
+        Assert.Same(button, cover.lockedButton);
+        Assert.True(cover.gameObject.activeInHierarchy);
+        Assert.False(button.interactable);
+        Host.RunFor(0.3f);
+
+        _game.Tap(button.hitRect.center);
+        Assert.False(page.Root.activeSelf);
+        Assert.Equal("It will be unlocked when you reach <color=#FFE014>Siege 3</color>", CanvasJobs.instance!.lockMessageLabel!.text);
+        Assert.True(CanvasJobs.instance.lockMessage!.activeSelf);
+
+        GameManager.Level = 3;
+        GameManager.instance!.OpenLockForTasks();
+        _game.DismissNewFeatures();
+        Assert.False(cover.gameObject.activeSelf);
+        Assert.True(button.interactable);
+        Host.RunFor(0.3f);
+        Tap(button);
+        Assert.True(page.Root.activeSelf);
+        Assert.Equal(d.BottomSlot, bar.sonacilan);
+    }
+
+    [Fact]
     public void A_page_revealed_gradually_shows_its_opener_from_its_stage_and_keeps_it_from_stage_eight()
     {
         var ctx = Start(level: 2);

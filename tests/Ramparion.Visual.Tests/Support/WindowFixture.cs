@@ -196,6 +196,27 @@ public sealed class WindowFixture : System.IDisposable
         return closed;
     }
 
+    /// <summary>
+    /// As a player who got to <paramref name="stage"/>: the stage set (and saved, with <paramref name="saved"/>), the
+    /// locks of the stage opened and the new-feature pop-ups they announce closed.
+    /// </summary>
+    public void ReachStage(int stage, bool saved = true)
+    {
+        Ramparion.Core.GameManager.Level = stage;
+        if (saved) SaveStore.Save(Ramparion.Core.GameManager.Keys.Seviye.Name, stage);
+        Ramparion.Core.GameManager.instance!.OpenLockForTasks();
+        DismissNewFeatures();
+    }
+
+    /// <summary>Escape pressed for a frame and let go, then <paramref name="framesAfter"/> frames.</summary>
+    public void PressEscape(int framesAfter = 1)
+    {
+        Platform.InjectKey(Key.Escape, true);
+        Step();
+        Platform.InjectKey(Key.Escape, false);
+        Step(framesAfter);
+    }
+
     /// <summary>Saves what the window shows under the output folder and reads it back.</summary>
     public Screenshot Screenshot(string name)
     {
