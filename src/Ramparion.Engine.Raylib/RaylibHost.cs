@@ -39,6 +39,7 @@ public static class RaylibHost
         if (restored != null) { options.Width = restored.Width; options.Height = restored.Height; }
         var platform = Open(options);
         var window = new WindowTracker(options, restored);
+        var writer = options.WindowStateFile is { } keptIn ? new WindowStateWriter(keptIn, restored) : null;
         try
         {
             boot(Engine.Current!);
@@ -46,6 +47,7 @@ public static class RaylibHost
             while (!R.WindowShouldClose() && !platform.QuitRequested && (keepRunning?.Invoke() ?? true))
             {
                 window.Frame();
+                writer?.Observe(window.State, R.GetTime());
                 float dt = System.Math.Clamp(R.GetFrameTime(), 0f, MaxFrameTime);
                 var engine = Engine.Current ?? throw new System.InvalidOperationException("The engine was shut down while the window was open.");
                 engine.Tick(dt);
@@ -58,7 +60,7 @@ public static class RaylibHost
         }
         finally
         {
-            if (options.WindowStateFile is { } file) window.State.Save(file);
+            writer?.Flush(window.State);
             Close();
         }
     }

@@ -53,13 +53,76 @@ public sealed record WindowState(int X, int Y, int Width, int Height, bool FullS
             var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) System.IO.Directory.CreateDirectory(dir);
             var temp = path + ".tmp";
-            System.IO.File.WriteAllText(temp, Format());
+            using (var f = new System.IO.FileStream(temp, System.IO.FileMode.Create, System.IO.FileAccess.Write, System.IO.FileShare.None))
+            {
+                f.Write(System.Text.Encoding.ASCII.GetBytes(Format()));
+                f.Flush(flushToDisk: true);
+            }
             System.IO.File.Move(temp, path, overwrite: true);
+            if (!string.IsNullOrEmpty(dir)) DirectorySync.Flush(dir);
         }
         catch (System.Exception e) when (e is System.IO.IOException or System.UnauthorizedAccessException)
         {
             Debug.LogWarning($"The window's size was not kept in \"{path}\": {e.Message}");
         }
+    }
+}
+
+/// <summary>
+/// Keeps the window file in step with the window while it is open: a change is written once the window has kept
+/// it for <see cref="Quiet"/> seconds (a drag or a resize writes once, at its end), so a crash keeps the last
+/// size and place; the exit writes whatever is still waiting.
+/// </summary>
+public sealed class WindowStateWriter
+{
+    public const double Quiet = 1.0;
+
+    private readonly string _path;
+    private WindowState? _written;
+    private WindowState? _waiting;
+    private double _changedAt;
+
+    /// <param name="path">The window file.</param>
+    /// <param name="onDisk">What the file holds already (nothing is written while the window keeps it).</param>
+    public WindowStateWriter(string path, WindowState? onDisk)
+    {
+        _path = path;
+        _written = onDisk;
+    }
+
+    /// <summary>How many times the file was written (for tests and the log).</summary>
+    public int Writes { get; private set; }
+
+    /// <summary>Once a frame, with the window's state and a clock in seconds.</summary>
+    public void Observe(WindowState state, double now)
+    {
+        if (state == _written)
+        {
+            _waiting = null;
+            return;
+        }
+        if (state != _waiting)
+        {
+            _waiting = state;
+            _changedAt = now;
+            return;
+        }
+        if (now - _changedAt >= Quiet) Write(state);
+    }
+
+    /// <summary>Writes what is waiting, or the state given when it differs from the file (the exit).</summary>
+    public void Flush(WindowState state)
+    {
+        if (state != _written) Write(state);
+        _waiting = null;
+    }
+
+    private void Write(WindowState state)
+    {
+        state.Save(_path);
+        _written = state;
+        _waiting = null;
+        Writes++;
     }
 }
 

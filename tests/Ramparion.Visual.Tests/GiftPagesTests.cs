@@ -44,7 +44,7 @@ public sealed class GiftPagesTests : WindowTest
         Assert.Equal(100, Currencys.TalentScroll);
         Assert.True(cal.daily.collectedMarks[0]!.activeSelf);
         Assert.False(cal.daily.dayButtons[1]!.interactable);
-        Assert.Equal(Lang.Get.gun + " 3", cal.daily.dayLabels[2]!.text);
+        Assert.Equal(language == 1 ? "3일" : "Day 3", cal.daily.dayLabels[2]!.text);
         Labels.AssertAllFit(cal.daily.page!, shownOnly: true);
         // Once the burst has flown, for the record.
         _window.Step(240);

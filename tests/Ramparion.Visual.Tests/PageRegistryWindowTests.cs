@@ -35,6 +35,9 @@ public sealed class PageRegistryWindowTests : WindowTest
         // A player who has rated: the rating prompt would otherwise come up in the middle of the walk.
         GameManager.Rated = 1;
         _window.ReachStage(EveryPageOpen);
+        // Past the guide, as a player at that stage is: the offers that wait for it come too.
+        GameManager.GuideDone = true;
+        GameManager.RaiseChapter();
         _window.Step(30);
     }
 
@@ -56,7 +59,18 @@ public sealed class PageRegistryWindowTests : WindowTest
         }
         // Past the close guard of whatever closed last.
         _window.Step(20);
-        if (d.OpensFrom == PageOpener.WorldObject)
+        if (d.OpensFrom == PageOpener.ByItself)
+        {
+            // As enough play would: its timer runs out; then its opener comes out to be tapped, or it is up.
+            page.DueNow!();
+            var comes = page.Opener;
+            if (comes != null)
+            {
+                for (int i = 0; i < 600 && !EventSystem.IsReachable(comes); i++) _window.Step();
+                Tap(comes, d.Name);
+            }
+        }
+        else if (d.OpensFrom == PageOpener.WorldObject)
         {
             Assert.True(page.WorldOpener != null && Camera.main != null, $"{d.Name} declares no world object that opens it");
             _window.Tap(Camera.main!.WorldToCanvas(page.WorldOpener!.transform.position));

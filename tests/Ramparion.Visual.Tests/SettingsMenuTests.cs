@@ -174,4 +174,47 @@ public sealed class SettingsMenuTests : WindowTest
             if (System.IO.Directory.Exists(folder)) System.IO.Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void A_window_change_is_written_once_it_has_settled_and_an_unchanged_window_writes_nothing()
+    {
+        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ramparion-windowstate-" + System.Guid.NewGuid().ToString("N"));
+        try
+        {
+            var path = System.IO.Path.Combine(folder, "window.txt");
+            var start = new WindowState(0, 0, 720, 1280, false);
+            var writer = new WindowStateWriter(path, start);
+            writer.Observe(start, 0);
+            writer.Observe(start, 5);
+            Assert.Equal(0, writer.Writes);
+            Assert.False(System.IO.File.Exists(path));
+
+            // A drag: the place changes every frame; nothing is written until it stops.
+            for (int i = 1; i <= 30; i++) writer.Observe(start with { X = i * 10 }, 5 + i / 60.0);
+            Assert.Equal(0, writer.Writes);
+            var dropped = start with { X = 333 };
+            writer.Observe(dropped, 5.6);
+            writer.Observe(dropped, 5.6 + WindowStateWriter.Quiet - 0.1);
+            Assert.Equal(0, writer.Writes);
+            writer.Observe(dropped, 5.6 + WindowStateWriter.Quiet + 0.01);
+            Assert.Equal(1, writer.Writes);
+            // Written now, before any exit: a crash from here on keeps it.
+            Assert.Equal(dropped, WindowState.Load(path));
+            writer.Observe(dropped, 20);
+            Assert.Equal(1, writer.Writes);
+
+            // Full screen, then the exit before it settled: the exit writes it.
+            var full = dropped with { FullScreen = true };
+            writer.Observe(full, 21);
+            writer.Flush(full);
+            Assert.Equal(full, WindowState.Load(path));
+            writer.Flush(full);
+            Assert.Equal(2, writer.Writes);
+            Assert.False(System.IO.File.Exists(path + ".tmp"));
+        }
+        finally
+        {
+            if (System.IO.Directory.Exists(folder)) System.IO.Directory.Delete(folder, true);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Text.RegularExpressions;
 using Ramparion.Core;
 using Ramparion.Engine;
@@ -41,7 +42,7 @@ public sealed class ShopPageTests : WindowTest
         Assert.Equal(Lang.Get.titlehead, ui.titleLabel!.text);
         Assert.Equal(Lang.Get.btnsbottominapp1, ui.tabLabels[0]!.text);
         Assert.Equal(0, ui.openTab);
-        Assert.Equal(ShopUi.OwnedLine(), ui.ownedLine!.text);
+        Assert.Equal(ShopUi.OwnedLine(), string.Join(" ", ui.ownedParts.Select(l => l!.text)));
         Assert.Equal("<sprite=1>80", ui.open10Label!.text);
         Assert.Equal("<sprite=1>230", ui.open30Label!.text);
         Assert.Equal(Lang.Get.lv + "1", ui.chestLevelLabel!.text);

@@ -67,6 +67,7 @@ public sealed class TutorialTests : WindowTest
         Tap(claim.rectTransform);
 
         var shots = new System.Collections.Generic.HashSet<int>();
+        bool padlocksSeen = false;
         for (int round = 0; round < 300 && (!GameManager.GuideDone || View.home.messageBox!.activeSelf); round++)
         {
             _window.Step(36);
@@ -76,15 +77,24 @@ public sealed class TutorialTests : WindowTest
                 if (View.home.messageBox!.activeSelf) Labels.AssertAllFit(View.home.messageBox);
                 Shot($"guide-step{step:00}-{suffix}");
             }
+            // What the guide holds wears the padlock of a locked feature, drawn over the button.
+            if (step == 0 && View.home.messageBox!.activeSelf && !padlocksSeen)
+            {
+                Assert.Equal(new[] { true, true, false, true, false, true }, View.home.padlocks.Select(p => p != null && p.activeInHierarchy).ToArray());
+                Shot("guide-padlocks-" + suffix);
+                padlocksSeen = true;
+            }
             // A new feature announced on the way is tapped away as its own words ask.
             if (YeniButonAcildi.instance is { Showing: > 0 }) _window.DismissNewFeatures();
             else if (View.home.messageBox!.activeSelf) Tap(View.homeClose.rectTransform);
             else if (Pointed() is { } target) Tap(target);
         }
         Assert.True(GameManager.GuideDone, $"the guide stopped at step {View.home.GuideNum}");
+        Assert.True(padlocksSeen, "the guide's first message never came with its padlocks");
         _window.Step(36);
         Assert.False(View.home.messageBox!.activeSelf);
         Assert.All(MainScene.Context.bottomPages.buttons, b => Assert.True(b.interactable));
+        Assert.All(View.home.padlocks, p => Assert.False(p != null && p.activeInHierarchy));
         _output.WriteLine($"siege {gameTime:0} s of game time; whole run {started.Elapsed.TotalSeconds:0} s in the window");
     });
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
 namespace Ramparion.Engine;
@@ -141,6 +142,8 @@ public static partial class SaveStore
                 f.Flush(flushToDisk: true);
             }
             File.Move(partial, target, overwrite: true);
+            // The rename lives in the folder's own entry: until that reaches the disk a crash can undo it.
+            DirectorySync.Flush(folder);
             Debug.Log($"Save snapshot \"{name}\" taken ({bytes.Length} bytes).");
         }
         catch (SaveStoreException) { throw; }
@@ -182,4 +185,45 @@ public static partial class SaveStore
             return (SaveSnapshotKind.BeforeRestore, at);
         return null;
     }
+}
+
+/// <summary>
+/// Flushes a folder's entries (a file renamed into it) to the disk. Only where the C library lets a folder be
+/// opened and synced (Linux, macOS); elsewhere the file system keeps renames durable by itself or offers no way.
+/// </summary>
+internal static partial class DirectorySync
+{
+    private const int ReadOnly = 0;
+
+    /// <summary>True when the folder was synced; false where that is not possible here (never throws).</summary>
+    public static bool Flush(string folder)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return false;
+        try
+        {
+            int fd = open(folder, ReadOnly);
+            if (fd < 0)
+            {
+                Debug.LogWarning($"Could not open \"{folder}\" to sync it (error {Marshal.GetLastPInvokeError()}).");
+                return false;
+            }
+            bool ok = fsync(fd) == 0;
+            if (!ok) Debug.LogWarning($"Could not sync \"{folder}\" (error {Marshal.GetLastPInvokeError()}).");
+            _ = close(fd);
+            return ok;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int close(int fd);
 }

@@ -144,6 +144,8 @@ public sealed class GecisControl : Behaviour, IGecisControl
     /// <summary>Of the map markers only the one of the player level is shown.</summary>
     public void MapDuzenle()
     {
+        // A victory may have opened a new chapter.
+        GameManager.RaiseChapter();
         if (MapParent == null) return;
         for (int i = 0; i < MapParent.childCount; i++)
         {

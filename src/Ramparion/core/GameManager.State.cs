@@ -32,7 +32,7 @@ public partial class GameManager : Behaviour
     public static float BattleTimeScale => TimeScale * SpeedBooster;
     /// <summary>Non-zero once the rating prompt has been answered.</summary>
     public static int Rated;
-    /// <summary>Chapter number ("bulunduğu bölüm": the chapter one is in); 1 from the first run on.</summary>
+    /// <summary>Chapter number ("bulunduğu bölüm": the chapter one is in): the group of five sieges of the stage reached.</summary>
     public static int BulunduguBolum;
     /// <summary>The saved state has been loaded in this process.</summary>
     public static bool loadingfirst;

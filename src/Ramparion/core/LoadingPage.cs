@@ -136,6 +136,8 @@ public sealed class LoadingPage : Behaviour
         GameManager.Language = Required(GameManager.Keys.Language, 0);
         GameManager.GuideDone = Required(GameManager.Keys.GuideDone, false);
         GameManager.BulunduguBolum = Required(GameManager.Keys.BulundugumBolum, 1);
+        // A save from before chapters were counted catches up with its stage here.
+        GameManager.RaiseChapter();
 
         MenuGeneralSettings.EfektOnOf = MenuGeneralSettings.Keys.EfektOnOf.Load();
         MenuGeneralSettings.TitresimOnOf = MenuGeneralSettings.Keys.TitresimOnOf.Load();

@@ -122,7 +122,7 @@ public abstract class GiftCalendar : Behaviour
         for (int d = 0; d < numberOfDays; d++)
         {
             var b = d < dayButtons.Length ? dayButtons[d] : null;
-            if (d < dayLabels.Length && dayLabels[d] is { } label) label.SetText(Lang.Get.gun + " " + (d + 1));
+            if (d < dayLabels.Length && dayLabels[d] is { } label) label.SetText(Lang.Get.DayLabel(d + 1));
             if (d < currentDay)
             {
                 Set(collectedMarks, d, true);

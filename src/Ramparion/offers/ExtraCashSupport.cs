@@ -22,6 +22,13 @@ public sealed class ExtraCashSupport : Behaviour
 
     internal static readonly StateOwner Owner = new("5.1", () => extracashtimer = 0);
 
+    /// <summary>Comes up by itself after a while on the home screen.</summary>
+    public static readonly PageDeclaration PageInfo = new()
+    {
+        Name = "SupportGold",
+        OpensFrom = PageOpener.ByItself,
+    };
+
     public GameObject? page;
     public Label? titleLabel;
     public Label? subLabel;
@@ -98,6 +105,9 @@ public sealed class ExtraCashSupport : Behaviour
             Open();
         }
     }
+
+    /// <summary>The home-screen time it waits for has passed.</summary>
+    public static void MakeDue() => extracashtimer = ComesUpAfter;
 
     private static void Write(Label? label, string text)
     {

@@ -16,6 +16,13 @@ public sealed class KristalReklami : Behaviour
     public const float ComesAfter = 140f;
     public const int FromChapter = 3;
 
+    /// <summary>The panel opens from the messenger, who walks in on his own timer.</summary>
+    public static readonly PageDeclaration PageInfo = new()
+    {
+        Name = "CrystalMessenger",
+        OpensFrom = PageOpener.ByItself,
+    };
+
     public ReklamAdam? messenger;
     /// <summary>Where the messenger walks to, one spot per chapter (the spot of chapter n at n − 1).</summary>
     public List<Vector2> targets = new();
@@ -40,6 +47,12 @@ public sealed class KristalReklami : Behaviour
         int spot = System.Math.Clamp(GameManager.BulunduguBolum - 1, 0, targets.Count - 1);
         messenger.SendTo(targets[spot]);
         reklamAdamDisarida = true;
+    }
+
+    /// <summary>The messenger's wait is over: he sets out on the next frame (from the third chapter on).</summary>
+    public void MakeDue()
+    {
+        if (!reklamAdamDisarida) timer = ComesAfter + 0.01f;
     }
 
     /// <summary>The messenger was tapped: its panel opens.</summary>

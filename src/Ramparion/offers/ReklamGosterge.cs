@@ -75,6 +75,13 @@ public sealed class ReklamGosterge : Behaviour
         }
     }
 
+    /// <summary>The gold bubble's wait is over: it comes out at the next tick (while grants are left).</summary>
+    public void MakeDue()
+    {
+        timers[0] = GoldBubbleAt;
+        generalTimer = TickSeconds;
+    }
+
     /// <summary>The popup opened on a variant: that variant's timer starts over.</summary>
     public void ResetVariantTimer(int i)
     {

@@ -33,6 +33,13 @@ public sealed class Reklamlar : Behaviour
 
     internal static readonly StateOwner Owner = new("5.1", () => AcceptCount = 0);
 
+    /// <summary>Comes from the home screen's bubbles, which their own timers bring out.</summary>
+    public static readonly PageDeclaration PageInfo = new()
+    {
+        Name = "OfferPopup",
+        OpensFrom = PageOpener.ByItself,
+    };
+
     public static Reklamlar? instance;
 
     /// <summary>The variant shown.</summary>

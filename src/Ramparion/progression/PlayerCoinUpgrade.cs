@@ -68,6 +68,8 @@ public sealed class PlayerCoinUpgrade : Behaviour
     public Label? tierLabel;
     public Label?[] milestoneLabels = new Label?[2];
     public Transform?[] milestoneSlots = new Transform?[2];
+    /// <summary>The information each milestone slot gives when tapped: that of its reward.</summary>
+    public Shell.ButonInfo?[] milestoneInfos = new Shell.ButonInfo?[2];
     public Animator? sliderAnimator;
     public GameObject? rewardPanel;
     public Transform? rewardIconSlot;
@@ -287,6 +289,18 @@ public sealed class PlayerCoinUpgrade : Behaviour
 
     public static int RewardKind(string name) => System.Array.IndexOf(RewardNames, name);
 
+    /// <summary>The information pop-up of a reward kind: gold, diamonds, hero attack and health, castle, battle gold.</summary>
+    public static int InfoOfReward(int kind) => kind switch
+    {
+        0 => 1,
+        1 => 2,
+        2 => 10,
+        3 => 11,
+        4 => 0,
+        5 => 7,
+        _ => -1,
+    };
+
     /// <summary>The caption under a reward's icon.</summary>
     public string Caption(MilestoneReward r) => RewardKind(r.RewardName) switch
     {
@@ -333,6 +347,7 @@ public sealed class PlayerCoinUpgrade : Behaviour
             if (r.SliderReset != sliderReset) continue;
             int kind = RewardKind(r.RewardName);
             if (kind >= 0 && milestoneSlots[k] != null) canvasPoolObjects?.CanvasObjectSpawn(milestoneSlots[k]!, kind, Caption(r));
+            if (k < milestoneInfos.Length && milestoneInfos[k] is { } info) info.Num = InfoOfReward(kind);
             k++;
         }
     }

@@ -7,5 +7,5 @@ public sealed class ShopBadges : Shell.HintBadge
 {
     public GameObject? pageBadge;
 
-    public override void Refresh() => Set(pageBadge, ShopUi.BarMarkerWanted(Clock.UtcNow));
+    public override void Refresh() => Set(pageBadge, ShopUi.BarBadgeWanted(Clock.UtcNow));
 }

@@ -30,6 +30,8 @@ public sealed partial class ShopUi
     // The chest section.
     public Label? chestTitle;
     public Label? ownedLine;
+    /// <summary>The owned line in its pieces (<see cref="OwnedPart"/>), where the page shows them apart.</summary>
+    public Label?[] ownedParts = new Label?[OwnedPartCount];
     public Label? chestLevelLabel;
     public Slider? chestExpBar;
     public Button? open10;
@@ -119,9 +121,10 @@ public sealed partial class ShopUi
             bool ready = Of(kind).Ready(now);
             SetActive(claimMarks[i], ready);
         }
-        SetActive(barMark, BarMarkerWanted(now));
+        SetActive(barMark, BarBadgeWanted(now));
 
         Set(ownedLine, OwnedLine());
+        for (int i = 0; i < ownedParts.Length; i++) Set(ownedParts[i], OwnedPart(i));
         Set(chestLevelLabel, Lang.Get.lv + (ChestEquipment.CurrentLevel + 1).ToString(inv));
         var level = EquipmentChests.GetCurrentChestLevel();
         if (chestExpBar != null)

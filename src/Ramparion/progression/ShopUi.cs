@@ -230,6 +230,25 @@ public sealed partial class ShopUi : Behaviour
             _ => true,
         };
 
+    /// <summary>Chests owned above which the market's button always has a hint.</summary>
+    public const int ChestsForBadge = 9;
+
+    /// <summary>
+    /// The market's bottom-bar badge: once the guide is done, more than nine chests or an extra claim left of any
+    /// of the three; and at any time a ready claim it shows for, or free chests waiting.
+    /// </summary>
+    public static bool BarBadgeWanted(System.DateTime now)
+    {
+        EnsureLoaded();
+        if (GameManager.GuideDone)
+        {
+            if (Currencys.ChestEquipment > ChestsForBadge) return true;
+            foreach (var c in Claims)
+                if (c.ExtraLeft > 0) return true;
+        }
+        return BarMarkerWanted(now);
+    }
+
     /// <summary>Whether the bottom bar's marker shows: a ready claim of those it shows for, or free chests waiting.</summary>
     public static bool BarMarkerWanted(System.DateTime now)
     {
@@ -318,11 +337,29 @@ public sealed partial class ShopUi : Behaviour
     /// <summary>The owned-currency line of the chest section.</summary>
     public static string OwnedLine()
     {
+        var s = new System.Text.StringBuilder();
+        for (int i = 0; i < OwnedPartCount; i++)
+        {
+            if (i > 0) s.Append(' ');
+            s.Append(OwnedPart(i));
+        }
+        return s.ToString();
+    }
+
+    /// <summary>Gold, crystals, equipment chests, talent scrolls and hero stones: the pieces of the owned line.</summary>
+    public const int OwnedPartCount = 5;
+
+    /// <summary>Piece <paramref name="i"/> of the owned line, each shown on its own so each can tell about itself.</summary>
+    public static string OwnedPart(int i)
+    {
         var inv = CultureInfo.InvariantCulture;
-        return "<sprite=0>" + ShortScaleString.parseDouble(Currencys.Coin, 1, 1000000, false)
-            + " <sprite=1>" + Currencys.Crystal.ToString(inv)
-            + " <sprite=3>" + Currencys.ChestEquipment.ToString(inv)
-            + " <sprite=5>" + Currencys.TalentScroll.ToString(inv)
-            + " <sprite=9>" + Currencys.HeroStone.ToString(inv);
+        return i switch
+        {
+            0 => "<sprite=0>" + ShortScaleString.parseDouble(Currencys.Coin, 1, 1000000, false),
+            1 => "<sprite=1>" + Currencys.Crystal.ToString(inv),
+            2 => "<sprite=3>" + Currencys.ChestEquipment.ToString(inv),
+            3 => "<sprite=5>" + Currencys.TalentScroll.ToString(inv),
+            _ => "<sprite=9>" + Currencys.HeroStone.ToString(inv),
+        };
     }
 }

@@ -72,6 +72,7 @@ public static partial class DungeonPageView
             ui.levelLabels[i] = Text(level.transform, "LevelLabel", "", 46, Palette.Cream).Stretch(14, 6, 14, 6);
             var keys = Pill(card.transform, "KeyPill", Palette.Pill, 30).Place(Ui.TopLeft, new Vector2(666, CardPillTop), new Vector2(304, 92));
             ui.keyLabels[i] = Text(keys.transform, "KeyLabel", "", 50, Palette.Cream).Stretch(14, 6, 14, 6);
+            InfoPopupView.Informs(keys, InfoPopupView.DungeonKeyInfo + i);
 
             parts.locks[i] = BuildLock(card, kind);
         }

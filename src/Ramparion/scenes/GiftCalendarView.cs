@@ -187,7 +187,7 @@ public static class GiftCalendarView
             var b = Ui.Button(parent, "Day" + day, DayFace, 26, () => cal.Get(day), Palette.Ink, 4).Place(Ui.Top, pos, size);
             b.interactable = false;
             cal.dayButtons[i] = b;
-            cal.dayLabels[i] = Text(b.transform, "DayLabel", Lang.Get.gun + " " + day, 38, Palette.Ink, TextAnchor.MiddleCenter, outline: false).Place(Ui.Top, new Vector2(0, 8), new Vector2(size.X - 20, 52));
+            cal.dayLabels[i] = Text(b.transform, "DayLabel", Lang.Get.DayLabel(day), 38, Palette.Ink, TextAnchor.MiddleCenter, outline: false).Place(Ui.Top, new Vector2(0, 8), new Vector2(size.X - 20, 52));
             var iconSize = System.MathF.Min(size.X, size.Y) * 0.42f;
             Ui.Picture(b.transform, "Icon", GiftGoods.Icon(gift.Goods[0].Good)).Place(Ui.Center, new Vector2(0, 2), new Vector2(iconSize, iconSize));
             var amount = Text(b.transform, "Amount", Describe(gift), 34, Palette.Cream).Place(Ui.Bottom, new Vector2(0, -8), new Vector2(size.X - 16, 56), new Vector2(0.5f, 1));

@@ -105,6 +105,10 @@ public static class GuideView
         // The guide's six buttons: the five bottom slots, then the daily task button of the home screen.
         for (int i = 0; i < bar.buttons.Length && i < GuideManagerRPG.GuideButtonCount; i++) guide.buttons[i] = bar.buttons[i];
         if (DailyTasksView.Current is { } tasks) guide.buttons[5] = tasks.homeButton;
+        // A button the guide holds wears the padlock of a locked feature (the bar's square, the home screen's round).
+        for (int i = 0; i < guide.buttons.Length; i++)
+            if (guide.buttons[i] is { } held)
+                guide.padlocks[i] = HomeButtons.Padlock(held.transform, "GuideLock", i < bar.buttons.Length ? 30 : 100, i < bar.buttons.Length ? 90 : 100);
 
         var gecis = BattleView.Current?.gecis;
         guide.startFirstSiege = () => gecis?.SavasaGitSiege();

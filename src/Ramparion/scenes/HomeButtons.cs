@@ -77,6 +77,19 @@ public static class HomeButtons
     }
 
     /// <summary>
+    /// The padlock look of a locked control, over the whole of it: a dark shade with the lock in the middle. It
+    /// takes no taps (the control underneath is made non-interactable by whoever locks it). Hidden when built.
+    /// </summary>
+    public static GameObject Padlock(Transform control, string name, float radius, float iconSize = 100f)
+    {
+        var shade = Ui.Panel(control, name, Palette.Night.WithAlpha(0.7f), radius).Stretch();
+        shade.raycastTarget = false;
+        Ui.Picture(shade.transform, "LockIcon", ArtNames.IconLock).Place(Ui.Center, new Vector2(0, -10), new Vector2(iconSize, iconSize)).raycastTarget = false;
+        shade.gameObject.SetActive(false);
+        return shade.gameObject;
+    }
+
+    /// <summary>
     /// Places the shown buttons of each column from the banner upwards in their order. Looked at every frame:
     /// a handful of flags, no allocation, and a change of place only when what is shown changed.
     /// </summary>

@@ -13,6 +13,24 @@ public static class InfoPopupView
     public const float ToastTop = 330;
     public static readonly Vector2 ToastSize = new(900, 100);
 
+    /// <summary>Information pop-up indices of what the pages show besides the two counters.</summary>
+    public const int DungeonKeyInfo = 3, ChestInfo = 6, BattleGoldInfo = 7, HeroStoneInfo = 8, LeaderCoinInfo = 9, TalentScrollInfo = 12;
+
+    /// <summary>
+    /// Makes a shown amount (a pill, a row, an icon) the button of its information pop-up: tapped, it tells what
+    /// the player owns of it and what it is for.
+    /// </summary>
+    public static Button Informs(Image shown, int infoNum)
+    {
+        shown.raycastTarget = true;
+        var info = shown.gameObject.AddComponent<ButonInfo>();
+        info.Num = infoNum;
+        var button = shown.gameObject.AddComponent<Button>();
+        button.targetGraphic = shown;
+        button.onClick.AddListener(info.Clicked);
+        return button;
+    }
+
     private static void Build(MainSceneContext ctx)
     {
         var root = ctx.mainCanvas.transform;

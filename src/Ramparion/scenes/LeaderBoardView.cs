@@ -136,6 +136,7 @@ public static partial class LeaderBoardView
         // The player's own row under the list.
         var own = Row(page.transform, "OwnRow", OwnRowFace, new Vector2(0, 1366), out ui.ownPosition, out ui.ownName, out ui.ownTrophies);
         own.rectTransform.sizeDelta = new Vector2(1000, 110);
+        InfoPopupView.Informs(own, InfoPopupView.LeaderCoinInfo);
 
         rewardsButton = Ui.Button(page.transform, "RewardsButton", Palette.Wood, 36, () => ui.OdullerGoster(1), Palette.Ink, 5)
             .Place(Ui.Top, new Vector2(0, 1500), new Vector2(520, 120));

@@ -60,10 +60,31 @@ public static class OfferPagesView
         // One entry per kind of gold upgrade (three troop classes, hero attack, hero health, castle).
         support.upgradeparalis = new int[6];
         var (accept, decline) = BuildSupportPage(node, support);
+        PageRegistry.Register(new PageRegistry.Page
+        {
+            Declaration = ExtraCashSupport.PageInfo,
+            Owner = support,
+            Root = support.page!,
+            CloseControl = decline,
+            CloseWith = support.Thanks,
+            IsOpenWhen = () => support.IsOpen,
+            DueNow = ExtraCashSupport.MakeDue,
+        });
 
         var offer = node.gameObject.AddComponent<KristalReklami>();
         var messenger = BuildMessenger(root, offer);
         var (claim, close) = BuildMessengerPanel(node, offer);
+        PageRegistry.Register(new PageRegistry.Page
+        {
+            Declaration = KristalReklami.PageInfo,
+            Owner = offer,
+            Root = offer.panel!,
+            Opener = messenger.GetComponent<Button>(),
+            CloseControl = close,
+            CloseWith = offer.Closeit,
+            IsOpenWhen = () => offer.PanelOpen,
+            DueNow = offer.MakeDue,
+        });
 
         Current = new Parts
         {

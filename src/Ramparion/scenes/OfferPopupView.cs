@@ -85,6 +85,17 @@ public static class OfferPopupView
 
         BuildBanners(root, bonuses);
         var (accept, leftButton, contents) = BuildPopup(node, popup);
+        PageRegistry.Register(new PageRegistry.Page
+        {
+            Declaration = Reklamlar.PageInfo,
+            Owner = popup,
+            Root = popup.popup!,
+            Opener = goldBubble,
+            CloseControl = leftButton,
+            CloseWith = popup.ReklamKapat,
+            IsOpenWhen = () => popup.IsOpen,
+            DueNow = gosterge.MakeDue,
+        });
 
         Current = new Parts
         {

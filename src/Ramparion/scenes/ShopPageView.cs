@@ -127,7 +127,17 @@ public static class ShopPageView
         var ribbon = Pill(p, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -30), new Vector2(680, 100));
         ui.chestTitle = Text(ribbon.transform, "Title", "", 52, Palette.Gold).Stretch(20, 6, 20, 6);
         var owned = Pill(p, "OwnedPill", Palette.Night.WithAlpha(0.85f), 26).Place(Ui.Top, new Vector2(0, 90), new Vector2(960, 84));
-        ui.ownedLine = Text(owned.transform, "Owned", "", 40, Palette.Cream).Stretch(16, 6, 16, 6);
+        // Each amount on its own, so a tap tells what it is: gold, diamonds, chests, scrolls, hero stones.
+        int[] infos = { MainScene.GoldInfo, MainScene.DiamondInfo, InfoPopupView.ChestInfo, InfoPopupView.TalentScrollInfo, InfoPopupView.HeroStoneInfo };
+        const float partWidth = (960f - 32f) / ShopUi.OwnedPartCount;
+        for (int i = 0; i < ShopUi.OwnedPartCount; i++)
+        {
+            var part = Ui.Panel(owned.transform, "Owned" + i, Color.clear, 20).Place(Ui.Left, new Vector2(16 + i * partWidth, 0), new Vector2(partWidth, 76), new Vector2(0, 0.5f));
+            InfoPopupView.Informs(part, infos[i]);
+            var label = Text(part.transform, "Label", "", 40, Palette.Cream).Stretch(4, 4, 4, 4);
+            label.wrap = false;
+            ui.ownedParts[i] = label;
+        }
 
         var picture = Ui.Button(p, "ChestPicture", Palette.Wood.WithAlpha(0.3f), 40).Place(Ui.Top, new Vector2(0, 200), new Vector2(280, 250));
         Ui.Picture(picture.transform, "Chest", ArtNames.IconChest).Stretch(16, 16, 16, 16);

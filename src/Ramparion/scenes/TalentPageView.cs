@@ -58,6 +58,7 @@ public static partial class TalentPageView
 
         var scrolls = Pill(b, "ScrollPill", Palette.Wood, 30).Place(Ui.TopLeft, new Vector2(24, HeaderTop + 14), new Vector2(250, 84));
         ui.scrollLabel = Text(scrolls.transform, "Scrolls", "", 44, Palette.Cream).Stretch(10, 4, 10, 4);
+        InfoPopupView.Informs(scrolls, InfoPopupView.TalentScrollInfo);
         var sign = Pill(b, "TitleSign", Palette.Wood, 34).Place(Ui.Top, new Vector2(0, HeaderTop), new Vector2(440, 108));
         ui.countLabel = Text(sign.transform, "Count", "", 60, Palette.Gold).Stretch(20, 6, 20, 6);
         var close = CloseButton(b, "CloseButton", ui.ClosePage);

@@ -148,6 +148,9 @@ public static class UpgradePageView
             slot.localScale = new Vector3(0.7f, 0.7f, 1);
             panel.milestoneSlots[k] = slot;
             Ui.Panel(card.transform, "Notch" + k, Palette.Ink, 3).Place(Ui.TopLeft, new Vector2(x, 246), new Vector2(6, 48), new Vector2(0.5f, 0)).raycastTarget = false;
+            // The reward's icon, tapped, tells what it gives.
+            var tap = Ui.Panel(card.transform, "MilestoneInfo" + k, Color.clear, 20).Place(Ui.TopLeft, new Vector2(x, 150), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
+            panel.milestoneInfos[k] = InfoPopupView.Informs(tap, InfoPopupView.BattleGoldInfo).gameObject.GetComponent<ButonInfo>();
             panel.milestoneLabels[k] = Text(card.transform, "MilestoneLabel" + k, "", 38, Palette.Ink, TextAnchor.MiddleCenter, outline: false)
                 .Place(Ui.TopLeft, new Vector2(x, 296), new Vector2(140, 52), new Vector2(0.5f, 0));
         }

@@ -24,6 +24,19 @@ public sealed class GuideManagerRPG : Behaviour
     /// <summary>The guides run in this game (set by the boot, kept across restarts of the scene).</summary>
     public static bool Enabled = true;
 
+    /// <summary>Where a guide stood when its scene was rebuilt in this run (a change of language); never saved.</summary>
+    public sealed record Carried(int Step, double Coin, int Scrolls);
+
+    /// <summary>The guide of the scene before this one, when it was cut off mid-way; picked up by the next.</summary>
+    public static Carried? carried;
+
+    internal static readonly StateOwner Owner = new("6.5", () =>
+    {
+        carried = null;
+        // The boot sets it again for the game it starts.
+        Enabled = true;
+    });
+
     public GameObject? messageBox;
     public Label? messageLabel;
     /// <summary>The current step; steps are not saved.</summary>
@@ -32,6 +45,8 @@ public sealed class GuideManagerRPG : Behaviour
         arrowDaily14, arrowFirstDayReward, arrowCloseDaily14, arrowTalent, arrowSummonTalent, arrowCoinUpgs, arrowUnits;
     /// <summary>The buttons the guide locks: the bottom bar's and the home screen's, in the scene's order.</summary>
     public Selectable?[] buttons = new Selectable?[GuideButtonCount];
+    /// <summary>The padlock shown over each of <see cref="buttons"/> while the guide holds it.</summary>
+    public GameObject?[] padlocks = new GameObject?[GuideButtonCount];
     /// <summary>Gold when the upgrade page was reached; a change on the way home means an upgrade was bought.</summary>
     public double coin;
     /// <summary>Seconds since the message box was last closed.</summary>
@@ -63,7 +78,12 @@ public sealed class GuideManagerRPG : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        // The scene goes while the player is being guided (the language changed): the next scene goes on from here.
+        if (Enabled && !_finished && _started && GameManager.Level > 0 && !GameManager.GuideDone)
+            carried = new Carried(GuideNum, coin, scrollsAtSummonStep);
     }
+
+    private bool _started;
 
     protected override void Start()
     {
@@ -72,6 +92,14 @@ public sealed class GuideManagerRPG : Behaviour
             Finish();
             return;
         }
+        _started = true;
+        if (!GameManager.GuideDone && GameManager.Level > 0 && carried is { } from)
+        {
+            carried = null;
+            Resume(from);
+            return;
+        }
+        carried = null;
         if (GameManager.GuideDone || GameManager.Level > 0)
         {
             // A player who left after the first victory is taken as having finished.
@@ -218,6 +246,29 @@ public sealed class GuideManagerRPG : Behaviour
 
     private bool _shownStep0;
 
+    /// <summary>
+    /// Picks the guide up where the last scene left it: the step, what it remembered, the buttons it still holds,
+    /// and the message the step waits on shown again (it was lost with the old scene, in the old language).
+    /// </summary>
+    private void Resume(Carried from)
+    {
+        GuideNum = from.Step;
+        coin = from.Coin;
+        scrollsAtSummonStep = from.Scrolls;
+        // Step 0 shows its message and takes the buttons itself.
+        if (GuideNum == 0) return;
+        _shownStep0 = true;
+        foreach (int b in LockedAtStart) Lock(b, GuideNum < 15);
+        Lock(4, false);
+        if (GuideNum >= 7) Lock(1, false);
+        if (GuideNum >= 11) Lock(3, false);
+        switch (GuideNum)
+        {
+            case 7: yaziver(Lang.Get.warguide5); break;
+            case 11: yaziver(Lang.Get.warguide6); break;
+        }
+    }
+
     /// <summary>Shows a message in the guide's box.</summary>
     public void yaziver(string text)
     {
@@ -260,7 +311,10 @@ public sealed class GuideManagerRPG : Behaviour
     {
         if (i < 0 || i >= buttons.Length || buttons[i] is not { } b) return;
         // Letting go gives the button back to its feature lock: a page that opens at a later stage stays locked.
-        b.interactable = !locked && !FeatureLocked(b);
+        bool featureLocked = FeatureLocked(b);
+        b.interactable = !locked && !featureLocked;
+        // The feature's own padlock, when it has one up, says it already.
+        if (i < padlocks.Length && padlocks[i] is { } p && p.activeSelf != (locked && !featureLocked)) p.SetActive(locked && !featureLocked);
     }
 
     private static bool FeatureLocked(Selectable button)

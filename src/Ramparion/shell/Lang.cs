@@ -810,4 +810,8 @@ public abstract class Lang
     public abstract string snapshotnone { get; }
     public abstract string snapshotrestored { get; }
     public abstract string snapshotrefused { get; }
+
+    // Left-over texts of the home screen.
+    /// <summary>A gift calendar's day: the number where the language puts it ("Day 1", "1일").</summary>
+    public abstract string DayLabel(int day);
 }

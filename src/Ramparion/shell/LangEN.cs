@@ -504,4 +504,6 @@ public sealed class LangEN : Lang
     public override string snapshotnone => "No snapshots yet: the first is kept when you play on a new day.";
     public override string snapshotrestored => "Restored. The game starts again...";
     public override string snapshotrefused => "This snapshot cannot be restored. Nothing was changed.";
+
+    public override string DayLabel(int day) => "Day " + day.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

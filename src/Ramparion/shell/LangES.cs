@@ -504,4 +504,6 @@ public sealed class LangES : Lang
     public override string snapshotnone => "Aún no hay copias: la primera se guarda cuando juegas un día nuevo.";
     public override string snapshotrestored => "Restaurado. El juego se reinicia...";
     public override string snapshotrefused => "Esta copia no se puede restaurar. No se ha cambiado nada.";
+
+    public override string DayLabel(int day) => "Día " + day.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -504,4 +504,6 @@ public sealed class LangKR : Lang
     public override string snapshotnone => "아직 스냅샷이 없습니다. 새로운 날에 플레이하면 첫 스냅샷이 보관됩니다.";
     public override string snapshotrestored => "복원되었습니다. 게임을 다시 시작합니다...";
     public override string snapshotrefused => "이 스냅샷은 복원할 수 없습니다. 아무것도 바뀌지 않았습니다.";
+
+    public override string DayLabel(int day) => day.ToString(System.Globalization.CultureInfo.InvariantCulture) + "일";
 }

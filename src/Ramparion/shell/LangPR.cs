@@ -504,4 +504,6 @@ public sealed class LangPR : Lang
     public override string snapshotnone => "Ainda não há cópias: a primeira é guardada quando você joga em um novo dia.";
     public override string snapshotrestored => "Restaurado. O jogo recomeça...";
     public override string snapshotrefused => "Esta cópia não pode ser restaurada. Nada foi alterado.";
+
+    public override string DayLabel(int day) => "Dia " + day.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -15,6 +15,11 @@ public enum PageOpener
     WorldObject,
     /// <summary>A control on another page (<see cref="PageDeclaration.ParentPage"/>).</summary>
     Page,
+    /// <summary>
+    /// Its own timer brings it (an offer): either the page comes up, or <see cref="PageRegistry.Page.Opener"/>
+    /// comes out for the player to tap.
+    /// </summary>
+    ByItself,
 }
 
 /// <summary>What Escape does while the page is the top one.</summary>
@@ -78,6 +83,8 @@ public static class PageRegistry
         /// <summary>Closes the page the way its close control does; a bottom page goes back to home by default.</summary>
         public System.Action? CloseWith { get; init; }
         public System.Func<bool>? IsOpenWhen { get; init; }
+        /// <summary>A page that comes by itself: runs its timer out now, as enough play would.</summary>
+        public System.Action? DueNow { get; init; }
         /// <summary>Locks on the page's own controls (a card of a dungeon not open yet).</summary>
         public IReadOnlyList<LockedforTask> Locks { get; init; } = System.Array.Empty<LockedforTask>();
         /// <summary>
@@ -175,6 +182,8 @@ public static class PageRegistry
             throw new System.ArgumentException($"Page \"{d.Name}\" opens from another page but names none.");
         if (d.OpensFrom == PageOpener.Page && d.ParentPage == d.Name)
             throw new System.ArgumentException($"Page \"{d.Name}\" cannot open from itself.");
+        if (d.OpensFrom == PageOpener.ByItself && page.DueNow == null)
+            throw new System.ArgumentException($"Page \"{d.Name}\" comes by itself but gives no way to make it due.");
         if (d.LockedKac < 0) throw new System.ArgumentException($"Page \"{d.Name}\": the lock's stage is negative.");
         if (d.VarsaKim < 0 || d.VarsaKim >= YeniButonAcildi.FeatureCount)
             throw new System.ArgumentException($"Page \"{d.Name}\": new feature {d.VarsaKim} is outside 0 to {YeniButonAcildi.FeatureCount - 1}.");

@@ -198,6 +198,44 @@ public sealed class OfferTimerTests : System.IDisposable
         Assert.False(p.messengerOffer.reklamAdamDisarida);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(4, 1)]
+    [InlineData(5, 2)]
+    [InlineData(10, 3)]
+    [InlineData(74, 15)]
+    public void A_chapter_is_five_sieges(int level, int chapter) => Assert.Equal(chapter, GameManager.ChapterOf(level));
+
+    [Fact]
+    public void The_return_to_the_map_after_the_tenth_siege_opens_chapter_three_and_the_messenger_comes()
+    {
+        _game.StartAtHome(T0);
+        GameManager.Keys.Seviye.Save(9);
+        _game.Stop();
+        Home(T0);
+        ShopUi.coinParaReklamHakki = 0;
+        Assert.Equal(2, GameManager.BulunduguBolum);
+        Assert.Equal(2, GameManager.Keys.BulundugumBolum.Load());
+        var p = OfferPagesView.Current!;
+        Run(KristalReklami.ComesAfter + 1f);
+        Assert.False(p.messenger.gameObject.activeSelf, "no messenger in the second chapter");
+
+        // The siege of stage 9 won: the stage rises, the way back to the map opens the next chapter.
+        GameManager.Level = 10;
+        GecisControl.instance!.SavasaBittiSiege();
+        Run(1.5f);
+        Assert.Equal(3, GameManager.BulunduguBolum);
+        Assert.Equal(3, GameManager.Keys.BulundugumBolum.Load());
+        Run(KristalReklami.ComesAfter + 1f);
+        Assert.True(p.messenger.gameObject.activeSelf);
+
+        // Kept across a restart, never taken back, and the review button is there at the next start.
+        _game.Stop();
+        _game.StartAtHome(T0.AddHours(1));
+        Assert.Equal(3, GameManager.BulunduguBolum);
+        Assert.True(AppRating.instance!.button!.activeSelf);
+    }
+
     private sealed class Vec2Near : IEqualityComparer<System.Numerics.Vector2>
     {
         public bool Equals(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => System.Numerics.Vector2.Distance(a, b) <= ReklamAdam.ArriveWithin;

@@ -165,4 +165,29 @@ public sealed class MilestoneTrackTests : System.IDisposable
         PlayerData.CoinUpgrades.GoldGainBattle = 25;
         Assert.Equal(plain * 1.25, wc.FinalCollectedGold(), 3);
     }
+
+    [Fact]
+    public void A_milestone_reward_tapped_tells_about_what_it_gives()
+    {
+        Launch();
+        _game.Host.Frame();
+        // Tier 1 gives gold and diamonds; tier 2 hero attack and hero health.
+        Assert.Equal((1, 2), (Panel.milestoneInfos[0]!.Num, Panel.milestoneInfos[1]!.Num));
+        LevelsBefore(40);
+        BuyAttack();
+        Assert.Equal((10, 11), (Panel.milestoneInfos[0]!.Num, Panel.milestoneInfos[1]!.Num));
+        Panel.milestoneInfos[0]!.Clicked();
+        Assert.True(infoCurrencyShow.IsShown);
+        Assert.Equal(Lang.GetInfoBilgi(10), infoCurrencyShow.instance!.infoLabel!.text);
+    }
+
+    [Theory]
+    [InlineData("GoldCoin", 1)]
+    [InlineData("Crystal", 2)]
+    [InlineData("PlayerATK", 10)]
+    [InlineData("PlayerHP", 11)]
+    [InlineData("CastleHP", 0)]
+    [InlineData("GoldIncome", 7)]
+    public void Each_milestone_reward_has_its_information(string reward, int info) =>
+        Assert.Equal(info, PlayerCoinUpgrade.InfoOfReward(PlayerCoinUpgrade.RewardKind(reward)));
 }

@@ -2,6 +2,7 @@ using Ramparion.Core;
 using Ramparion.Engine;
 using Ramparion.Host;
 using Ramparion.Progression;
+using Ramparion.Scenes;
 using Ramparion.Shell;
 using Ramparion.Tests.Support;
 
@@ -227,5 +228,52 @@ public sealed class ShopTests : System.IDisposable
         ShopUi.CheckKutu();
         Assert.Equal(0, ShopUi.coinParaReklamHakki);
         Assert.Equal("01:20:00", ShopUi.Countdown(ShopUi.GoldRefillLeft(Clock.UtcNow)));
+    }
+
+    // Every claim taken and waiting: the market has nothing of its own to say.
+    private static void NothingWaiting()
+    {
+        ShopUi.EnsureLoaded();
+        foreach (var kind in new[] { ShopClaim.Chest, ShopClaim.Rune, ShopClaim.Crystal })
+        {
+            var c = ShopUi.Of(kind);
+            c.ExtraLeft = 0;
+            c.NextFree = Clock.UtcNow.AddHours(7);
+        }
+        Currencys.SpendChestEquipment(Currencys.ChestEquipment);
+    }
+
+    [Fact]
+    public void The_market_button_hints_more_than_nine_chests_or_an_extra_claim_once_the_guide_is_done()
+    {
+        var host = Launch();
+        Stage(2);
+        GameManager.GuideDone = true;
+        // Past the badge's slow first pass: from here it looks every 3 s.
+        host.RunFor(10);
+        var badge = ShopPageView.Current!.ui.barMark!;
+        NothingWaiting();
+        host.RunFor(HintBadge.Every + 0.1f);
+        Assert.False(badge.activeSelf);
+
+        Currencys.AddChestEquipment(ShopUi.ChestsForBadge);
+        host.RunFor(HintBadge.Every + 0.1f);
+        Assert.False(badge.activeSelf, "nine chests are not yet a hint");
+        Currencys.AddChestEquipment(1);
+        host.RunFor(HintBadge.Every + 0.1f);
+        Assert.True(badge.activeSelf, "ten chests are");
+
+        // Before the guide is done neither counts.
+        GameManager.GuideDone = false;
+        ShopUi.Of(ShopClaim.Rune).ExtraLeft = 1;
+        host.RunFor(HintBadge.Every + 0.1f);
+        Assert.False(badge.activeSelf);
+        GameManager.GuideDone = true;
+        Currencys.SpendChestEquipment(Currencys.ChestEquipment);
+        host.RunFor(HintBadge.Every + 0.1f);
+        Assert.True(badge.activeSelf, "an extra claim left is a hint");
+        ShopUi.Of(ShopClaim.Rune).ExtraLeft = 0;
+        host.RunFor(HintBadge.Every + 0.1f);
+        Assert.False(badge.activeSelf);
     }
 }

@@ -54,6 +54,17 @@ public sealed class SaveSnapshotStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_snapshot_folder_is_synced_after_the_rename_where_the_system_allows_it()
+    {
+        Assert.True(SaveStore.TakeDaySnapshot(Day0));
+        bool canSync = OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
+        Assert.Equal(canSync, DirectorySync.Flush(SaveStore.SnapshotFolder));
+        // A folder that is gone is reported, never thrown.
+        Assert.False(DirectorySync.Flush(Path.Combine(SaveStore.SnapshotFolder, "missing")));
+        Assert.DoesNotContain(Debug.RecentMessages(), l => l.Contains("Could not sync", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_snapshot_holds_committed_progress_and_never_half_of_an_open_batch()
     {
         SaveStore.Save("Seviye", 4);

@@ -110,6 +110,82 @@ public sealed class GuideTests : System.IDisposable
         Assert.Equal(1, GiftCalendarView.Current!.daily.currentDay);
     }
 
+    /// <summary>A guided fresh game played to its first siege won and the home guide's first message.</summary>
+    private GameHost ToFirstHomeMessage()
+    {
+        var host = _game.StartAtHome(guides: true);
+        var war = MainScene.Context!.war;
+        Assert.True(host.RunUntil(() => war.currentWaveData != null && View.battle.messageBox!.activeSelf, 5f));
+        host.RunFor(1f);
+        TapControl(Pointed()!);
+        host.Frame();
+        WinSiege(war);
+        var claim = BattleView.Current!.claimButton;
+        Assert.True(host.RunUntil(() => claim.gameObject.activeInHierarchy && claim.interactable, 5f));
+        host.RunFor(1f);
+        TapControl(claim.rectTransform);
+        host.RunUntil(() => GameManager.Level == 1 && !BattleView.Current.battleRoot.activeInHierarchy && (View.home.messageBox!.activeSelf || Announcing), 10f);
+        DismissNewFeatures();
+        Assert.True(host.RunUntil(() => View.home.messageBox!.activeSelf, 2f));
+        return host;
+    }
+
+    private static bool[] Padlocks() => View.home.padlocks.Select(p => p != null && p.activeInHierarchy).ToArray();
+
+    [Fact]
+    public void A_button_the_guide_holds_wears_a_padlock_until_its_step_lets_it_go()
+    {
+        var host = ToFirstHomeMessage();
+        // Shop, talents, upgrades and the daily tasks are held; gears and home are not.
+        Assert.Equal(new[] { true, true, false, true, false, true }, Padlocks());
+        host.RunFor(0.6f);
+        TapControl(View.homeClose.rectTransform);
+        host.Frame();
+        Assert.Equal(2, View.home.GuideNum);
+        Assert.Equal(new[] { true, true, false, true, false, true }, Padlocks());
+    }
+
+    [Fact]
+    public void A_change_of_language_mid_guide_goes_on_from_the_same_step_in_the_new_language()
+    {
+        var host = ToFirstHomeMessage();
+        host.RunFor(0.6f);
+        TapControl(View.homeClose.rectTransform);
+        host.Frame();
+        Assert.Equal(2, View.home.GuideNum);
+
+        SettingsView.Current!.menu.DilDegistir(1);
+        Assert.True(host.RunToHome(), "the game did not come back after the language change");
+        host.RunFor(1f);
+        Assert.False(GameManager.GuideDone);
+        Assert.False(GameManager.Keys.GuideDone.Load());
+        Assert.True(View.home.gameObject.activeSelf);
+        Assert.Equal(2, View.home.GuideNum);
+        var bar = MainScene.Context!.bottomPages.buttons;
+        Assert.Equal(new[] { false, false, true, false, true }, bar.Select(b => b.interactable).ToArray());
+        Assert.Equal(new[] { true, true, false, true, false, true }, Padlocks());
+        Assert.Same(bar[4].rectTransform, Pointed());
+
+        // A real restart still follows the start rule: past the first victory the tutorial counts as done.
+        _game.Stop();
+        _game.StartAtHome(guides: true);
+        Assert.True(GameManager.GuideDone);
+        Assert.False(View.home.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_change_of_language_on_a_message_step_shows_that_message_again_in_the_new_language()
+    {
+        var host = ToFirstHomeMessage();
+        SettingsView.Current!.menu.DilDegistir(1);
+        Assert.True(host.RunToHome());
+        host.RunFor(1f);
+        Assert.Equal(0, View.home.GuideNum);
+        Assert.True(View.home.messageBox!.activeSelf);
+        Assert.Equal(new LangKR().warguide3, View.home.messageLabel!.text);
+        Assert.Equal(new[] { true, true, false, true, false, true }, Padlocks());
+    }
+
     /// <summary>A guided fresh game with its first siege running and the first message up.</summary>
     private (GameHost host, WarController war) FirstSiege()
     {

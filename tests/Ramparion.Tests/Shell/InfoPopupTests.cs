@@ -101,6 +101,7 @@ public sealed class InfoPopupTests : System.IDisposable
         Assert.True(infoCurrencyShow.IsShown);
         Assert.Equal("Owned: " + PlayerData.PlayerStats.ATK(), infoCurrencyShow.instance!.ownedLabel!.text);
         Assert.Equal("The attack power of our hero.", infoCurrencyShow.instance.infoLabel!.text);
-        Assert.Equal(new[] { 0, 10, 11 }, tab.GetComponentsInChildren<ButonInfo>(true).Select(b => b.Num).OrderBy(n => n));
+        // The rows' three, and the first tier's two milestone rewards (gold and diamonds).
+        Assert.Equal(new[] { 0, 1, 2, 10, 11 }, tab.GetComponentsInChildren<ButonInfo>(true).Select(b => b.Num).OrderBy(n => n));
     }
 }

@@ -238,4 +238,16 @@ public sealed class LangTests : IDisposable
         }
         Assert.Empty(failures);
     }
+
+    [Theory]
+    [InlineData(0, 1, "Day 1")]
+    [InlineData(1, 1, "1일")]
+    [InlineData(1, 14, "14일")]
+    [InlineData(2, 7, "Día 7")]
+    [InlineData(3, 12, "Dia 12")]
+    public void A_day_label_puts_the_number_where_its_language_does(int language, int day, string expected)
+    {
+        GameManager.Language = language;
+        Assert.Equal(expected, Lang.Get.DayLabel(day));
+    }
 }
