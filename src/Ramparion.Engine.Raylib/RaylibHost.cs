@@ -72,7 +72,8 @@ public static class RaylibHost
         if (Platform != null) throw new System.InvalidOperationException("The window is already open; a process has one window.");
         if (options.Width <= 0 || options.Height <= 0) throw new System.ArgumentException($"Window size {options.Width}x{options.Height} is not positive.", nameof(options));
 
-        NativeHeap.Configure();
+        // glibc's own mmap threshold stays: fixing it low saved ~5 MB but made the software renderer map and
+        // unmap its per-frame buffers, a third of the stress battle's frame rate.
         StartJitProfile(options.CacheFolder);
         R.SetTraceLogLevel(options.RaylibLogLevel);
         // What needs no window starts first and runs beside the window's opening: reading the sprite
