@@ -81,6 +81,10 @@ public sealed class TutorialTests : WindowTest
             if (step == 0 && View.home.messageBox!.activeSelf && !padlocksSeen)
             {
                 Assert.Equal(new[] { true, true, false, true, false, true }, View.home.padlocks.Select(p => p != null && p.activeInHierarchy).ToArray());
+                // ...and a held button calls for no attention: its badges are hidden with it.
+                for (int i = 0; i < View.home.padlocks.Length; i++)
+                    if (View.home.padlocks[i] is { activeInHierarchy: true })
+                        Assert.False(View.home.badgeHolders[i]!.activeSelf, $"held button {i} still shows its badges");
                 Shot("guide-padlocks-" + suffix);
                 padlocksSeen = true;
             }
@@ -91,6 +95,8 @@ public sealed class TutorialTests : WindowTest
         }
         Assert.True(GameManager.GuideDone, $"the guide stopped at step {View.home.GuideNum}");
         Assert.True(padlocksSeen, "the guide's first message never came with its padlocks");
+        // Let go, an open feature's button shows its badges again.
+        Assert.True(View.home.badgeHolders[0]!.activeInHierarchy, "the market's badges stayed hidden after the guide");
         _window.Step(36);
         Assert.False(View.home.messageBox!.activeSelf);
         Assert.All(MainScene.Context.bottomPages.buttons, b => Assert.True(b.interactable));

@@ -97,7 +97,7 @@ public static partial class GearsPageView
 
         // The bar's button wears the equipment badge; the bar locks it until the first siege is won.
         var barButton = ctx.bottomPages.buttons[EquipmentUiGeneral.PageInfo.BottomSlot];
-        var badge = Badge(barButton.transform, BarBadgeAt);
+        var badge = Badge(BadgeHolder(barButton.transform), BarBadgeAt);
         var badges = ctx.bottomPages.gameObject.AddComponent<GearBadges>();
         badges.pageBadge = badge;
 

@@ -108,7 +108,10 @@ public static class GuideView
         // A button the guide holds wears the padlock of a locked feature (the bar's square, the home screen's round).
         for (int i = 0; i < guide.buttons.Length; i++)
             if (guide.buttons[i] is { } held)
+            {
                 guide.padlocks[i] = HomeButtons.Padlock(held.transform, "GuideLock", i < bar.buttons.Length ? 30 : 100, i < bar.buttons.Length ? 90 : 100);
+                guide.badgeHolders[i] = PageParts.BadgeHolder(held.transform).gameObject;
+            }
 
         var gecis = BattleView.Current?.gecis;
         guide.startFirstSiege = () => gecis?.SavasaGitSiege();

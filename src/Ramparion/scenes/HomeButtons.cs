@@ -59,7 +59,7 @@ public static class HomeButtons
         label.wrap = false;
 
         // The badge lives in a holder that the lock hides, so a locked button never calls for attention.
-        var holder = Ui.Node(b.transform, "BadgeHolder").Stretch();
+        var holder = BadgeHolder(b.transform);
         var badge = Badge(holder, new Vector2(4, -4));
 
         LockedforTask? cover = null;

@@ -44,6 +44,15 @@ internal static class PageParts
         return badge.gameObject;
     }
 
+    /// <summary>
+    /// The holder of a control's badges, made on first use. A padlock over the control hides it, so a locked control
+    /// never calls for attention.
+    /// </summary>
+    public static Transform BadgeHolder(Transform control) =>
+        control.Find(BadgeHolderName) ?? Ui.Node(control, BadgeHolderName).Stretch();
+
+    public const string BadgeHolderName = "BadgeHolder";
+
     /// <summary>Where a bottom bar button wears its badge.</summary>
     public static readonly Vector2 BarBadgeAt = new(-8, 8);
 
@@ -58,6 +67,7 @@ internal static class PageParts
         cover.gameObject.SetActive(false);
         var l = cover.gameObject.AddComponent<LockedforTask>();
         l.lockedButton = barButton;
+        l.extraObject = BadgeHolder(barButton.transform).gameObject;
         cover.onClick.AddListener(l.Clicked);
         return l;
     }

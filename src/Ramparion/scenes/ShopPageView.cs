@@ -77,7 +77,7 @@ public static class ShopPageView
         BuildGold(ui.pages[2]!.transform, ui);
 
         var barButton = ctx.bottomPages.buttons[ShopUi.PageInfo.BottomSlot];
-        ui.barMark = Badge(barButton.transform, BarBadgeAt);
+        ui.barMark = Badge(BadgeHolder(barButton.transform), BarBadgeAt);
         var badges = ctx.bottomPages.gameObject.AddComponent<ShopBadges>();
         badges.pageBadge = ui.barMark;
         root.gameObject.SetActive(false);

@@ -121,7 +121,7 @@ public static partial class TalentPageView
         });
 
         var badges = ctx.bottomPages.gameObject.AddComponent<TalentBadges>();
-        badges.pageBadge = Badge(ctx.bottomPages.buttons[TalentsUiManager.PageInfo.BottomSlot].transform, BarBadgeAt);
+        badges.pageBadge = Badge(BadgeHolder(ctx.bottomPages.buttons[TalentsUiManager.PageInfo.BottomSlot].transform), BarBadgeAt);
 
         Current = new Parts
         {

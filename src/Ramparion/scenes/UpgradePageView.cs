@@ -92,7 +92,7 @@ public static class UpgradePageView
         // Badges: on the bar's button (the bar stays on, so they are looked at from the start) and on the tabs.
         var badges = ctx.bottomPages.gameObject.AddComponent<UpgradeBadges>();
         var barButton = ctx.bottomPages.buttons[UpgradeFlatParent.PageInfo.BottomSlot];
-        badges.pageBadge = Badge(barButton.transform, BarBadgeAt);
+        badges.pageBadge = Badge(BadgeHolder(barButton.transform), BarBadgeAt);
         badges.heroBadge = Badge(heroTab.transform, new Vector2(6, -10));
         badges.troopsBadge = Badge(troopsTab.transform, new Vector2(6, -10));
 

@@ -47,6 +47,8 @@ public sealed class GuideManagerRPG : Behaviour
     public Selectable?[] buttons = new Selectable?[GuideButtonCount];
     /// <summary>The padlock shown over each of <see cref="buttons"/> while the guide holds it.</summary>
     public GameObject?[] padlocks = new GameObject?[GuideButtonCount];
+    // The badge holders of the held buttons: hidden with the padlock, like a feature lock hides them.
+    public GameObject?[] badgeHolders = new GameObject?[GuideButtonCount];
     /// <summary>Gold when the upgrade page was reached; a change on the way home means an upgrade was bought.</summary>
     public double coin;
     /// <summary>Seconds since the message box was last closed.</summary>
@@ -315,6 +317,8 @@ public sealed class GuideManagerRPG : Behaviour
         b.interactable = !locked && !featureLocked;
         // The feature's own padlock, when it has one up, says it already.
         if (i < padlocks.Length && padlocks[i] is { } p && p.activeSelf != (locked && !featureLocked)) p.SetActive(locked && !featureLocked);
+        // Under a feature lock the holder is that lock's to show again.
+        if (!featureLocked && i < badgeHolders.Length && badgeHolders[i] is { } h && h.activeSelf == locked) h.SetActive(!locked);
     }
 
     private static bool FeatureLocked(Selectable button)

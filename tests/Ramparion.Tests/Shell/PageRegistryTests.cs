@@ -301,6 +301,9 @@ public sealed class PageRegistryTests : System.IDisposable
         Assert.Same(button, cover.lockedButton);
         Assert.True(cover.gameObject.activeInHierarchy);
         Assert.False(button.interactable);
+        // A locked button calls for no attention: its badges are hidden until it opens.
+        var badges = button.transform.Find(Ramparion.Scenes.PageParts.BadgeHolderName)!.gameObject;
+        Assert.False(badges.activeSelf);
         Host.RunFor(0.3f);
 
         _game.Tap(button.hitRect.center);
@@ -313,6 +316,7 @@ public sealed class PageRegistryTests : System.IDisposable
         _game.DismissNewFeatures();
         Assert.False(cover.gameObject.activeSelf);
         Assert.True(button.interactable);
+        Assert.True(badges.activeSelf);
         Host.RunFor(0.3f);
         Tap(button);
         Assert.True(page.Root.activeSelf);
