@@ -49,6 +49,9 @@ public static class DrawBenchmark
             view.gecis.MapDuzenle();
             game.RunFor(0.1f);
 
+            // A folder to keep the home screen and the battle as drawn, to compare pictures between builds.
+            var shots = System.Environment.GetEnvironmentVariable("RAMPARION_DRAW_SHOTS");
+            if (!string.IsNullOrEmpty(shots)) { platform.SaveScreenshot(System.IO.Path.Combine(shots, "home.png")); game.Frame(); }
             // The home screen's battle button, then the transition to its end.
             var button = view.battleButton.hitRect.center;
             platform.InjectPointer(button, true);
@@ -68,7 +71,12 @@ public static class DrawBenchmark
             void KeepHeroUp() => hero.unitData.health = hero.unitData.MaxHealth;
             for (int i = 0; i < WarmUpFrames; i++) { stress.TopUp(); KeepHeroUp(); game.Frame(); AnswerSkillChoice(wc); }
 
+            if (!string.IsNullOrEmpty(shots)) { platform.SaveScreenshot(System.IO.Path.Combine(shots, "battle.png")); game.Frame(); }
             var frame = new double[Frames];
+            var calls = new int[Frames];
+            var flushes = new int[Frames];
+            var pixels = new double[Frames];
+            var cpu0 = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             var draw = new double[Frames];
             var update = new double[Frames];
             double busy = 0;
@@ -86,10 +94,15 @@ public static class DrawBenchmark
                 if (AnswerSkillChoice(wc)) skillPagesOpen++;
                 busy += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 draw[i] = platform.LastRenderMilliseconds;
+                (calls[i], flushes[i], pixels[i]) = platform.LastBatches;
                 update[i] = frame[i] - draw[i];
                 evidence.Observe(wc);
             }
+            double cpuPerFrame = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / Frames;
             double fps = Frames / (busy / 1000);
+            System.Array.Sort(calls);
+            System.Array.Sort(flushes);
+            System.Array.Sort(pixels);
             System.Array.Sort(frame);
             System.Array.Sort(draw);
             System.Array.Sort(update);
@@ -106,6 +119,10 @@ public static class DrawBenchmark
             Console.WriteLine($"| drawing median, swap included (ms) | {draw[Frames / 2]:F2} | |");
             Console.WriteLine($"| update median: behaviours, crowd, battle (ms) | {update[Frames / 2]:F2} | |");
             Console.WriteLine($"| empty frame median, same window (ms) | {emptyFrame:F2} | |");
+            Console.WriteLine($"| draw calls per frame, median | {calls[Frames / 2]} | |");
+            Console.WriteLine($"| batch flushes per frame, median | {flushes[Frames / 2]} | |");
+            Console.WriteLine($"| window pixels covered by quads per frame, median (text aside) | {pixels[Frames / 2] / 1e6:F2} M ({pixels[Frames / 2] / (platform.WindowWidth * (double)platform.WindowHeight):F1} screens) | |");
+            Console.WriteLine($"| CPU time per frame, all threads incl. the software renderer's (ms) | {cpuPerFrame:F2} | |");
             Console.WriteLine($"| frame ÷ (empty frame + update) | {frame[Frames / 2] / (emptyFrame + update[Frames / 2]):F2}× | ≤ 1.5× |");
         }
         finally

@@ -90,6 +90,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
     /// <summary>World sprites drawn in the last frame (after culling).</summary>
     public int LastSpritesDrawn => _renderer.SpritesDrawn;
 
+    /// <summary>Draw calls, batch flushes and window pixels covered by quads in the last frame drawn.</summary>
+    public (int DrawCalls, int Flushes, double QuadPixels) LastBatches => (_renderer.DrawCalls, _renderer.Flushes, _renderer.QuadPixels);
+
     public int WindowWidth => R.GetScreenWidth();
     public int WindowHeight => R.GetScreenHeight();
 

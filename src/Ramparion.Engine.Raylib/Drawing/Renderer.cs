@@ -26,6 +26,17 @@ internal sealed class Renderer
 
     public int SpritesDrawn { get; private set; }
 
+    /// <summary>Draw calls the last frame cost, as raylib's batch issues them: one per run of one texture and primitive kind.</summary>
+    public int DrawCalls => _batch.DrawCalls;
+    /// <summary>Times the last frame sent raylib's batch to the driver (mode, scissor and end of frame).</summary>
+    public int Flushes => _batch.Flushes;
+
+    /// <summary>Window pixels the last frame's sprites, pictures and panels covered (text aside): what a software renderer shades.</summary>
+    public double QuadPixels => _batch.QuadPixels;
+    private BatchModel _batch;
+    private static uint ShapesId => Rlgl.GetTextureIdDefault();
+    private const uint GlyphsId = uint.MaxValue;
+
     public Renderer(SpriteTextures sprites, FontSet fonts)
     {
         _sprites = sprites;
@@ -37,6 +48,7 @@ internal sealed class Renderer
         _windowW = windowWidth;
         _windowH = windowHeight;
         SpritesDrawn = 0;
+        _batch = default;
         R.ClearBackground(BarColor);
 
         Begin(Canvas.DefaultResolution);
@@ -57,9 +69,37 @@ internal sealed class Renderer
         End();
     }
 
+    /// <summary>
+    /// Follows raylib's batching rules to count what a frame costs the driver: a new draw call whenever the
+    /// texture or the primitive kind changes, a flush at every scissor or camera change.
+    /// </summary>
+    private struct BatchModel
+    {
+        public int DrawCalls, Flushes;
+        public double QuadPixels;
+        private uint _texture;
+        private bool _triangles, _open;
+
+        public void Use(uint texture, bool triangles = false)
+        {
+            if (_open && texture == _texture && triangles == _triangles) return;
+            DrawCalls++;
+            _texture = texture;
+            _triangles = triangles;
+            _open = true;
+        }
+
+        public void Flush()
+        {
+            if (_open) Flushes++;
+            _open = false;
+        }
+    }
+
     private void Begin(Vector2 surface)
     {
         _box = Letterbox.Fit(_windowW, _windowH, surface);
+        _batch.Flush();
         R.BeginMode2D(new Camera2D { Offset = _box.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = _box.Zoom });
         _clips.Clear();
         PushClip(new Rect(0, 0, surface.X, surface.Y));
@@ -68,6 +108,7 @@ internal sealed class Renderer
     private void End()
     {
         PopClip();
+        _batch.Flush();
         R.EndMode2D();
     }
 
@@ -84,12 +125,14 @@ internal sealed class Renderer
     private void PopClip()
     {
         _clips.RemoveAt(_clips.Count - 1);
+        _batch.Flush();
         if (_clips.Count > 0) ApplyScissor(_clips[^1]);
         else R.EndScissorMode();
     }
 
     private void ApplyScissor(Rect canvasRect)
     {
+        _batch.Flush();
         var s = _box.ToWindow(canvasRect);
         int x0 = (int)System.MathF.Floor(s.x), y0 = (int)System.MathF.Floor(s.y);
         int x1 = (int)System.MathF.Ceiling(s.xMax), y1 = (int)System.MathF.Ceiling(s.yMax);
@@ -129,7 +172,6 @@ internal sealed class Renderer
         var cam = Camera.main;
         if (cam == null || !cam.isActiveAndEnabled) return;
         var view = cam.viewSize;
-        R.DrawRectangleRec(new Rectangle(0, 0, _box.Surface.X, _box.Surface.Y), ToRl(cam.background));
 
         float ppu = cam.pixelsPerUnit;
         var all = SpriteRenderer.All;
@@ -151,7 +193,7 @@ internal sealed class Renderer
             else { w = r.size.X * ppu; h = r.size.Y * ppu; }
             w *= System.MathF.Abs(scale.X);
             h *= System.MathF.Abs(scale.Y);
-            if (w <= 0 || h <= 0) continue;
+            if (w <= 0 || h <= 0 || tex.Shape.Empty) continue;
             var at = cam.WorldToCanvas(pos);
             // Cheap cull: a circle that holds the sprite whatever its pivot or angle.
             float reach = w + h;
@@ -166,6 +208,12 @@ internal sealed class Renderer
             n++;
         }
         System.Array.Sort(_items, 0, n, WorldOrder.Instance);
+        if (!CoveredByGround(n))
+        {
+            _batch.Use(ShapesId);
+            _batch.QuadPixels += (double)_box.Surface.X * _box.Surface.Y * _box.Zoom * _box.Zoom;
+            R.DrawRectangleRec(new Rectangle(0, 0, _box.Surface.X, _box.Surface.Y), ToRl(cam.background));
+        }
         for (int i = 0; i < n; i++)
         {
             ref var it = ref _items[i];
@@ -184,6 +232,32 @@ internal sealed class Renderer
         }
     }
 
+    /// <summary>
+    /// Texels kept around a sprite's visible box when its quad is cut down to it: at most two texels a
+    /// pixel, filtering reads no further than mipmap level 1, whose taps reach two texels out.
+    /// </summary>
+    private const int ShapeMargin = 3;
+    private const float MaxTexelsPerPixelToCut = 2f;
+
+    /// <summary>
+    /// The part of a sprite's quad worth drawing, in its own texels: the visible box with a margin wide enough
+    /// that every pixel left out would have blended a fully transparent sample, or the whole quad.
+    /// </summary>
+    private bool Cut(SpriteTexture tex, float drawnW, float drawnH, out int x0, out int y0, out int x1, out int y1)
+    {
+        var s = tex.Source;
+        x0 = 0; y0 = 0; x1 = (int)s.Width; y1 = (int)s.Height;
+        var shape = tex.Shape;
+        if (!shape.Known || shape.Opaque) return false;
+        float zoom = _box.Zoom;
+        if (s.Width > MaxTexelsPerPixelToCut * drawnW * zoom || s.Height > MaxTexelsPerPixelToCut * drawnH * zoom) return false;
+        int cx0 = System.Math.Max(0, shape.X0 - ShapeMargin), cy0 = System.Math.Max(0, shape.Y0 - ShapeMargin);
+        int cx1 = System.Math.Min(x1, shape.X1 + ShapeMargin), cy1 = System.Math.Min(y1, shape.Y1 + ShapeMargin);
+        if (cx0 == 0 && cy0 == 0 && cx1 == x1 && cy1 == y1) return false;
+        x0 = cx0; y0 = cy0; x1 = cx1; y1 = cy1;
+        return true;
+    }
+
     private void DrawWorldSprite(ref WorldItem it)
     {
         var r = it.Renderer;
@@ -193,13 +267,51 @@ internal sealed class Renderer
         var src = new Rectangle(s.X, s.Y, it.Flip ? -s.Width : s.Width, s.Height);
         var dst = new Rectangle(it.At.X, it.At.Y, it.W, it.H);
         var origin = new Vector2((it.Flip ? 1 - pivot.X : pivot.X) * it.W, pivot.Y * it.H);
+        var whole = new Rectangle(0, 0, it.Flip ? -s.Width : s.Width, s.Height);
+        if (Cut(tex, it.W, it.H, out int x0, out int y0, out int x1, out int y1))
+        {
+            // The same pixels land where they did, from a smaller quad that turns about the same point.
+            float kx = it.W / s.Width, ky = it.H / s.Height;
+            int w = x1 - x0, h = y1 - y0;
+            src = new Rectangle(s.X + x0, s.Y + y0, it.Flip ? -w : w, h);
+            whole = new Rectangle(x0, y0, it.Flip ? -w : w, h);
+            float left = it.Flip ? s.Width - x1 : x0;
+            origin = new Vector2(origin.X - left * kx, origin.Y - y0 * ky);
+            dst = new Rectangle(it.At.X, it.At.Y, w * kx, h * ky);
+        }
+        _batch.Use(tex.Texture.Id);
+        _batch.QuadPixels += dst.Width * dst.Height * _box.Zoom * _box.Zoom;
         R.DrawTexturePro(tex.Texture, src, dst, origin, it.Angle, ToRl(r.color));
         if (r.flash > 0.001f)
         {
             float a = System.Math.Clamp(r.flash, 0, 1) * r.color.a;
-            var whole = new Rectangle(0, 0, it.Flip ? -s.Width : s.Width, s.Height);
-            R.DrawTexturePro(_sprites.SilhouetteOf(tex), whole, dst, origin, it.Angle, new RlColor((byte)255, (byte)255, (byte)255, ToByte(a)));
+            var silhouette = _sprites.SilhouetteOf(tex);
+            _batch.Use(silhouette.Id);
+            R.DrawTexturePro(silhouette, whole, dst, origin, it.Angle, new RlColor((byte)255, (byte)255, (byte)255, ToByte(a)));
         }
+    }
+
+    /// <summary>
+    /// Whether an opaque piece of ground art hides the whole surface, so the camera's background colour
+    /// under it would never show. Only where every filtered sample is opaque too: a texture of its own
+    /// (an atlas page's small mipmaps mix in the neighbours) or one drawn near its texel size.
+    /// </summary>
+    private bool CoveredByGround(int n)
+    {
+        for (int i = 0; i < n && _items[i].Flat; i++)
+        {
+            ref var it = ref _items[i];
+            var tex = it.Texture;
+            if (!tex.Shape.Opaque || it.Angle != 0 || it.Renderer.color.a < 1f) continue;
+            var s = tex.Source;
+            bool sharp = s.Width <= MaxTexelsPerPixelToCut * it.W * _box.Zoom && s.Height <= MaxTexelsPerPixelToCut * it.H * _box.Zoom;
+            if (!tex.OwnTexture && !sharp) continue;
+            var pivot = tex.Def.Pivot;
+            float px = it.Flip ? 1 - pivot.X : pivot.X;
+            float left = it.At.X - px * it.W, top = it.At.Y - pivot.Y * it.H;
+            if (left <= 0 && top <= 0 && left + it.W >= _box.Surface.X && top + it.H >= _box.Surface.Y) return true;
+        }
+        return false;
     }
 
     /// <summary>The in-picture angle of a standing sprite: only a roll about the view axis turns it.</summary>
@@ -229,9 +341,10 @@ internal sealed class Renderer
             {
                 float aspect = tex.Height / (float)tex.Width;
                 var dst = new Rectangle(at.X, at.Y, size, size * aspect);
+                _batch.Use(tex.Texture.Id);
                 R.DrawTexturePro(tex.Texture, tex.Source, dst, new Vector2(size / 2, size * aspect / 2), p.rotation, col);
             }
-            else R.DrawCircleV(at, size / 2, col);
+            else { _batch.Use(ShapesId); R.DrawCircleV(at, size / 2, col); }
         }
     }
 
@@ -322,10 +435,13 @@ internal sealed class Renderer
                         dst.Y += dst.Height * (1 - fill); dst.Height *= fill;
                         break;
                     case FillMethod.Radial360:
+                        _batch.Use(tex.Texture.Id, triangles: true);
                         DrawPie(tex.Texture.Id, dst, tex.Uv, fill, col);
                         return;
                 }
             }
+            _batch.Use(tex.Texture.Id);
+            _batch.QuadPixels += dst.Width * dst.Height * _box.Zoom * _box.Zoom;
             R.DrawTexturePro(tex.Texture, src, dst, Vector2.Zero, 0, col);
             return;
         }
@@ -344,18 +460,19 @@ internal sealed class Renderer
                     if (radius >= System.MathF.Min(r.width, r.height) / 2 - 0.5f)
                     {
                         var c = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+                        _batch.Use(ShapesId);
                         R.DrawCircleSector(c, System.MathF.Min(r.width, r.height) / 2, -90, -90 + 360 * fill, Segments(radius), col);
                     }
-                    else DrawPie(Rlgl.GetTextureIdDefault(), rect, new Vector4(0, 0, 1, 1), fill, col);
+                    else { _batch.Use(ShapesId, triangles: true); DrawPie(Rlgl.GetTextureIdDefault(), rect, new Vector4(0, 0, 1, 1), fill, col); }
                     return;
             }
             radius = System.MathF.Min(radius, System.MathF.Min(rect.Width, rect.Height) / 2);
         }
-        if (col.A > 0) FillRounded(rect, radius, col);
+        if (col.A > 0) { _batch.Use(ShapesId); _batch.QuadPixels += rect.Width * rect.Height * _box.Zoom * _box.Zoom; FillRounded(rect, radius, col); }
         if (img.outlineWidth > 0 && img.outlineColor.a > 0)
         {
             var oc = ToRl(img.outlineColor, alpha);
-            if (oc.A > 0) OutlineRounded(rect, radius, img.outlineWidth, oc);
+            if (oc.A > 0) { _batch.Use(ShapesId); OutlineRounded(rect, radius, img.outlineWidth, oc); }
         }
     }
 
@@ -482,6 +599,7 @@ internal sealed class Renderer
                 var tex = _sprites.Get(name);
                 if (tex == null) { ReportMissing(name ?? $"<sprite={p.Sprite}>"); continue; }
                 var dst = new Rectangle(p.X + (p.Width - p.Size) / 2 + offset.X, top, p.Size, p.Size);
+                _batch.Use(tex.Texture.Id);
                 R.DrawTexturePro(tex.Texture, tex.Source, dst, Vector2.Zero, 0, ToRl(Color.white, alpha));
                 continue;
             }
@@ -491,6 +609,7 @@ internal sealed class Renderer
                 : p.Color.HasValue ? ToRl(p.Color.Value, alpha * label.color.a)
                 : ToRl(label.color, alpha);
             if (col.A == 0) continue;
+            _batch.Use(GlyphsId);
             _fonts.Draw(p.Text, new Vector2(p.X + offset.X, top), p.Size, col);
         }
     }

@@ -15,6 +15,8 @@ internal sealed class SpriteTexture
     /// <summary>Same shape in plain white, made on first use, for hit flashes.</summary>
     public Texture2D? Silhouette;
     public bool OwnTexture;
+    /// <summary>Which of the sprite's texels show (unknown for a stand-in texture).</summary>
+    public SpriteShape Shape;
     /// <summary>Bytes of a stand-in texture made before its atlas page (zero otherwise); freed when the page arrives.</summary>
     public long ProvisionalBytes;
     /// <summary>The sprite's own size (what layout and the world use); its pixels may be fewer, see <see cref="Source"/>.</summary>
@@ -73,6 +75,8 @@ internal sealed class SpriteTextures : System.IDisposable
     {
         public required SpriteDef Def;
         public required Rectangle Source;
+        /// <summary>Measured on the worker that puts the texture together.</summary>
+        public SpriteShape Shape;
     }
 
     /// <summary>A texture's whole mipmap chain in native memory, ready to upload.</summary>
@@ -264,8 +268,9 @@ internal sealed class SpriteTextures : System.IDisposable
             if (TexW(def) > MaxPacked || TexH(def) > MaxPacked)
             {
                 var pixels = _pixels[def];
-                var job = new Job { Own = true, Ready = pixels, Build = () => OwnChain(def, pixels.Result) };
-                job.Members.Add(new Member { Def = def, Source = new Rectangle(0, 0, TexW(def), TexH(def)) });
+                var member = new Member { Def = def, Source = new Rectangle(0, 0, TexW(def), TexH(def)) };
+                var job = new Job { Own = true, Ready = pixels, Build = () => OwnChain(def, pixels.Result, member) };
+                job.Members.Add(member);
                 jobs.Add(job);
             }
             else packed.Add(def);
@@ -366,13 +371,17 @@ internal sealed class SpriteTextures : System.IDisposable
         return new Chain { Data = data, Width = width, Height = height, Levels = levels, Bytes = bytes };
     }
 
-    private unsafe Chain OwnChain(SpriteDef def, Pixels px)
+    private unsafe Chain OwnChain(SpriteDef def, Pixels px, Member? member = null)
     {
         var chain = NewChain(TexW(def), TexH(def));
         if (!px.Empty)
         {
             var src = px.Lock(out var handle);
-            try { System.Buffer.MemoryCopy(src, chain.Data, chain.Bytes, (long)chain.Width * chain.Height * 4); }
+            try
+            {
+                System.Buffer.MemoryCopy(src, chain.Data, chain.Bytes, (long)chain.Width * chain.Height * 4);
+                if (member != null) member.Shape = SpriteShape.Measure(src, chain.Width, chain.Height);
+            }
             finally { if (handle.IsAllocated) handle.Free(); }
         }
         // Sprites are often drawn at a fraction of their size; mipmaps keep them smooth.
@@ -433,7 +442,11 @@ internal sealed class SpriteTextures : System.IDisposable
             if (px.Empty) continue;
             var src = members[i].Source;
             var p = px.Lock(out var handle);
-            try { ExtrudeInto(p, (int)src.Width, (int)src.Height, chain.Data, width, (int)src.X - Padding, (int)src.Y - Padding, Padding); }
+            try
+            {
+                ExtrudeInto(p, (int)src.Width, (int)src.Height, chain.Data, width, (int)src.X - Padding, (int)src.Y - Padding, Padding);
+                members[i].Shape = SpriteShape.Measure(p, (int)src.Width, (int)src.Height);
+            }
             finally { if (handle.IsAllocated) handle.Free(); }
         }
         Mipmaps.Build(chain.Data, chain.Width, chain.Height, 4, chain.Levels);
@@ -474,7 +487,7 @@ internal sealed class SpriteTextures : System.IDisposable
                 Unload(old);
                 TextureBytes -= old.ProvisionalBytes;
             }
-            _byName[def.Name] = new SpriteTexture { Def = def, Texture = tex, Source = source, OwnTexture = job.Own };
+            _byName[def.Name] = new SpriteTexture { Def = def, Texture = tex, Source = source, OwnTexture = job.Own, Shape = m.Shape };
             used = true;
         }
         if (job.Own && !used) Raylib_cs.Raylib.UnloadTexture(tex);
