@@ -121,7 +121,7 @@ public static class DrawBenchmark
             Console.WriteLine($"| empty frame median, same window (ms) | {emptyFrame:F2} | |");
             Console.WriteLine($"| draw calls per frame, median | {calls[Frames / 2]} | |");
             Console.WriteLine($"| batch flushes per frame, median | {flushes[Frames / 2]} | |");
-            Console.WriteLine($"| window pixels covered by quads per frame, median (text aside) | {pixels[Frames / 2] / 1e6:F2} M ({pixels[Frames / 2] / (platform.WindowWidth * (double)platform.WindowHeight):F1} screens) | |");
+            Console.WriteLine($"| window pixels covered by quads per frame, median (text aside; overlaps counted again) | {pixels[Frames / 2] / 1e6:F2} M ({pixels[Frames / 2] / (platform.WindowWidth * (double)platform.WindowHeight):F1} screens) | |");
             Console.WriteLine($"| CPU time per frame, all threads incl. the software renderer's (ms) | {cpuPerFrame:F2} | |");
             Console.WriteLine($"| frame ÷ (empty frame + update) | {frame[Frames / 2] / (emptyFrame + update[Frames / 2]):F2}× | ≤ 1.5× |");
         }

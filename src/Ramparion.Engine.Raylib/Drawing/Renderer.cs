@@ -31,9 +31,11 @@ internal sealed class Renderer
     /// <summary>Times the last frame sent raylib's batch to the driver (mode, scissor and end of frame).</summary>
     public int Flushes => _batch.Flushes;
 
-    /// <summary>Window pixels the last frame's sprites, pictures and panels covered (text aside): what a software renderer shades.</summary>
+    /// <summary>Window pixels the last frame's sprites, pictures and panels covered, overlaps counted again (text aside): what a software renderer shades.</summary>
     public double QuadPixels => _batch.QuadPixels;
     private BatchModel _batch;
+    private Rect[] _ground = new Rect[64];
+    private float[] _bands = new float[130];
     private static uint ShapesId => Rlgl.GetTextureIdDefault();
     private const uint GlyphsId = uint.MaxValue;
 
@@ -208,10 +210,10 @@ internal sealed class Renderer
             n++;
         }
         System.Array.Sort(_items, 0, n, WorldOrder.Instance);
-        if (!CoveredByGround(n))
+        if (!GroundCoversSurface(n))
         {
             _batch.Use(ShapesId);
-            _batch.QuadPixels += (double)_box.Surface.X * _box.Surface.Y * _box.Zoom * _box.Zoom;
+            _batch.QuadPixels += OnSurface(0, 0, _box.Surface.X, _box.Surface.Y);
             R.DrawRectangleRec(new Rectangle(0, 0, _box.Surface.X, _box.Surface.Y), ToRl(cam.background));
         }
         for (int i = 0; i < n; i++)
@@ -280,7 +282,7 @@ internal sealed class Renderer
             dst = new Rectangle(it.At.X, it.At.Y, w * kx, h * ky);
         }
         _batch.Use(tex.Texture.Id);
-        _batch.QuadPixels += dst.Width * dst.Height * _box.Zoom * _box.Zoom;
+        _batch.QuadPixels += OnSurface(dst.X - origin.X, dst.Y - origin.Y, dst.Width, dst.Height);
         R.DrawTexturePro(tex.Texture, src, dst, origin, it.Angle, ToRl(r.color));
         if (r.flash > 0.001f)
         {
@@ -292,26 +294,73 @@ internal sealed class Renderer
     }
 
     /// <summary>
-    /// Whether an opaque piece of ground art hides the whole surface, so the camera's background colour
-    /// under it would never show. Only where every filtered sample is opaque too: a texture of its own
-    /// (an atlas page's small mipmaps mix in the neighbours) or one drawn near its texel size.
+    /// Whether opaque ground tiles, together, hide the whole surface, so the camera's background colour
+    /// under them never shows and need not be filled. A tile counts when every sample drawn from it is
+    /// opaque: all its texels are, it is upright and unfaded, and it is drawn near its texel size (so the
+    /// filter reads no further than the repeated edge around it on its atlas page).
     /// </summary>
-    private bool CoveredByGround(int n)
+    private bool GroundCoversSurface(int n)
     {
+        int count = 0;
         for (int i = 0; i < n && _items[i].Flat; i++)
         {
             ref var it = ref _items[i];
             var tex = it.Texture;
             if (!tex.Shape.Opaque || it.Angle != 0 || it.Renderer.color.a < 1f) continue;
             var s = tex.Source;
-            bool sharp = s.Width <= MaxTexelsPerPixelToCut * it.W * _box.Zoom && s.Height <= MaxTexelsPerPixelToCut * it.H * _box.Zoom;
-            if (!tex.OwnTexture && !sharp) continue;
+            if (s.Width > MaxTexelsPerPixelToCut * it.W * _box.Zoom || s.Height > MaxTexelsPerPixelToCut * it.H * _box.Zoom) continue;
             var pivot = tex.Def.Pivot;
-            float px = it.Flip ? 1 - pivot.X : pivot.X;
-            float left = it.At.X - px * it.W, top = it.At.Y - pivot.Y * it.H;
-            if (left <= 0 && top <= 0 && left + it.W >= _box.Surface.X && top + it.H >= _box.Surface.Y) return true;
+            float left = it.At.X - (it.Flip ? 1 - pivot.X : pivot.X) * it.W, top = it.At.Y - pivot.Y * it.H;
+            if (count == _ground.Length) System.Array.Resize(ref _ground, count * 2);
+            _ground[count++] = new Rect(left, top, it.W, it.H);
         }
-        return false;
+        if (count == 0) return false;
+        float width = _box.Surface.X, height = _box.Surface.Y;
+        // Cut the surface into bands at every tile's top and bottom; each band must be spanned end to end.
+        if (_bands.Length < 2 * count + 2) _bands = new float[2 * count + 2];
+        int b = 0;
+        _bands[b++] = 0;
+        _bands[b++] = height;
+        for (int i = 0; i < count; i++)
+        {
+            if (_ground[i].y > 0 && _ground[i].y < height) _bands[b++] = _ground[i].y;
+            if (_ground[i].yMax > 0 && _ground[i].yMax < height) _bands[b++] = _ground[i].yMax;
+        }
+        System.Array.Sort(_bands, 0, b);
+        for (int k = 0; k + 1 < b; k++)
+        {
+            float y0 = _bands[k], y1 = _bands[k + 1];
+            if (y1 <= y0) continue;
+            if (!Spanned(y0, y1, width, count)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether the tiles that hold the whole band from y0 to y1 join up across it from 0 to <paramref name="width"/>.</summary>
+    private bool Spanned(float y0, float y1, float width, int count)
+    {
+        float reached = 0;
+        bool grew = true;
+        while (grew && reached < width)
+        {
+            grew = false;
+            for (int i = 0; i < count; i++)
+            {
+                ref readonly var g = ref _ground[i];
+                if (g.y > y0 || g.yMax < y1 || g.x > reached || g.xMax <= reached) continue;
+                reached = g.xMax;
+                grew = true;
+            }
+        }
+        return reached >= width;
+    }
+
+    /// <summary>Window pixels of an upright box that fall on the surface (a turned sprite counts as upright).</summary>
+    private double OnSurface(float x, float y, float w, float h)
+    {
+        float x0 = System.MathF.Max(0, x), y0 = System.MathF.Max(0, y);
+        float x1 = System.MathF.Min(_box.Surface.X, x + w), y1 = System.MathF.Min(_box.Surface.Y, y + h);
+        return x1 <= x0 || y1 <= y0 ? 0 : (double)(x1 - x0) * (y1 - y0) * _box.Zoom * _box.Zoom;
     }
 
     /// <summary>The in-picture angle of a standing sprite: only a roll about the view axis turns it.</summary>
@@ -441,7 +490,7 @@ internal sealed class Renderer
                 }
             }
             _batch.Use(tex.Texture.Id);
-            _batch.QuadPixels += dst.Width * dst.Height * _box.Zoom * _box.Zoom;
+            _batch.QuadPixels += OnSurface(dst.X, dst.Y, dst.Width, dst.Height);
             R.DrawTexturePro(tex.Texture, src, dst, Vector2.Zero, 0, col);
             return;
         }
@@ -468,7 +517,7 @@ internal sealed class Renderer
             }
             radius = System.MathF.Min(radius, System.MathF.Min(rect.Width, rect.Height) / 2);
         }
-        if (col.A > 0) { _batch.Use(ShapesId); _batch.QuadPixels += rect.Width * rect.Height * _box.Zoom * _box.Zoom; FillRounded(rect, radius, col); }
+        if (col.A > 0) { _batch.Use(ShapesId); _batch.QuadPixels += OnSurface(rect.X, rect.Y, rect.Width, rect.Height); FillRounded(rect, radius, col); }
         if (img.outlineWidth > 0 && img.outlineColor.a > 0)
         {
             var oc = ToRl(img.outlineColor, alpha);
