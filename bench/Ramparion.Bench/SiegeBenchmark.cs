@@ -33,6 +33,8 @@ public static class SiegeBenchmark
         foreach (int siege in new[] { 0, 5, 12, 25 })
         {
             using var save = new TempFolder();
+            long allocated0 = System.GC.GetAllocatedBytesForCurrentThread();
+            int gc0 = System.GC.CollectionCount(0);
             var sw = Stopwatch.StartNew();
             using var host = GameHost.Start(save.SavePath);
             // The phases of the start-up, read between frames.
@@ -53,7 +55,10 @@ public static class SiegeBenchmark
                 host.Frame();
             }
             double home = sw.Elapsed.TotalMilliseconds - built;
-            phases.Add($"| {siege} | {boot:F1} | {loading:F1} ({loadingFrames - 1}) | {build:F1} | {home:F1} ({homeFrames}) |");
+            // Load-independent: what the start-up allocated and how many objects the home screen stands on.
+            long allocatedKb = (System.GC.GetAllocatedBytesForCurrentThread() - allocated0) / 1024;
+            int collections = System.GC.CollectionCount(0) - gc0;
+            phases.Add($"| {siege} | {boot:F1} | {loading:F1} ({loadingFrames - 1}) | {build:F1} | {home:F1} ({homeFrames}) | {allocatedKb} | {collections} | {CountObjects()} |");
             GameManager.Level = siege;
             using var runner = new SiegeRunner(host) { AfterFrame = evidence.Observe };
             double startup = sw.Elapsed.TotalSeconds;
@@ -67,9 +72,9 @@ public static class SiegeBenchmark
         Console.WriteLine($"| all | | | {totalGame:F0} | {totalStartup * 1000:F0} | {(totalWall - totalStartup) * 1000:F0} | {totalWall * 1000:F0} | {totalGame / totalWall:F0} | | | | |");
         Console.WriteLine($"Game seconds are the battles' own; the wall time includes each siege's start-up ({100 * totalStartup / totalWall:F0}% of it). Without start-up: {totalGame / (totalWall - totalStartup):F0} game s per wall s.");
         Console.WriteLine();
-        Console.WriteLine("Start-up by phase: the boot (state reset, save opened, loading scene), the loading scene's frames, the frame that builds the main scene, and the home screen's start-up frames (ms; frames in brackets).");
-        Console.WriteLine("| siege | boot | loading | main scene build | home start-up |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|");
+        Console.WriteLine("Start-up by phase: the boot (state reset, save opened, loading scene), the loading scene's frames, the frame that builds the main scene, and the home screen's start-up frames (ms; frames in brackets); then what the whole start-up allocated, the collections it caused and the objects of the home screen's scene.");
+        Console.WriteLine("| siege | boot | loading | main scene build | home start-up | allocated KB | collections | objects |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var line in phases) Console.WriteLine(line);
 
         // Where a siege's frames go.
@@ -93,5 +98,18 @@ public static class SiegeBenchmark
         Console.WriteLine("| behaviour | µs/frame |");
         Console.WriteLine("|---|---:|");
         foreach (var (type, ms) in profile.Totals().Take(8)) Console.WriteLine($"| {type} | {ms * 1000 / frames:F1} |");
+    }
+
+    private static int CountObjects()
+    {
+        int n = 0;
+        void Walk(Transform t)
+        {
+            n++;
+            for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
+        }
+        if (SceneManager.ActiveScene is { } scene)
+            foreach (var root in scene.roots) Walk(root.transform);
+        return n;
     }
 }

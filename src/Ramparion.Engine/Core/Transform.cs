@@ -6,7 +6,10 @@ namespace Ramparion.Engine;
 /// <summary>Position, rotation and scale in a parent-child hierarchy. The battlefield's ground is the x–z plane.</summary>
 public class Transform : Component
 {
-    private readonly List<Transform> _children = new();
+    // Most transforms are leaves (a label, an icon): their list is made with their first child.
+    private List<Transform>? _children;
+    private static readonly List<Transform> NoChildren = new();
+    private List<Transform> Kids => _children ?? NoChildren;
     private Transform? _parent;
 
     private Vector3 _localPosition;
@@ -52,7 +55,8 @@ public class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        var kids = Kids;
+        for (int i = 0; i < kids.Count; i++) kids[i].MarkDirty();
     }
 
     private void Refresh()
@@ -80,12 +84,12 @@ public class Transform : Component
         set => SetParent(value, true);
     }
 
-    public int childCount => _children.Count;
-    public Transform GetChild(int i) => _children[i];
+    public int childCount => Kids.Count;
+    public Transform GetChild(int i) => Kids[i];
     public Transform root => _parent == null ? this : _parent.root;
 
-    internal Transform[] ChildrenSnapshot() => _children.Count == 0 ? System.Array.Empty<Transform>() : _children.ToArray();
-    public IReadOnlyList<Transform> children => _children;
+    internal Transform[] ChildrenSnapshot() => Kids.Count == 0 ? System.Array.Empty<Transform>() : Kids.ToArray();
+    public IReadOnlyList<Transform> children => Kids;
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
@@ -94,12 +98,12 @@ public class Transform : Component
             if (p == this) throw new System.InvalidOperationException("A transform cannot become its own descendant.");
         var worldPos = position;
         var oldScene = gameObject.scene;
-        if (_parent != null) _parent._children.Remove(this);
+        if (_parent != null) _parent.Kids.Remove(this);
         else oldScene?.RemoveRoot(gameObject);
         _parent = newParent;
         if (newParent != null)
         {
-            newParent._children.Add(this);
+            (newParent._children ??= new List<Transform>()).Add(this);
         }
         else if (!gameObject.destroyed)
         {
@@ -112,12 +116,12 @@ public class Transform : Component
         gameObject.RefreshHierarchyActive();
     }
 
-    public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent == null ? 0 : _parent.Kids.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) return;
-        var list = _parent._children;
+        var list = _parent.Kids;
         list.Remove(this);
         list.Insert(System.Math.Clamp(index, 0, list.Count), this);
     }
@@ -177,7 +181,7 @@ public class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in cur!._children)
+            foreach (var c in cur!.Kids)
                 if (c.gameObject.name == part) { next = c; break; }
             if (next == null) return null;
             cur = next;

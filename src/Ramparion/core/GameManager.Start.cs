@@ -68,8 +68,12 @@ public partial class GameManager
     {
         yield return new WaitForSeconds(1f);
         timekazanchesapla = 29f;
-        GunlukHediyeler();
-        GameEvents.RunStartStep1(this);
+        // One commit for what the gift calendars and the first start step write.
+        using (SaveKeys.Batch())
+        {
+            GunlukHediyeler();
+            GameEvents.RunStartStep1(this);
+        }
         yield return new WaitForSeconds(0.6f);
 
         GameEvents.RunStartStep2(this);

@@ -44,8 +44,12 @@ public sealed class LoadingPage : Behaviour
 
         if (versionLabel != null) versionLabel.text = "Ramparion v" + Application.version;
         SaveSnapshots.TakeDaySnapshot();
-        if (!GameManager.Keys.ilkgiris.Exists()) SetData();
-        if (consent != null && Offers.GDPR.Needed)
+        bool firstRun = !GameManager.Keys.ilkgiris.Exists();
+        bool asks = consent != null && Offers.GDPR.Needed;
+        // The consent page needs the first-run language at once; otherwise the first-run values wait for the
+        // loading's own writes, so that one disk sync carries both.
+        if (firstRun && asks) SetData();
+        if (asks)
         {
             // The page speaks the saved language (the system's, on a first launch) until the player picks one.
             GameManager.Language = GameManager.Keys.Language.Load(0, 3);
@@ -55,7 +59,11 @@ public sealed class LoadingPage : Behaviour
         if (statusLabel != null) statusLabel.text = "Loading";
         yield return new WaitForSeconds(0.2f);
 
-        GetData();
+        using (SaveKeys.Batch())
+        {
+            if (firstRun && !asks) SetData();
+            GetData();
+        }
         GameManager.loadingfirst = true;
         SoundManager.instance?.BackgroundMusic(SoundManager._muzik);
         yield return new WaitForSeconds(0.5f);

@@ -147,7 +147,7 @@ public static class GuideView
 
     /// <summary>The talent page's one-summon button.</summary>
     private static RectTransform? TalentSummon() =>
-        TalentPageView.Current?.summonOne is { } b && b.gameObject.activeInHierarchy ? b.rectTransform : null;
+        TalentPageView.Built?.summonOne is { } b && b.gameObject.activeInHierarchy ? b.rectTransform : null;
 
     private static GuideSavasici BuildBattle(MainSceneContext ctx, System.Collections.Generic.List<GuideArrow> arrows, out Button close)
     {

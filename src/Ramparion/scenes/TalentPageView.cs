@@ -21,7 +21,20 @@ public static partial class TalentPageView
 
     public static readonly Color TileBack = Color.Hex("#3A3046");
 
-    public static Parts? Current { get; private set; }
+    private static Parts? _current;
+
+    /// <summary>The page's objects; reading them builds the page when it has not been opened yet.</summary>
+    public static Parts? Current
+    {
+        get
+        {
+            if (_current == null) _ = PageRegistry.Find(TalentsUiManager.PageInfo)?.Root;
+            return _current;
+        }
+    }
+
+    /// <summary>The page's objects if the page has been built; never builds it.</summary>
+    public static Parts? Built => _current;
 
     public sealed class Parts
     {
@@ -47,7 +60,20 @@ public static partial class TalentPageView
         if (ctx.mainCanvas.gameObject.GetComponent<TalentManager>() == null)
             ctx.mainCanvas.gameObject.AddComponent<TalentManager>();
 
+        _current = null;
+        // The page's place among the canvas's children is kept from the start; what it shows is made when it first opens.
         var root = Ui.Node(ctx.mainCanvas.transform, "TalentPage").Stretch(0, MainScene.TopBarHeight, 0, MainScene.BottomBarHeight);
+        root.gameObject.SetActive(false);
+        var badges = ctx.bottomPages.gameObject.AddComponent<TalentBadges>();
+        badges.pageBadge = Badge(BadgeHolder(ctx.bottomPages.buttons[TalentsUiManager.PageInfo.BottomSlot].transform), BarBadgeAt);
+        PageRegistry.Defer(root.gameObject, () => BuildPage(root, badges),
+            TalentsUiManager.PageInfo, TalentsUiManager.DetailInfo, TalentsUiManager.DropChanceInfo);
+    }
+
+    private static void BuildPage(RectTransform root, TalentBadges badges)
+    {
+        // Built awake, as the scene's other pages are, then put away until the bar shows it.
+        root.gameObject.SetActive(true);
         var ui = root.gameObject.AddComponent<TalentsUiManager>();
         ui.page = root.gameObject;
         var finder = root.gameObject.AddComponent<TalentFinder>();
@@ -120,10 +146,7 @@ public static partial class TalentPageView
             IsOpenWhen = () => ui.PageOpen && dropChance.IsOpen,
         });
 
-        var badges = ctx.bottomPages.gameObject.AddComponent<TalentBadges>();
-        badges.pageBadge = Badge(BadgeHolder(ctx.bottomPages.buttons[TalentsUiManager.PageInfo.BottomSlot].transform), BarBadgeAt);
-
-        Current = new Parts
+        _current = new Parts
         {
             ui = ui,
             finder = finder,

@@ -78,14 +78,15 @@ public sealed class BottomPages : Behaviour
         for (int i = 0; i < pages.Length; i++)
         {
             if (i == Home || PageRegistry.AtBottomSlot(i) is not { } page) continue;
-            pages[i] = page.Root;
+            // A page built on its first opening has no objects yet; the button shows all the same.
+            pages[i] = page.IsBuilt ? page.Root : null;
             var d = page.Declaration;
             // A page revealed gradually keeps its button out of sight instead.
             if (page.OpenerLock == null && d.LockedKac > 0 && !d.RevealedGradually && lockBuilder != null && i < buttons.Length && buttons[i] != null)
                 PageRegistry.GiveOpenerLock(page, lockBuilder(buttons[i]));
         }
         for (int i = 0; i < buttons.Length; i++)
-            if (buttons[i] != null) buttons[i].gameObject.SetActive(i == Home || pages[i] != null);
+            if (buttons[i] != null) buttons[i].gameObject.SetActive(i == Home || pages[i] != null || PageRegistry.AtBottomSlot(i) != null);
         LayOutRow();
     }
 
@@ -116,6 +117,8 @@ public sealed class BottomPages : Behaviour
     {
         if (kim != sonacilan)
         {
+            if (kim >= 0 && kim < pages.Length && kim != Home && pages[kim] == null && PageRegistry.AtBottomSlot(kim) is { } page)
+                pages[kim] = page.Root;
             for (int i = 0; i < pages.Length; i++)
             {
                 bottompageopennum = kim;

@@ -66,27 +66,53 @@ public static class PageRegistry
 {
     public const int BottomSlots = 5;
 
-    /// <summary>A registered page: its declaration and the objects of the scene that carry it.</summary>
+    /// <summary>
+    /// A registered page: its declaration and the objects of the scene that carry it. A page declared with
+    /// <see cref="Defer"/> has only its declaration until something needs its objects: the first read of any
+    /// of them builds the page (and the pages built with it).
+    /// </summary>
     public sealed class Page
     {
+        public Page()
+        {
+        }
+
+        [System.Diagnostics.CodeAnalysis.SetsRequiredMembers]
+        private Page(PageDeclaration declaration, DeferredPages group)
+        {
+            Declaration = declaration;
+            _group = group;
+        }
+
+        private DeferredPages? _group;
+        private Behaviour? _owner;
+        private GameObject? _root;
+        private Selectable? _opener;
+        private GameObject? _worldOpener;
+        private Selectable? _closeControl;
+        private System.Action? _closeWith;
+        private System.Func<bool>? _isOpenWhen;
+        private System.Action? _dueNow;
+        private IReadOnlyList<LockedforTask> _locks = System.Array.Empty<LockedforTask>();
+
         public required PageDeclaration Declaration { get; init; }
         /// <summary>The behaviour that keeps the page; the entry lives as long as it does.</summary>
-        public required Behaviour Owner { get; init; }
+        public required Behaviour Owner { get => Made()._owner!; init => _owner = value; }
         /// <summary>What is shown while the page is open.</summary>
-        public required GameObject Root { get; init; }
+        public required GameObject Root { get => Made()._root!; init => _root = value; }
         /// <summary>The control a player taps to open it (for a bottom-bar page the bar's button).</summary>
-        public Selectable? Opener { get; init; }
+        public Selectable? Opener { get => Made()._opener; init => _opener = value; }
         /// <summary>The object of the castle world a player taps to open a <see cref="PageOpener.WorldObject"/> page.</summary>
-        public GameObject? WorldOpener { get; init; }
+        public GameObject? WorldOpener { get => Made()._worldOpener; init => _worldOpener = value; }
         /// <summary>The page's own close control; also how a test sees that the page is on top.</summary>
-        public Selectable? CloseControl { get; init; }
+        public Selectable? CloseControl { get => Made()._closeControl; init => _closeControl = value; }
         /// <summary>Closes the page the way its close control does; a bottom page goes back to home by default.</summary>
-        public System.Action? CloseWith { get; init; }
-        public System.Func<bool>? IsOpenWhen { get; init; }
+        public System.Action? CloseWith { get => Made()._closeWith; init => _closeWith = value; }
+        public System.Func<bool>? IsOpenWhen { get => Made()._isOpenWhen; init => _isOpenWhen = value; }
         /// <summary>A page that comes by itself: runs its timer out now, as enough play would.</summary>
-        public System.Action? DueNow { get; init; }
+        public System.Action? DueNow { get => Made()._dueNow; init => _dueNow = value; }
         /// <summary>Locks on the page's own controls (a card of a dungeon not open yet).</summary>
-        public IReadOnlyList<LockedforTask> Locks { get; init; } = System.Array.Empty<LockedforTask>();
+        public IReadOnlyList<LockedforTask> Locks { get => Made()._locks; init => _locks = value; }
         /// <summary>
         /// The lock overlay over the opener, when the page's lock is drawn as one; the bottom bar puts one on
         /// its button for a page that opens at a later stage.
@@ -94,7 +120,10 @@ public static class PageRegistry
         public LockedforTask? OpenerLock { get; internal set; }
 
         public string Name => Declaration.Name;
-        public bool IsOpen => IsOpenWhen?.Invoke() ?? Root.activeInHierarchy;
+        /// <summary>False for a deferred page whose objects are not built yet.</summary>
+        public bool IsBuilt => _group == null || _group.Built;
+        /// <summary>A page not built yet has never been opened.</summary>
+        public bool IsOpen => IsBuilt && (IsOpenWhen?.Invoke() ?? Root.activeInHierarchy);
 
         public void Close()
         {
@@ -104,7 +133,60 @@ public static class PageRegistry
         }
 
         internal int Order;
-        internal bool Alive => !Owner.gameObject.destroyed;
+        internal bool Alive => IsBuilt ? !_owner!.gameObject.destroyed : !_group!.Anchor.destroyed;
+        /// <summary>The opener as it stands, without building a deferred page (whose own openers do not exist yet).</summary>
+        internal Selectable? OpenerIfBuilt => IsBuilt ? _opener : null;
+        internal GameObject? WorldOpenerIfBuilt => IsBuilt ? _worldOpener : null;
+        internal IReadOnlyList<LockedforTask> LocksIfBuilt => IsBuilt ? _locks : System.Array.Empty<LockedforTask>();
+        internal bool BeingBuilt => _group is { Building: true } && !Filled;
+
+        private Page Made()
+        {
+            if (_group is { Built: false } g) g.Build();
+            return this;
+        }
+
+        internal static Page Placeholder(PageDeclaration d, DeferredPages group) => new(d, group);
+
+        /// <summary>Takes the objects of the page its builder registered.</summary>
+        internal void TakeObjects(Page built)
+        {
+            _owner = built._owner;
+            _root = built._root;
+            _opener = built._opener;
+            _worldOpener = built._worldOpener;
+            _closeControl = built._closeControl;
+            _closeWith = built._closeWith;
+            _isOpenWhen = built._isOpenWhen;
+            _dueNow = built._dueNow;
+            _locks = built._locks;
+            if (built.OpenerLock != null) OpenerLock = built.OpenerLock;
+            Filled = true;
+        }
+
+        internal bool Filled;
+    }
+
+    /// <summary>Pages declared together whose objects one builder makes, the first time any of them is needed.</summary>
+    internal sealed class DeferredPages
+    {
+        public required GameObject Anchor { get; init; }
+        public required System.Action Builder { get; init; }
+        public List<Page> Members { get; } = new();
+        public bool Built { get; private set; }
+        public bool Building { get; private set; }
+
+        public void Build()
+        {
+            if (Built || Building) return;
+            Building = true;
+            try { Builder(); }
+            finally { Building = false; }
+            Built = true;
+            foreach (var m in Members)
+                if (!m.Filled)
+                    throw new System.InvalidOperationException($"Page \"{m.Name}\" was deferred but its builder did not register it.");
+        }
     }
 
     private static readonly List<Page> Pages = new();
@@ -138,6 +220,57 @@ public static class PageRegistry
     {
         var d = page.Declaration;
         Validate(page);
+        // A deferred page being built keeps its entry (and its place in the order): it takes the objects.
+        foreach (var waiting in Pages)
+        {
+            if (waiting.Name != d.Name || !waiting.BeingBuilt || !waiting.Alive) continue;
+            waiting.TakeObjects(page);
+            if (waiting.OpenerLock is { } wl)
+            {
+                wl.LockedKac = d.LockedKac;
+                wl.VarsaKim = d.VarsaKim;
+            }
+            return waiting;
+        }
+        if (page.OpenerLock is { } l)
+        {
+            l.LockedKac = d.LockedKac;
+            l.VarsaKim = d.VarsaKim;
+        }
+        Add(page);
+        return page;
+    }
+
+    /// <summary>
+    /// Declares pages whose objects <paramref name="build"/> makes the first time one of them is needed (opened
+    /// from its bottom button or its parent page, or any of its objects read), so a scene that never opens them
+    /// never pays for them. The builder registers each of them with <see cref="Register"/> as an eager page would.
+    /// Only pages that open from the bottom bar or from another page of the same group can wait: a home button,
+    /// a world object, a timer or a lock on the page's own controls must exist before the page does.
+    /// <paramref name="anchor"/> is an object of the scene that lives as long as the pages.
+    /// </summary>
+    public static void Defer(GameObject anchor, System.Action build, params PageDeclaration[] declarations)
+    {
+        var group = new DeferredPages { Anchor = anchor, Builder = build };
+        var names = new HashSet<string>();
+        foreach (var d in declarations) names.Add(d.Name);
+        foreach (var d in declarations)
+        {
+            bool fromGroup = d.OpensFrom == PageOpener.Page && names.Contains(d.ParentPage!);
+            if (d.OpensFrom != PageOpener.BottomBar && !fromGroup)
+                throw new System.ArgumentException($"Page \"{d.Name}\" cannot wait to be built: it opens from {d.OpensFrom}{(d.ParentPage != null ? " \"" + d.ParentPage + "\"" : "")}.");
+        }
+        foreach (var d in declarations)
+        {
+            var page = Page.Placeholder(d, group);
+            group.Members.Add(page);
+            Add(page);
+        }
+    }
+
+    private static void Add(Page page)
+    {
+        var d = page.Declaration;
         Pages.RemoveAll(p => !p.Alive || p.Name == d.Name);
         foreach (var other in Pages)
         {
@@ -148,14 +281,8 @@ public static class PageRegistry
                 throw new System.InvalidOperationException($"Pages \"{o.Name}\" and \"{d.Name}\" both announce new feature {d.VarsaKim}.");
         }
         page.Order = _next++;
-        if (page.OpenerLock is { } l)
-        {
-            l.LockedKac = d.LockedKac;
-            l.VarsaKim = d.VarsaKim;
-        }
         Pages.Add(page);
         Bar?.RefreshAvailability();
-        return page;
     }
 
     /// <summary>
@@ -208,7 +335,8 @@ public static class PageRegistry
     /// <summary>The control that opens a page: its own opener, or the bottom bar's button of its slot.</summary>
     public static Selectable? OpenerOf(Page p)
     {
-        if (p.Opener != null) return p.Opener;
+        // Asking does not build a deferred page: its own controls do not exist until it does.
+        if (p.OpenerIfBuilt is { } own) return own;
         if (p.Declaration.OpensFrom == PageOpener.BottomBar && Bar != null)
         {
             int slot = p.Declaration.BottomSlot;
@@ -312,7 +440,7 @@ public static class PageRegistry
     {
         foreach (var p in All)
         {
-            foreach (var l in p.Locks) l?.OpenLock();
+            foreach (var l in p.LocksIfBuilt) l?.OpenLock();
             if (p.OpenerLock != null) p.OpenerLock.OpenLock();
             else if (p.Declaration.Unlocked && p.Declaration.LockedKac > 0)
                 YeniButonAcildi.Bulundu(p.Declaration.VarsaKim, p.Declaration.LockedKac, null);
@@ -325,7 +453,7 @@ public static class PageRegistry
         foreach (var p in All)
         {
             if (!p.Declaration.RevealedGradually) continue;
-            var opener = p.WorldOpener ?? OpenerOf(p)?.gameObject;
+            var opener = p.WorldOpenerIfBuilt ?? OpenerOf(p)?.gameObject;
             if (opener != null) yield return new KademeliAcilim.ButtonLevelPair { obje = opener, requiredLevel = p.Declaration.LockedKac };
         }
     }

@@ -409,4 +409,67 @@ public sealed class PageRegistryTests : System.IDisposable
         Assert.True(GameManager.TamPageAcildi);
         Assert.Equal(~0, cam.cullingMask);
     }
+
+    [Fact]
+    public void A_page_that_waits_is_built_by_its_first_opening_and_keeps_its_entry_and_place()
+    {
+        var ctx = Start(level: 10);
+        var page = PageRegistry.Find(TalentsUiManager.PageInfo)!;
+        var detail = PageRegistry.Find(TalentsUiManager.DetailInfo)!;
+        // At home nothing of the page exists yet, but the bar's button is there and nothing else builds it.
+        Assert.False(page.IsBuilt);
+        Assert.Null(TalentPageView.Built);
+        Assert.False(page.IsOpen);
+        Assert.Null(PageRegistry.OpenerOf(detail));
+        Host.RunFor(1f);
+        GameManager.instance!.OpenLockForTasks();
+        Assert.False(page.IsBuilt);
+        var button = ctx.bottomPages.buttons[TalentsUiManager.PageInfo.BottomSlot];
+        Assert.True(button.gameObject.activeInHierarchy);
+        var canvas = ctx.mainCanvas.transform;
+        var holder = canvas.Find("TalentPage")!;
+        int place = holder.GetSiblingIndex();
+        Assert.Equal(0, holder.childCount);
+
+        Tap(button);
+        Host.RunFor(0.5f);
+        // The tap built it in its own place and opened it: the same entry, on top, its pieces reachable.
+        Assert.True(page.IsBuilt && detail.IsBuilt);
+        Assert.Same(page, PageRegistry.Find(TalentsUiManager.PageInfo));
+        Assert.Same(holder.gameObject, page.Root);
+        Assert.Equal(place, holder.GetSiblingIndex());
+        Assert.True(page.IsOpen);
+        Assert.Same(page, PageRegistry.Top());
+        Assert.NotNull(TalentPageView.Built);
+        Assert.Same(TalentPageView.Built!.tiles[0], PageRegistry.OpenerOf(detail));
+        Assert.True(EventSystem.IsReachable(page.CloseControl!));
+
+        Press(Key.Escape);
+        Host.RunFor(0.3f);
+        Assert.False(page.IsOpen);
+        // A second opening uses what the first one built.
+        var ui = TalentPageView.Built.ui;
+        Host.RunFor(0.5f);
+        Tap(button);
+        Host.RunFor(0.5f);
+        Assert.True(page.IsOpen);
+        Assert.Same(ui, TalentPageView.Current!.ui);
+    }
+
+    [Fact]
+    public void Only_pages_reached_from_the_bar_or_their_own_group_may_wait()
+    {
+        var ctx = Start(level: 1);
+        var home = new PageDeclaration { Name = "Waiting home page", OpensFrom = PageOpener.HomeButton };
+        Assert.Throws<System.ArgumentException>(() => PageRegistry.Defer(ctx.mainCanvas.gameObject, () => { }, home));
+        var orphan = new PageDeclaration { Name = "Waiting panel", OpensFrom = PageOpener.Page, ParentPage = UpgradeFlatParent.PageInfo.Name };
+        Assert.Throws<System.ArgumentException>(() => PageRegistry.Defer(ctx.mainCanvas.gameObject, () => { }, orphan));
+        Assert.Null(PageRegistry.Find(home.Name));
+
+        // A builder that forgets a page it promised is a fault, told at once.
+        var bar = new PageDeclaration { Name = TalentsUiManager.PageInfo.Name, OpensFrom = PageOpener.BottomBar, BottomSlot = TalentsUiManager.PageInfo.BottomSlot };
+        PageRegistry.Defer(ctx.mainCanvas.gameObject, () => { }, bar);
+        var waiting = PageRegistry.Find(bar.Name)!;
+        Assert.Throws<System.InvalidOperationException>(() => waiting.Root);
+    }
 }
