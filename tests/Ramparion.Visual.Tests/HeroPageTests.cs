@@ -98,6 +98,46 @@ public sealed class HeroPageTests : WindowTest
         Assert.True(parts.entries[2].currentMark!.activeSelf);
     }
 
+    [WindowTheory]
+    [InlineData("English", "en")]
+    [InlineData("Korean", "ko")]
+    [InlineData("Spanish", "es")]
+    [InlineData("Portuguese", "pt")]
+    public void The_hero_stones_a_level_up_spends_show_on_the_hero_and_tell_about_themselves(string language, string suffix) => _window.Run(() =>
+    {
+        _window.StartGame(language);
+        _window.ReachStage(5, saved: false);
+        Currencys.AddHeroStone(1_234_567 - Currencys.HeroStone);
+        _window.Step(30);
+        var parts = HeroPageView.Current!;
+        var ui = parts.ui;
+        Tap(parts.homeButton);
+        _window.Step(30);
+        Tap(parts.entryButtons[0]);
+        _window.Step(20);
+        Assert.True(ui.DetailOpen);
+        Assert.Equal("1234567", ui.stonesLabel!.text);
+        Labels.AssertAllFit(ui.detail!, shownOnly: true);
+
+        Tap(ui.stonesInfo!);
+        _window.Step(5);
+        Assert.True(infoCurrencyShow.IsShown);
+        var popup = infoCurrencyShow.instance!;
+        Assert.Equal(Lang.Get.owned + ": 1234567", popup.ownedLabel!.text);
+        Assert.Equal(Lang.GetInfoBilgi(InfoPopupView.HeroStoneInfo), popup.infoLabel!.text);
+        Labels.AssertAllFit(popup.gameObject);
+        Shot("hero-stones-" + suffix);
+        infoCurrencyShow.closeit();
+        _window.Step(3);
+
+        // A level-up spends from the amount shown.
+        int price = ui.UpgradePrice();
+        Tap(ui.upgradeButton!);
+        _window.Step(10);
+        Assert.Equal((1_234_567 - price).ToString(System.Globalization.CultureInfo.InvariantCulture), ui.stonesLabel.text);
+        Assert.False(infoCurrencyShow.IsShown);
+    });
+
     [WindowFact]
     public void The_hero_page_obtains_levels_and_chooses_a_hero_in_english() => _window.Run(() => Check("English", "en"));
 

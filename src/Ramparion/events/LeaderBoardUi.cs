@@ -128,8 +128,8 @@ public sealed class LeaderBoardUi : Behaviour
         var left = LeaderBoard.NextReset(utcNow) - utcNow;
         if (left < System.TimeSpan.Zero) left = System.TimeSpan.Zero;
         var l = Lang.Get;
-        return l.resetin + ": " + string.Format(CultureInfo.InvariantCulture, "{0} " + l.gun + " {1:D2}:{2:D2}:{3:D2}",
-            left.Days, left.Hours, left.Minutes, left.Seconds);
+        return l.resetin + ": " + l.DaysLeft(left.Days) + string.Format(CultureInfo.InvariantCulture, " {0:D2}:{1:D2}:{2:D2}",
+            left.Hours, left.Minutes, left.Seconds);
     }
 
     /// <summary>Fills rows 1 to 50 from the top list; rows beyond it are hidden.</summary>

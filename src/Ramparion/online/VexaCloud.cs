@@ -37,6 +37,8 @@ public sealed class VexaCloud : Behaviour
         DownloadFailed,
         /// <summary>What came was not a save file of this game; nothing changed.</summary>
         Refused,
+        /// <summary>The service could not be reached to ask for its copy; nothing changed.</summary>
+        NoConnection,
     }
 
     internal static readonly StateOwner Owner = new("7.2", () =>
@@ -135,6 +137,8 @@ public sealed class VexaCloud : Behaviour
     {
         public long Value;
         public bool Ok;
+        /// <summary>No answer came at all (no connection, time-out), as against an answer that refused.</summary>
+        public bool Unreachable;
     }
 
     internal static IEnumerator AskStamp(SessionFile.Session session, StampResult into)
@@ -142,6 +146,7 @@ public sealed class VexaCloud : Behaviour
         var op = Stamp(session);
         yield return op;
         into.Ok = TryReadStamp(op.Answer!, out into.Value, out var error);
+        into.Unreachable = op.Answer!.Failure is WebFailure.Connection or WebFailure.TimedOut;
         if (!into.Ok)
         {
             into.Value = 0;
@@ -185,6 +190,12 @@ public sealed class VexaCloud : Behaviour
         if (session == null) { done?.Invoke(RestoreOutcome.NothingToRestore); yield break; }
         var stamp = new StampResult();
         yield return AskStamp(session, stamp);
+        // Unanswered, the service may well hold a newer copy: saying there is nothing to restore would mislead.
+        if (stamp.Unreachable)
+        {
+            done?.Invoke(RestoreOutcome.NoConnection);
+            yield break;
+        }
         if (!(CloudSave.OynadigiTumZamanSaniyesi < stamp.Value))
         {
             done?.Invoke(RestoreOutcome.NothingToRestore);

@@ -48,6 +48,9 @@ public sealed class HeroUpgradeUI : Behaviour
     public Label? cooldownLabel;
     public Label? skillDescriptionLabel;
     public Label? priceLabel;
+    /// <summary>The hero stones owned, on the control that tells about them.</summary>
+    public Label? stonesLabel;
+    public Button? stonesInfo;
     public Button? upgradeButton;
     public Button? useButton;
     public Button? crystalButton;
@@ -218,6 +221,7 @@ public sealed class HeroUpgradeUI : Behaviour
         if (priceLabel != null)
             priceLabel.text = maxed ? "MAX" : "<sprite=9><color=#64EFFF>" + Currencys.HeroStone.ToString(inv) + "</color>/" + price.ToString(inv);
         if (upgradeButton != null) upgradeButton.interactable = Currencys.HeroStone >= price && !maxed;
+        if (stonesLabel != null) stonesLabel.text = Currencys.HeroStone.ToString(inv);
 
         bool owned = c.Level != 0;
         useButton?.gameObject.SetActive(owned && c.HeroNum != HeroController.CurrentCommanderNum);

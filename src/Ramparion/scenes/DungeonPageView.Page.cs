@@ -113,14 +113,13 @@ public static partial class DungeonPageView
 
     private static void BuildDetailPanel(Transform page, DungeonUi ui, PageParts parts)
     {
-        var dim = Ui.Panel(page, "DetailPanel", Palette.Night.WithAlpha(0.8f)).Stretch();
-        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, -10), new Vector2(960, 1320));
+        var modal = Modal(page, "DetailPanel", Ui.Center, new Vector2(0, -10), new Vector2(960, 1320), ui.CloseOneCikan, titleSize: 64, ribbon: new Vector2(760, 130), titleName: "Name");
+        var dim = modal.Shade;
+        var panel = modal.Panel;
         ui.detailPanel = dim.gameObject;
-
-        var ribbon = Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(760, 130));
-        ui.detailNameLabel = Text(ribbon.transform, "Name", "", 64, Palette.Gold).Stretch(24, 8, 24, 8);
+        ui.detailNameLabel = modal.Title;
         ui.detailNameLabel.wrap = false;
-        parts.detailClose = CloseButton(panel.transform, "CloseButton", ui.CloseOneCikan);
+        parts.detailClose = modal.Close!;
 
         for (int i = 0; i < DungeonUi.DungeonCount; i++)
         {

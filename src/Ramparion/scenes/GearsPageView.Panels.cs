@@ -98,15 +98,16 @@ public static partial class GearsPageView
 
     private static (EquipmentChestPanel, Button) BuildChestPanel(MainSceneContext ctx, EquipmentUiGeneral ui)
     {
-        var dim = Ui.Panel(ctx.mainCanvas.transform, "GearChests", Palette.Night.WithAlpha(0.92f)).Stretch();
-        var chests = dim.gameObject.AddComponent<EquipmentChestPanel>();
+        EquipmentChestPanel? shown = null;
+        var frame = Modal(ctx.mainCanvas.transform, "GearChests", Ui.Center, Vector2.Zero, new Vector2(1040, 1640), () => shown?.Close(),
+            shade: 0.92f, ribbon: new Vector2(720, 120), titleInset: new Vector2(20, 6));
+        var dim = frame.Shade;
+        var chests = shown = dim.gameObject.AddComponent<EquipmentChestPanel>();
         chests.root = dim.gameObject;
         chests.page = ui;
-        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, 0), new Vector2(1040, 1640));
-        var p = panel.transform;
-        var ribbon = Pill(p, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(720, 120));
-        chests.titleLabel = Text(ribbon.transform, "Title", "", 60, Palette.Gold).Stretch(20, 6, 20, 6);
-        chests.closeButton = CloseButton(p, "CloseButton", chests.Close);
+        var p = frame.Panel.transform;
+        chests.titleLabel = frame.Title;
+        chests.closeButton = frame.Close;
 
         var chestFrame = Pill(p, "ChestFrame", Palette.Wood.WithAlpha(0.3f), 40).Place(Ui.Top, new Vector2(0, 100), new Vector2(240, 220));
         var chest = Ui.Picture(chestFrame.transform, "Chest", ArtNames.IconChest).Stretch(10, 10, 10, 10);

@@ -154,6 +154,11 @@ public static class HeroPageView
 
         var levelPill = Pill(p, "LevelPill", Palette.Wood, 30).Place(Ui.TopLeft, new Vector2(370, 120), new Vector2(330, 80));
         ui.levelLabel = Text(levelPill.transform, "Level", "", 48, Palette.Gold).Stretch(12, 4, 12, 4);
+        // The stones a level-up spends, beside the level they raise; tapped, it tells what they are for.
+        var stones = Ui.Panel(p, "HeroStones", Palette.Pill, 30, Palette.Gold, 3).Place(Ui.TopLeft, new Vector2(716, 126), new Vector2(224, 74));
+        ui.stonesInfo = InfoPopupView.Informs(stones, InfoPopupView.HeroStoneInfo);
+        Ui.Picture(stones.transform, "Icon", ArtNames.IconHeroStone).Place(Ui.Left, new Vector2(6, 0), new Vector2(62, 62), new Vector2(0, 0.5f));
+        ui.stonesLabel = Text(stones.transform, "Amount", "", 42, Palette.Cream, TextAnchor.MiddleLeft).Stretch(74, 6, 12, 6);
         Ui.Picture(p, "AttackIcon", ArtNames.IconAttack).Place(Ui.TopLeft, new Vector2(370, 220), new Vector2(64, 64));
         ui.attackLabel = Text(p, "Attack", "", 46, Palette.Ink, TextAnchor.MiddleLeft, outline: false).Place(Ui.TopLeft, new Vector2(444, 218), new Vector2(190, 70));
         Ui.Picture(p, "HealthIcon", ArtNames.IconHeart).Place(Ui.TopLeft, new Vector2(650, 220), new Vector2(64, 64));

@@ -158,12 +158,12 @@ public static partial class LeaderBoardView
 
     private static Button BuildRewardPanel(Transform page, LeaderBoardUi ui)
     {
-        var dim = Ui.Panel(page, "RewardPanel", Palette.Night.WithAlpha(0.85f)).Stretch();
-        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, -20), new Vector2(940, 1280));
+        var frame = Modal(page, "RewardPanel", Ui.Center, new Vector2(0, -20), new Vector2(940, 1280), () => ui.OdullerGoster(0), shade: 0.85f, ribbon: new Vector2(760, 130));
+        var dim = frame.Shade;
+        var panel = frame.Panel;
         ui.rewardPanel = dim.gameObject;
-        var ribbon = Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(760, 130));
-        ui.weeklyrewards = Text(ribbon.transform, "Title", "", 60, Palette.Gold).Stretch(24, 8, 24, 8);
-        var close = CloseButton(panel.transform, "CloseButton", () => ui.OdullerGoster(0));
+        ui.weeklyrewards = frame.Title;
+        var close = frame.Close!;
         const int ranks = 9;
         ui.rewardRankLabels = new Label?[ranks];
         ui.rewardAmountLabels = new Label?[ranks];
@@ -189,10 +189,11 @@ public static partial class LeaderBoardView
 
     private static Button BuildWinnerPopup(Transform overlay, LeaderBoard controller)
     {
-        var dim = Ui.Panel(overlay, "WinnerPopup", Palette.Night.WithAlpha(0.8f)).Stretch();
-        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, 0), new Vector2(900, 1000));
-        var ribbon = Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(760, 130));
-        controller.winnerContestLabel = Text(ribbon.transform, "Contest", "", 60, Palette.Gold).Stretch(24, 8, 24, 8);
+        // Closed only by its tick button below.
+        var frame = Modal(overlay, "WinnerPopup", Ui.Center, Vector2.Zero, new Vector2(900, 1000), close: null, ribbon: new Vector2(760, 130), titleName: "Contest");
+        var dim = frame.Shade;
+        var panel = frame.Panel;
+        controller.winnerContestLabel = frame.Title;
         controller.winnerTitleLabel = Text(panel.transform, "YouWon", "", 90, Palette.Gold).Place(Ui.Top, new Vector2(0, 120), new Vector2(800, 130));
         controller.winnerTitleLabel.outlineWidth = 5;
         Ui.Picture(panel.transform, "Trophy", ArtNames.IconTrophy).Place(Ui.Top, new Vector2(-110, 270), new Vector2(200, 200));

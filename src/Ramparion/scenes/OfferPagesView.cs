@@ -114,11 +114,10 @@ public static class OfferPagesView
     private static (Button boost, Button close) BuildBoostPage(Transform node, X2Kazanc ui)
     {
         var l = Lang.Get;
-        var dim = Ui.Panel(node, "BoostPage", Palette.Night.WithAlpha(0.75f)).Stretch();
-        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, -40), new Vector2(900, 900));
-        var ribbon = Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(700, 120));
-        Text(ribbon.transform, "Title", l.reklamtakviyesi, 56, Palette.Gold).Stretch(24, 8, 24, 8);
-        var close = CloseButton(panel.transform, "CloseButton", ui.Closeit);
+        var frame = Modal(node, "BoostPage", Ui.Center, new Vector2(0, -40), new Vector2(900, 900), ui.Closeit, l.reklamtakviyesi, titleSize: 56, shade: 0.75f, ribbon: new Vector2(700, 120));
+        var dim = frame.Shade;
+        var panel = frame.Panel;
+        var close = frame.Close!;
         Ui.Picture(panel.transform, "Icon", ArtNames.IconGold).Place(Ui.Top, new Vector2(-90, 110), new Vector2(170, 170));
         var x2 = Text(panel.transform, "X2", "x2", 110, Palette.Green).Place(Ui.Top, new Vector2(110, 120), new Vector2(220, 150));
         x2.outlineWidth = 5;
@@ -138,11 +137,11 @@ public static class OfferPagesView
 
     private static (Button accept, Button decline) BuildSupportPage(Transform node, ExtraCashSupport ui)
     {
-        var dim = Ui.Panel(node, "SupportPage", Palette.Night.WithAlpha(0.75f)).Stretch();
-        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, -40), new Vector2(880, 780));
-        var ribbon = Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(620, 120));
-        ui.titleLabel = Text(ribbon.transform, "Title", "", 60, Palette.Gold).Stretch(24, 8, 24, 8);
-        var decline = CloseButton(panel.transform, "CloseButton", ui.Thanks);
+        var frame = Modal(node, "SupportPage", Ui.Center, new Vector2(0, -40), new Vector2(880, 780), ui.Thanks, shade: 0.75f, ribbon: new Vector2(620, 120));
+        var dim = frame.Shade;
+        var panel = frame.Panel;
+        ui.titleLabel = frame.Title;
+        var decline = frame.Close!;
         Ui.Picture(panel.transform, "Icon", ArtNames.IconCastle).Place(Ui.Top, new Vector2(0, 110), new Vector2(180, 180));
         ui.subLabel = Text(panel.transform, "Subtitle", "", 46, Palette.Ink, TextAnchor.MiddleCenter, outline: false).Place(Ui.Top, new Vector2(0, 300), new Vector2(800, 130));
         var plate = Pill(panel.transform, "AmountPlate", Palette.Pill, 30).Place(Ui.Top, new Vector2(0, 450), new Vector2(560, 100));

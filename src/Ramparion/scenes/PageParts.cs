@@ -92,6 +92,27 @@ internal static class PageParts
         return new EventPageFrame<T>(ui, page, titleLabel, closeButton);
     }
 
+    /// <summary>What <see cref="Modal"/> builds; <see cref="Close"/> is null for a modal closed by its own buttons.</summary>
+    public readonly record struct ModalFrame(Image Shade, Image Panel, Label Title, Button? Close);
+
+    /// <summary>
+    /// A modal panel over everything under it: the dark shade <paramref name="name"/> over <paramref name="parent"/>
+    /// (built shown; the caller hides it), the parchment panel placed from <paramref name="anchor"/>, the wooden
+    /// ribbon across the panel's top edge carrying the title, and the round close button when there is a
+    /// <paramref name="close"/> to call. What the modal shows goes on <see cref="ModalFrame.Panel"/>.
+    /// </summary>
+    public static ModalFrame Modal(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, System.Action? close,
+        string title = "", float titleSize = 60, float shade = 0.8f, Vector2? ribbon = null, Vector2? titleInset = null, string titleName = "Title")
+    {
+        var dim = Ui.Panel(parent, name, Palette.Night.WithAlpha(shade)).Stretch();
+        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(anchor, at, size);
+        var band = Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), ribbon ?? new Vector2(700, 130));
+        var inset = titleInset ?? new Vector2(24, 8);
+        var titleLabel = Text(band.transform, titleName, title, titleSize, Palette.Gold).Stretch(inset.X, inset.Y, inset.X, inset.Y);
+        var closeButton = close == null ? null : CloseButton(panel.transform, "CloseButton", close);
+        return new ModalFrame(dim, panel, titleLabel, closeButton);
+    }
+
     /// <summary>A rounded plate with an ink border that lets taps through.</summary>
     public static Image Pill(Transform parent, string name, Color face, float radius = 30)
     {

@@ -207,11 +207,12 @@ public static class PassView
 
     private static (Button confirm, Button no) BuildBuyPanel(Transform page, PassGame ui)
     {
-        var dim = Ui.Panel(page, "BuyPanel", Palette.Night.WithAlpha(0.85f)).Stretch();
+        // Answered by its two buttons: no close button.
+        var frame = Modal(page, "BuyPanel", Ui.Center, new Vector2(0, -20), new Vector2(900, 720), close: null, shade: 0.85f);
+        var dim = frame.Shade;
         ui.buyPanel = dim.gameObject;
-        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, -20), new Vector2(900, 720));
-        var ribbon = Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(700, 130));
-        Bind(ui, Text(ribbon.transform, "Title", "", 60, Palette.Gold).Stretch(24, 8, 24, 8), l => l.BUYTORCH);
+        var panel = frame.Panel;
+        Bind(ui, frame.Title, l => l.BUYTORCH);
         Ui.Picture(panel.transform, "Star", ArtNames.IconPassTorch).Place(Ui.Top, new Vector2(0, 110), new Vector2(170, 170));
         ui.buyAmountLabel = Text(panel.transform, "Amount", "", 56, Palette.Ink, TextAnchor.MiddleCenter, outline: false).Place(Ui.Top, new Vector2(0, 300), new Vector2(800, 90));
         var confirm = Ui.Button(panel.transform, "BuyButton", BuyFace, 36, ui.BuyTorchPressed, Palette.Ink, 6).Place(Ui.Top, new Vector2(-200, 450), new Vector2(360, 140));
@@ -226,12 +227,12 @@ public static class PassView
 
     private static Button BuildHelpPanel(Transform page, PassGame ui)
     {
-        var dim = Ui.Panel(page, "HelpPanel", Palette.Night.WithAlpha(0.85f)).Stretch();
+        var frame = Modal(page, "HelpPanel", Ui.Center, new Vector2(0, -20), new Vector2(940, 1000), () => ui.OpeninfoGenel(false), titleSize: 52, shade: 0.85f, ribbon: new Vector2(800, 130));
+        var dim = frame.Shade;
         ui.helpPanel = dim.gameObject;
-        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, new Vector2(0, -20), new Vector2(940, 1000));
-        var ribbon = Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(800, 130));
-        Bind(ui, Text(ribbon.transform, "Title", "", 52, Palette.Gold).Stretch(24, 8, 24, 8), l => l.olympiapass);
-        var close = CloseButton(panel.transform, "CloseButton", () => ui.OpeninfoGenel(false));
+        var panel = frame.Panel;
+        Bind(ui, frame.Title, l => l.olympiapass);
+        var close = frame.Close!;
         Bind(ui, Text(panel.transform, "Info1", "", 42, Palette.Ink, TextAnchor.MiddleLeft, outline: false).Place(Ui.Top, new Vector2(0, 140), new Vector2(840, 240)), l => l.olympiainfo1);
         Bind(ui, Text(panel.transform, "Info2", "", 42, Palette.Ink, TextAnchor.MiddleLeft, outline: false).Place(Ui.Top, new Vector2(0, 400), new Vector2(840, 240)), l => l.olympiainfo2);
         Bind(ui, Text(panel.transform, "Info3", "", 42, Palette.Ink, TextAnchor.MiddleLeft, outline: false).Place(Ui.Top, new Vector2(0, 660), new Vector2(840, 240)), l => l.olympiainfo3);

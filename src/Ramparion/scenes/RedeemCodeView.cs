@@ -34,12 +34,12 @@ public static class RedeemCodeView
         var node = Ui.Node(root, "RedeemCode").Stretch(0, MainScene.TopBarHeight, 0, 0);
         var code = node.gameObject.AddComponent<SpecialCode>();
 
-        var dim = Ui.Panel(node, "RedeemCodePage", Palette.Night.WithAlpha(0.8f)).Stretch();
+        var frame = Modal(node, "RedeemCodePage", Ui.Top, new Vector2(0, 260), new Vector2(940, 820), code.Close, Lang.Get.redeemtitle);
+        var dim = frame.Shade;
         code.page = dim.gameObject;
-        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Top, new Vector2(0, 260), new Vector2(940, 820));
-        var ribbon = Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(700, 130));
-        code.title = Text(ribbon.transform, "Title", Lang.Get.redeemtitle, 60, Palette.Gold).Stretch(24, 8, 24, 8);
-        var close = CloseButton(panel.transform, "CloseButton", code.Close);
+        var panel = frame.Panel;
+        code.title = frame.Title;
+        var close = frame.Close!;
         Ui.Picture(panel.transform, "Icon", ArtNames.IconTicket).Place(Ui.Top, new Vector2(0, 110), new Vector2(150, 150));
         code.hintLabel = Text(panel.transform, "Hint", Lang.Get.joindiscord, 40, Palette.InkSoft, TextAnchor.MiddleCenter, outline: false).Place(Ui.Top, new Vector2(0, 270), new Vector2(840, 120));
 

@@ -231,8 +231,12 @@ public static partial class SettingsView
         Bind(menu, Text(nothing, "Title", "", 52, Palette.Ink, outline: false).Place(Ui.Top, new Vector2(0, 60), new Vector2(820, 100)), () => Lang.Get.verigunceltitle);
         Bind(menu, Text(nothing, "Subtitle", "", 38, Palette.InkSoft, outline: false).Place(Ui.Top, new Vector2(0, 190), new Vector2(820, 140)), () => Lang.Get.veriguncelsubtitle);
         menu.dataNothing = nothing.gameObject;
+        var failed = Ui.Node(panel.transform, "RestoreFailed").Stretch(40, 120, 40, 40);
+        menu.dataFailedLabel = Text(failed, "Message", "", 44, Palette.Ink, outline: false).Place(Ui.Top, new Vector2(0, 60), new Vector2(820, 260));
+        menu.dataFailed = failed.gameObject;
         loading.gameObject.SetActive(false);
         nothing.gameObject.SetActive(false);
+        failed.gameObject.SetActive(false);
         dim.gameObject.SetActive(false);
         return (restore, close);
     }

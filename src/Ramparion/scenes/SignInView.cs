@@ -31,11 +31,11 @@ public static class SignInView
         var node = Ui.Node(overlay, "SignIn").Stretch();
         var dialog = node.gameObject.AddComponent<SignInDialog>();
 
-        var dim = Ui.Panel(node, "SignInDialog", Palette.Night.WithAlpha(0.8f)).Stretch();
-        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Center, Vector2.Zero, new Vector2(900, 1060));
-        var ribbon = PageParts.Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(640, 130));
-        dialog.titleLabel = PageParts.Text(ribbon.transform, "Title", "", 64, Palette.Gold).Stretch(24, 8, 24, 8);
-        var close = PageParts.CloseButton(panel.transform, "CloseButton", dialog.Close);
+        var frame = PageParts.Modal(node, "SignInDialog", Ui.Center, Vector2.Zero, new Vector2(900, 1060), dialog.Close, titleSize: 64, ribbon: new Vector2(640, 130));
+        var dim = frame.Shade;
+        var panel = frame.Panel;
+        dialog.titleLabel = frame.Title;
+        var close = frame.Close!;
 
         dialog.nameCaption = PageParts.Text(panel.transform, "NameCaption", "", 44, Palette.InkSoft, TextAnchor.MiddleLeft, outline: false)
             .Place(Ui.Top, new Vector2(0, 130), new Vector2(760, 64));

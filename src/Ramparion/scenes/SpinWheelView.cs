@@ -43,12 +43,12 @@ public static class SpinWheelView
         var wheel = node.gameObject.AddComponent<DailySpin>();
         wheel.slotRadius = SlotRadius;
 
-        var dim = Ui.Panel(node, "LuckyWheelPage", Palette.Night.WithAlpha(0.8f)).Stretch();
+        var frame = Modal(node, "LuckyWheelPage", Ui.Top, new Vector2(0, 60), new Vector2(1000, 1380), wheel.Close, Lang.Get.luckywheel, titleSize: 64);
+        var dim = frame.Shade;
         wheel.page = dim.gameObject;
-        var panel = Ui.Panel(dim.transform, "Panel", Palette.Parchment, 44, Palette.Wood, 8).Place(Ui.Top, new Vector2(0, 60), new Vector2(1000, 1380));
-        var ribbon = Pill(panel.transform, "Ribbon", Palette.Wood, 30).Place(Ui.Top, new Vector2(0, -44), new Vector2(700, 130));
-        wheel.title = Text(ribbon.transform, "Title", Lang.Get.luckywheel, 64, Palette.Gold).Stretch(24, 8, 24, 8);
-        var close = CloseButton(panel.transform, "CloseButton", wheel.Close);
+        var panel = frame.Panel;
+        wheel.title = frame.Title;
+        var close = frame.Close!;
         wheel.closeButton = close;
 
         // The wheel: a rim, a face, and the eight slots that ride round it.

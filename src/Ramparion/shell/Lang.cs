@@ -814,4 +814,6 @@ public abstract class Lang
     // Left-over texts of the home screen.
     /// <summary>A gift calendar's day: the number where the language puts it ("Day 1", "1일").</summary>
     public abstract string DayLabel(int day);
+    /// <summary>A number of days left on a countdown, joined the way the language writes it ("3 Day", "3일").</summary>
+    public abstract string DaysLeft(int days);
 }

@@ -506,4 +506,5 @@ public sealed class LangEN : Lang
     public override string snapshotrefused => "This snapshot cannot be restored. Nothing was changed.";
 
     public override string DayLabel(int day) => "Day " + day.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public override string DaysLeft(int days) => days.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + gun;
 }

@@ -506,4 +506,5 @@ public sealed class LangES : Lang
     public override string snapshotrefused => "Esta copia no se puede restaurar. No se ha cambiado nada.";
 
     public override string DayLabel(int day) => "Día " + day.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public override string DaysLeft(int days) => days.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + gun;
 }

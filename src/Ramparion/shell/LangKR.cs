@@ -506,4 +506,5 @@ public sealed class LangKR : Lang
     public override string snapshotrefused => "이 스냅샷은 복원할 수 없습니다. 아무것도 바뀌지 않았습니다.";
 
     public override string DayLabel(int day) => day.ToString(System.Globalization.CultureInfo.InvariantCulture) + "일";
+    public override string DaysLeft(int days) => days.ToString(System.Globalization.CultureInfo.InvariantCulture) + gun;
 }

@@ -506,4 +506,5 @@ public sealed class LangPR : Lang
     public override string snapshotrefused => "Esta cópia não pode ser restaurada. Nada foi alterado.";
 
     public override string DayLabel(int day) => "Dia " + day.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public override string DaysLeft(int days) => days.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + gun;
 }

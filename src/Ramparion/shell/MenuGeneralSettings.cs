@@ -89,6 +89,9 @@ public sealed partial class MenuGeneralSettings : Behaviour
     public GameObject? cloudOn, cloudOff;
     public Label? fpsLabel;
     public GameObject? dataPage, dataTexts, dataLoading, dataNothing;
+    /// <summary>The restore page's panel for a restore that could not be done, and its message.</summary>
+    public GameObject? dataFailed;
+    public Label? dataFailedLabel;
     public GameObject? removeDialog;
     public GameObject? credits;
     public GameObject? instaBadge, discordBadge;
@@ -347,6 +350,7 @@ public sealed partial class MenuGeneralSettings : Behaviour
         dataTexts?.SetActive(true);
         dataLoading?.SetActive(false);
         dataNothing?.SetActive(false);
+        dataFailed?.SetActive(false);
     }
 
     public void CloseCloudPage()
@@ -355,6 +359,7 @@ public sealed partial class MenuGeneralSettings : Behaviour
         dataTexts?.SetActive(true);
         dataLoading?.SetActive(false);
         dataNothing?.SetActive(false);
+        dataFailed?.SetActive(false);
         Click();
     }
 
@@ -368,12 +373,21 @@ public sealed partial class MenuGeneralSettings : Behaviour
         dataTexts?.SetActive(false);
         dataLoading?.SetActive(true);
         dataNothing?.SetActive(false);
+        dataFailed?.SetActive(false);
         CloudActions.DownloadMyData(outcome =>
         {
-            // A restored copy restarts the game a second later; anything else is "nothing to recover".
-            if (outcome == VexaCloud.RestoreOutcome.Restored) return;
+            // A restored copy restarts the game a second later (a failed download too, on the unchanged save).
+            if (outcome is VexaCloud.RestoreOutcome.Restored or VexaCloud.RestoreOutcome.DownloadFailed) return;
             dataLoading?.SetActive(false);
-            dataNothing?.SetActive(true);
+            string? failure = outcome switch
+            {
+                VexaCloud.RestoreOutcome.NoConnection => OnlineTexts.Get.noconnection,
+                VexaCloud.RestoreOutcome.Refused => OnlineTexts.Get.restorerefused,
+                _ => null,
+            };
+            if (failure != null && dataFailedLabel != null) dataFailedLabel.text = failure;
+            dataFailed?.SetActive(failure != null);
+            dataNothing?.SetActive(failure == null);
         });
     }
 

@@ -144,6 +144,41 @@ public sealed class CloudOnlineTests : System.IDisposable
     private static string Sahne() => MainScene.Name;
 
     [Fact]
+    public void The_restore_page_says_why_a_restore_could_not_be_done_and_nothing_changes()
+    {
+        Upload("frank", level: 6, counter: 80);
+        using var device = new OnlineGame(_service.Connection, _service.Clock);
+        Assert.True(device.Until(Home));
+        SignIn(device, "frank", create: false);
+        Progress(2, 4);
+        var menu = SettingsView.Current!.menu;
+        menu.OpenCloudPage();
+
+        // A copy that is not our save: the page says so, not that there is nothing to restore.
+        device.Web.Rewrite = (call, a) => call.Field("getFile") != null ? WebAnswer.Success(System.Text.Encoding.UTF8.GetBytes("not a save")) : a;
+        menu.DownloadMyData();
+        Assert.True(device.Until(() => menu.dataFailed!.activeSelf, 5f));
+        Assert.Equal(OnlineTexts.Get.restorerefused, menu.dataFailedLabel!.text);
+        Assert.False(menu.dataNothing!.activeSelf);
+        Assert.False(menu.dataLoading!.activeSelf);
+        device.Web.Rewrite = null;
+
+        // The service gone: no connection, where "nothing to restore" would tell the player the copy is lost.
+        _service.Stop();
+        menu.CloseCloudPage();
+        menu.OpenCloudPage();
+        Assert.False(menu.dataFailed!.activeSelf);
+        menu.DownloadMyData();
+        Assert.True(device.Until(() => menu.dataFailed!.activeSelf, 30f));
+        Assert.Equal(OnlineTexts.Get.noconnection, menu.dataFailedLabel.text);
+        Assert.False(menu.dataNothing.activeSelf);
+        device.Until(() => false, 2f);
+        Assert.Equal(Sahne(), SceneManager.ActiveScene?.name);
+        Assert.Equal(2, GameManager.Keys.Seviye.Load());
+        Assert.Equal(4, CloudSave.OynadigiTumZamanSaniyesi);
+    }
+
+    [Fact]
     public void Removing_the_cloud_copy_signs_out_even_when_the_delete_fails_and_a_stale_session_turns_automatic_sign_in_off()
     {
         using var device = new OnlineGame(_service.Connection, _service.Clock);

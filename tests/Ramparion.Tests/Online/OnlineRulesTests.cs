@@ -24,6 +24,19 @@ public sealed class OnlineRulesTests
     }
 
     [Theory]
+    [InlineData(0, "Reset in: 4 Day 22:57:57")]
+    [InlineData(1, "초기화까지: 4일 22:57:57")] // the day word follows the number directly
+    [InlineData(2, "Reinicio en: 4 Día 22:57:57")]
+    [InlineData(3, "Reinicia em: 4 Dia 22:57:57")]
+    public void The_countdown_writes_its_days_as_each_language_does(int language, string shown)
+    {
+        var utc = new System.DateTime(2026, 12, 2, 1, 2, 3, System.DateTimeKind.Utc);
+        GameManager.Language = language;
+        try { Assert.Equal(shown, LeaderBoardUi.Countdown(utc)); }
+        finally { GameManager.Language = 0; }
+    }
+
+    [Theory]
     [InlineData(1, 800, 500, 60)]
     [InlineData(2, 700, 400, 30)]
     [InlineData(3, 600, 300, 10)]

@@ -115,9 +115,10 @@ public sealed class WindowFixture : System.IDisposable
 
     /// <summary>
     /// Closes the running game and opens it again on the same save, as a player coming back: the clock
-    /// resumes <paramref name="away"/> after the moment the game was closed. Runs until the home screen is up.
+    /// resumes <paramref name="away"/> after the moment the game was closed, <paramref name="whileClosed"/> given the
+    /// save file's path in between. Runs until the home screen is up.
     /// </summary>
-    public GameHost RestartGame(System.TimeSpan away, int seed = 7)
+    public GameHost RestartGame(System.TimeSpan away, int seed = 7, System.Action<string>? whileClosed = null)
     {
         var game = Game ?? throw new System.InvalidOperationException("No game is running.");
         var folder = _gameFolder!;
@@ -125,10 +126,14 @@ public sealed class WindowFixture : System.IDisposable
         game.Dispose();
         Game = null;
         Time.timeScale = 1f;
+        whileClosed?.Invoke(System.IO.Path.Combine(folder, "vexapac.sav"));
         Game = GameHost.Boot(RaylibHost.NewEngine(), GameStart.Simulated(System.IO.Path.Combine(folder, "vexapac.sav"), closedAt + away, seed: seed));
         Assert.True(StepToHome(), "the home screen did not come up again");
         return Game;
     }
+
+    /// <summary>The folder of the running game's save file.</summary>
+    public string? GameFolder => _gameFolder;
 
     /// <summary>Steps until the home screen is up and the start-up overlay is gone (again, after a restart).</summary>
     public bool StepToHome(int maxFrames = 900)

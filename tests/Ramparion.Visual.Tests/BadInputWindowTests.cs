@@ -1,0 +1,209 @@
+using System.Linq;
+using Ramparion.Battle;
+using Ramparion.Core;
+using Ramparion.Engine;
+using Ramparion.Events;
+using Ramparion.Host;
+using Ramparion.Online;
+using Ramparion.Progression;
+using Ramparion.Scenes;
+using Ramparion.Shell;
+using Ramparion.Tests.Save;
+using Ramparion.Visual.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Ramparion.Visual.Tests;
+
+/// <summary>
+/// What a player meets when the save or the service lets the game down, played in the window: a damaged save file,
+/// a save folder that cannot be written, a service nobody answers. Each time the game's own message, readable, and
+/// nothing lost.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class BadInputWindowTests : WindowTest
+{
+    public BadInputWindowTests(WindowFixture window, ITestOutputHelper output)
+        : base(window, output)
+    {
+    }
+
+    private void StepUntil(System.Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) _window.Step();
+        Assert.True(condition());
+    }
+
+    private string ShownNotice()
+    {
+        var notice = SaveNotice.instance!;
+        StepUntil(() => notice.Showing != null, 120);
+        _window.Step(30);
+        Labels.AssertAllFit(notice.pill!);
+        return notice.Showing!;
+    }
+
+    /// <summary>Ways a player's save file gets damaged: overwritten, cut short by a crash, a block wiped.</summary>
+    public static TheoryData<string> Damages => new() { "overwritten", "cut short", "block wiped", "emptied" };
+
+    private static byte[] Damage(string how, byte[] file) => how switch
+    {
+        "overwritten" => System.Text.Encoding.UTF8.GetBytes("bread, milk, arrows"),
+        "cut short" => file[..(file.Length / 2)],
+        "block wiped" => file.Select((b, i) => i >= 4096 && i < 8192 ? (byte)0 : b).ToArray(),
+        _ => System.Array.Empty<byte>(),
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_save_file_starts_the_game_with_the_games_message_and_keeps_the_file(string how) => _window.Run(() =>
+    {
+        _window.StartGame();
+        _window.ReachStage(4);
+        Currencys.AddCrystal(321);
+        int crystals = Currencys.Crystal;
+        _window.Step(10);
+        byte[]? damaged = null;
+        _window.RestartGame(System.TimeSpan.FromMinutes(5), whileClosed: path =>
+        {
+            foreach (var side in new[] { "-wal", "-shm" })
+                if (System.IO.File.Exists(path + side)) System.IO.File.Delete(path + side);
+            damaged = Damage(how, System.IO.File.ReadAllBytes(path));
+            System.IO.File.WriteAllBytes(path, damaged);
+        });
+        Assert.True(GameHost.AtHome);
+        var folder = _window.GameFolder!;
+        var aside = System.IO.Directory.GetFiles(folder, "vexapac.sav.damaged-*");
+        if (GameManager.Level == 4)
+        {
+            // The store read what was left: the progress is there and nothing needs telling.
+            Assert.Equal(crystals, Currencys.Crystal);
+            Shot("damaged-save-kept-" + how.Replace(' ', '-'));
+            return;
+        }
+        if (damaged!.Length == 0)
+        {
+            // Nothing was left to keep: a new game in its place.
+            Assert.Empty(aside);
+            Assert.Equal(0, GameManager.Level);
+            return;
+        }
+        // A new game, and the damaged file kept, byte for byte, where the message says.
+        var kept = Assert.Single(aside);
+        Assert.Equal(damaged, System.IO.File.ReadAllBytes(kept));
+        var shown = ShownNotice();
+        Assert.Contains(System.IO.Path.GetFileName(kept), shown);
+        Assert.Equal(Lang.Get.savemovedaside, shown);
+        Shot("damaged-save-" + how.Replace(' ', '-'));
+    });
+
+    [WindowFact]
+    public void A_read_only_save_file_is_told_once_the_game_goes_on_and_nothing_is_lost() => _window.Run(() =>
+    {
+        _window.StartGame();
+        _window.ReachStage(5, saved: true);
+        Currencys.AddHeroStone(40);
+        _window.Step(10);
+        var folder = _window.GameFolder!;
+        var save = System.IO.Path.Combine(folder, "vexapac.sav");
+        try
+        {
+            using (ReadOnlyFiles.ModesApply())
+            {
+                _window.RestartGame(System.TimeSpan.FromMinutes(3), whileClosed: path => ReadOnlyFiles.SetWritable(path, false));
+                Assert.Equal(5, GameManager.Level);
+                var parts = HeroPageView.Current!;
+                var ui = parts.ui;
+                // A level bought as a player buys it, while nothing can be written.
+                Tap(parts.homeButton);
+                _window.Step(30);
+                Tap(parts.entryButtons[0]);
+                _window.Step(20);
+                Tap(ui.upgradeButton!);
+                _window.Step(10);
+                Assert.Equal(2, ui.OneCikanCommander!.Level);
+                Assert.Equal(Lang.Get.savefailed, ShownNotice());
+                Assert.Contains(Lang.Get.savereasonreadonly, Lang.Get.savefailed);
+                Shot("read-only-save");
+                // The game reads back what it could not write yet.
+                Assert.Equal(2, HeroController.Keys.CommanderHeroLv[0].Load());
+
+                ReadOnlyFiles.SetWritable(save, true);
+                var notice = SaveNotice.instance!;
+                StepUntil(() => notice.Showing == Lang.Get.saveresumed, (int)((SaveNotice.RetrySeconds + SaveNotice.ShowSeconds + 2) * 60));
+                Assert.Null(SaveStore.WriteFailure);
+            }
+        }
+        finally
+        {
+            ReadOnlyFiles.SetWritable(save, true);
+        }
+        _window.RestartGame(System.TimeSpan.FromMinutes(1));
+        Assert.Equal(2, HeroController.Keys.CommanderHeroLv[0].Load());
+        Assert.Equal(40 - HeroUpgradeUI.UpgradePrice(1), Currencys.HeroStone);
+    });
+
+    [WindowFact]
+    public void A_save_folder_read_only_at_the_start_is_refused_with_a_message_naming_it_and_the_save_is_untouched() => _window.Run(() =>
+    {
+        _window.StartGame();
+        _window.ReachStage(3, saved: true);
+        _window.Step(10);
+        var folder = _window.GameFolder!;
+        var save = System.IO.Path.Combine(folder, "vexapac.sav");
+        byte[]? before = null;
+        try
+        {
+            using (ReadOnlyFiles.ModesApply())
+            {
+                var refused = Assert.Throws<SaveLocationException>(() => _window.RestartGame(System.TimeSpan.FromHours(2), whileClosed: _ =>
+                {
+                    before = System.IO.File.ReadAllBytes(save);
+                    ReadOnlyFiles.SetWritable(folder, false);
+                }));
+                Assert.Contains(folder, refused.Message);
+                Assert.Contains("read-only", refused.Message);
+                Assert.Contains("left untouched", refused.Message);
+            }
+        }
+        finally
+        {
+            ReadOnlyFiles.SetWritable(folder, true);
+        }
+        Assert.Equal(before, System.IO.File.ReadAllBytes(save));
+    });
+
+    [WindowFact]
+    public void With_nobody_answering_sign_in_says_no_connection_the_leaderboard_stays_away_and_trophies_are_kept() => _window.Run(() =>
+    {
+        using var web = new HttpWebClient();
+        // Nothing listens on port 9 of the loopback.
+        _window.StartGame(web: web, service: ServiceConnection.At(new System.Uri("http://127.0.0.1:9/")));
+        _window.ReachStage(6);
+        var board = LeaderBoardView.Current!;
+        StepUntil(() => board.controller.VersionChecked);
+        _window.Step(10);
+        Assert.False(board.homeButton.gameObject.activeSelf);
+        GameManager.LeaderCoinEkle(7);
+        Assert.Equal(7, SaveStore.Load<int>(GameManager.DefaultWeeklyKey));
+
+        // The cloud copy needs an account: the settings page's cloud button asks for one.
+        var settings = SettingsView.Current!;
+        Tap(settings.homeButton);
+        _window.Step(20);
+        Tap(settings.upload);
+        _window.Step(10);
+        var dialog = SignInView.Current!;
+        Assert.True(dialog.dialog.IsOpen);
+        dialog.nameField.text = "dana";
+        dialog.passwordField.text = "correct horse battery";
+        Tap(dialog.signInButton);
+        StepUntil(() => dialog.dialog.messageLabel!.text == OnlineTexts.Get.noconnection, 1200);
+        _window.Step(10);
+        Labels.AssertAllFit(dialog.dialog.panel!, shownOnly: true);
+        Shot("sign-in-no-connection");
+        Assert.Equal("", GameManager.UserUniqueid);
+        Tap(dialog.closeButton);
+        _window.Step(5);
+        Assert.Equal(7, SaveStore.Load<int>(GameManager.DefaultWeeklyKey));
+    });
+}
