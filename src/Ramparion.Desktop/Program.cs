@@ -44,18 +44,28 @@ public static class Program
         catch (ContentException e)
         {
             // Broken content files stop the game with a message that says which file and entry.
-            System.Console.Error.WriteLine("Ramparion cannot start: " + e.Message);
-            return 2;
+            return CannotStart(e.Message, 2);
         }
         catch (SaveLocationException e)
         {
             // No save folder, or one the game cannot write: say where and why instead of a stack trace.
-            System.Console.Error.WriteLine("Ramparion cannot start: " + e.Message);
-            return 3;
+            return CannotStart(e.Message, 3);
         }
     }
 
     private static System.Threading.Tasks.Task? _content, _save, _types;
+
+    private static int CannotStart(string message, int exitCode)
+    {
+        System.Console.Error.WriteLine("Ramparion cannot start: " + message);
+        // Started from an icon there is no console to read: the same words in a window of their own.
+        if (StartFaultWindow.Wanted())
+        {
+            try { StartFaultWindow.Show("Ramparion cannot start", message); }
+            catch (System.Exception e) { System.Console.Error.WriteLine("The message window could not open: " + e.Message); }
+        }
+        return exitCode;
+    }
 
     private static void Boot(Engine.Engine engine)
     {

@@ -47,6 +47,8 @@ public sealed class DesktopStartFaultTests
             foreach (var v in new[] { "RAMPARION_DATA", "XDG_DATA_HOME", "HOME" }) start.Environment.Remove(v);
             if (value.Length > 0) start.Environment[variable] = value;
             start.Environment["DOTNET_CLI_HOME"] = folder;
+            // The console is what this test reads; the message window has its own test below.
+            start.Environment["RAMPARION_FAULT_WINDOW"] = "0";
             using var p = Process.Start(start)!;
             var stderr = p.StandardError.ReadToEndAsync();
             var stdout = p.StandardOutput.ReadToEndAsync();
@@ -61,6 +63,47 @@ public sealed class DesktopStartFaultTests
             Assert.Contains(problem, line);
             if (variable == "RAMPARION_DATA") Assert.Contains(value, line);
             Assert.DoesNotContain("   at ", errors + stdout.Result);
+            Assert.Equal(new[] { file }, Directory.GetFileSystemEntries(folder).Where(f => !Path.GetFileName(f).StartsWith('.')).ToArray());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+    [WindowFact]
+    public void Started_without_a_console_the_problem_stays_on_screen_in_a_window_until_closed()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ramparion-desktop-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var file = Path.Combine(folder, "a-file");
+            File.WriteAllText(file, "not a folder");
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            start.ArgumentList.Add(DesktopDll());
+            start.Environment["RAMPARION_DATA"] = file + "/saves";
+            start.Environment.Remove("RAMPARION_FAULT_WINDOW");
+            start.Environment["DOTNET_CLI_HOME"] = folder;
+            using var p = Process.Start(start)!;
+            try
+            {
+                var stderr = Task.Run(() => p.StandardError.ReadToEnd());
+                var shown = Task.Run(() =>
+                {
+                    for (var line = p.StandardOutput.ReadLine(); line != null; line = p.StandardOutput.ReadLine())
+                        if (line == "The start problem is shown in a window.") return true;
+                    return false;
+                });
+                Assert.True(shown.Wait(TimeSpan.FromSeconds(60)), "no window after a minute");
+                if (!shown.Result) Assert.Fail("the game ended without showing its problem in a window: " + stderr.Result);
+                // Shown, and still there: nothing closes it but the player.
+                Assert.False(p.HasExited);
+            }
+            finally
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+                p.WaitForExit();
+            }
             Assert.Equal(new[] { file }, Directory.GetFileSystemEntries(folder).Where(f => !Path.GetFileName(f).StartsWith('.')).ToArray());
         }
         finally
