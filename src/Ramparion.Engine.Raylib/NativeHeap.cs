@@ -12,6 +12,24 @@ internal static partial class NativeHeap
     private const long KeepFree = 2 * 1024 * 1024;
 
     private static System.Threading.Timer? _keeper;
+
+    /// <summary>
+    /// Malloc arenas beyond the main one. glibc gives threads arenas of their own, up to eight per core, and
+    /// each keeps its own free memory; the driver's many threads allocate little, so two serve them all.
+    /// </summary>
+    private const int MaxArenas = 2;
+    private const int M_ARENA_MAX = -8;
+
+    /// <summary>Runs when this library is first used, before the window and the driver's threads exist.</summary>
+#pragma warning disable CA2255
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void LimitArenas()
+    {
+        if (!System.OperatingSystem.IsLinux() || System.Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") is { Length: > 0 }) return;
+        try { _ = mallopt(M_ARENA_MAX, MaxArenas); }
+        catch (System.Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { }
+    }
     private static int _trimming;
 
     /// <summary>
@@ -75,6 +93,9 @@ internal static partial class NativeHeap
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int malloc_trim(nuint pad);
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int param, int value);
 
     [LibraryImport("libc", EntryPoint = "mallinfo2")]
     private static partial MallInfo2 mallinfo2();
