@@ -91,6 +91,9 @@ public static class StartupBenchmark
         Console.WriteLine($"| resident memory, stress battle (MB) | {battleRss:F0} | {emptyRss:F0} empty window | +{battleRss - emptyRss:F0} MB | ≤ +60 MB |");
         Console.WriteLine($"| resident memory, home screen, against a multisampled empty window (MB) | {homeRss:F0} | {msaaRss:F0} | +{homeRss - msaaRss:F0} MB | |");
         Console.WriteLine();
+        Console.WriteLine($"Methods compiled by the JIT before the first frame (medians): {Median(warm, r => r.Number("jit-main")):F0} on the window's thread " +
+            $"({Median(warm, r => r.Number("jit-main-ms")):F0} ms), {Median(warm, r => r.Number("jit-all")):F0} on all threads; " +
+            $"the empty window {Median(empty, r => r.Number("jit-main")):F0} and {Median(empty, r => r.Number("jit-all")):F0}.");
         if (OperatingSystem.IsLinux()) PrintParts(empty[^1], warm[^1], battle);
         Console.WriteLine();
         Console.WriteLine($"Home screen: managed heap {warm[^1].Mb("heap-home"):F0} MB in use (live objects and garbage not collected yet), {warm[^1].Mb("committed-home"):F0} MB committed; textures {warm[^1].Mb("textures-home"):F0} MB, of which glyphs {warm[^1].Mb("glyph-textures-home"):F0} MB ({warm[^1].Text("glyphs-home")} characters). " +
@@ -183,6 +186,14 @@ public static class StartupBenchmark
 
         private static void Moment(string key) => Say(key, System.DateTime.UtcNow.Ticks);
 
+        /// <summary>What the JIT compiled so far: counts that do not depend on how busy the machine is.</summary>
+        private static void SayCompiled()
+        {
+            Say("jit-main", System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true));
+            Say("jit-main-ms", System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds);
+            Say("jit-all", System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false));
+        }
+
         public static int Run(string mode) => mode switch
         {
             "empty" => Empty(msaa: false),
@@ -208,6 +219,7 @@ public static class StartupBenchmark
             }
             Frame();
             Moment("first");
+            SayCompiled();
             var settle = Stopwatch.StartNew();
             while (settle.Elapsed.TotalSeconds < 1.5) Frame();
             Say("rss", System.Environment.WorkingSet);
@@ -240,6 +252,7 @@ public static class StartupBenchmark
                 if (frame == 2)
                 {
                     Moment("first");
+                    SayCompiled();
                     var p = RaylibHost.Platform!;
                     Say("renderer", p.RendererName);
                     Say("msaa", p.Multisampling ? "on" : "off");

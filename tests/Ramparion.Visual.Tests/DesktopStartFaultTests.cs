@@ -17,9 +17,14 @@ public sealed class DesktopStartFaultTests
         Assert.NotNull(dir);
         // The same configuration as these tests (bin/<configuration>/<framework>/).
         var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var dll = Path.Combine(dir!.FullName, "src", "Ramparion.Desktop", "bin", framework.Parent!.Name, framework.Name, "Ramparion.Desktop.dll");
-        Assert.True(File.Exists(dll), dll + " is not built");
-        return dll;
+        // A precompiled build puts the program one folder further down, under its platform.
+        var output = Path.Combine(dir!.FullName, "src", "Ramparion.Desktop", "bin", framework.Parent!.Name, framework.Name);
+        var dll = Directory.Exists(output)
+            ? Directory.EnumerateFiles(output, "Ramparion.Desktop.dll", SearchOption.AllDirectories)
+                .OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault()
+            : null;
+        Assert.True(dll != null, "Ramparion.Desktop.dll is not built under " + output);
+        return dll!;
     }
 
     [WindowTheory]

@@ -53,8 +53,10 @@ public sealed class CrowdSimulator
     private Body[] _body = System.Array.Empty<Body>();
     private Goal[] _goal = System.Array.Empty<Goal>();
     private Vector2[] _newVelocity = System.Array.Empty<Vector2>();
-    // Positions in grid order, so a cell's agents are read from one run of memory.
+    // Positions and bodies in grid order, so a cell's agents, and an agent's neighbours, are read from one run of memory.
     private Vector2[] _cellPos = System.Array.Empty<Vector2>();
+    private Body[] _cellBody = System.Array.Empty<Body>();
+    private Goal[] _cellGoal = System.Array.Empty<Goal>();
     private float _gridMinX, _gridMinZ, _gridCell;
     private int _gridW, _gridH;
 
@@ -139,11 +141,7 @@ public sealed class CrowdSimulator
         // the copies above, so the order changes nothing of it.
         var cellAgents = _cellAgents;
         var newVelocity = _newVelocity;
-        for (int s = 0; s < n; s++)
-        {
-            int i = cellAgents[s];
-            newVelocity[i] = ComputeNewVelocity(i, dt);
-        }
+        for (int s = 0; s < n; s++) newVelocity[cellAgents[s]] = ComputeNewVelocity(s, dt);
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
@@ -165,6 +163,8 @@ public sealed class CrowdSimulator
             _goal = new Goal[cap];
             _newVelocity = new Vector2[cap];
             _cellPos = new Vector2[cap];
+            _cellBody = new Body[cap];
+            _cellGoal = new Goal[cap];
         }
         int k = System.Math.Max(1, maxNeighbors);
         if (_nbIndex.Length < k)
@@ -217,23 +217,24 @@ public sealed class CrowdSimulator
             int slot = _cellFill[_agentCell[i]]++;
             _cellAgents[slot] = i;
             _cellPos[slot] = _pos[i];
+            _cellBody[slot] = _body[i];
+            _cellGoal[slot] = _goal[i];
         }
     }
 
-    /// <summary>The nearest neighbours of agent number <paramref name="selfIndex"/>, closest first.</summary>
-    private int FindNeighbors(int selfIndex)
+    /// <summary>The nearest neighbours (their grid slots) of the agent in grid slot <paramref name="selfSlot"/>, closest first.</summary>
+    private int FindNeighbors(int selfSlot)
     {
         int k = System.Math.Min(maxNeighbors, _nbIndex.Length);
         if (k <= 0) return 0;
         // Locals: the loops below run for every agent every step.
         var cellStart = _cellStart;
-        var cellAgents = _cellAgents;
         var cellPos = _cellPos;
         var nbDist = _nbDistSq;
         var nbIndex = _nbIndex;
         int gridW = _gridW, gridH = _gridH;
         float rangeSq = neighborDist * neighborDist;
-        var selfPos = _body[selfIndex].position;
+        var selfPos = cellPos[selfSlot];
         float px = selfPos.X, pz = selfPos.Y;
         float cell = _gridCell;
         int cx = System.Math.Clamp((int)((px - _gridMinX) / cell), 0, gridW - 1);
@@ -278,8 +279,7 @@ public sealed class CrowdSimulator
                         float ddx = q.X - px, ddz = q.Y - pz;
                         float dSq = ddx * ddx + ddz * ddz;
                         if (dSq >= worst) continue;
-                        int j = cellAgents[s];
-                        if (j == selfIndex) continue;
+                        if (s == selfSlot) continue;
                         // Insertion into the sorted short list; ties keep scan order.
                         int at = count < k ? count++ : k - 1;
                         while (at > 0 && nbDist[at - 1] > dSq)
@@ -289,7 +289,7 @@ public sealed class CrowdSimulator
                             at--;
                         }
                         nbDist[at] = dSq;
-                        nbIndex[at] = j;
+                        nbIndex[at] = s;
                         if (count == k) worst = nbDist[k - 1];
                     }
                 }
@@ -298,11 +298,11 @@ public sealed class CrowdSimulator
         return count;
     }
 
-    private Vector2 ComputeNewVelocity(int index, float dt)
+    private Vector2 ComputeNewVelocity(int slot, float dt)
     {
-        ref readonly var self = ref _body[index];
+        ref readonly var self = ref _cellBody[slot];
         if (self.locked) return Vector2.Zero;
-        ref readonly var goal = ref _goal[index];
+        ref readonly var goal = ref _cellGoal[slot];
         // Written so that a missing (NaN) speed counts as standing still.
         float maxSpeed = goal.maxSpeed > 0f ? goal.maxSpeed : 0f;
         float desiredSpeed = goal.speed > 0f ? goal.speed : 0f;
@@ -316,7 +316,7 @@ public sealed class CrowdSimulator
             pref = toGoal * (speed / dist);
         }
 
-        int nb = FindNeighbors(index);
+        int nb = FindNeighbors(slot);
         if (nb > 0 && pref != Vector2.Zero)
         {
             // Keep to the right: a perfectly mirrored meeting would otherwise end in both standing still.
@@ -324,7 +324,7 @@ public sealed class CrowdSimulator
         }
         // Lines from locked neighbours come first and stay hard when the constraints cannot all be met.
         int count = 0;
-        var body = _body;
+        var body = _cellBody;
         for (int k = 0; k < nb; k++)
         {
             ref readonly var b = ref body[_nbIndex[k]];

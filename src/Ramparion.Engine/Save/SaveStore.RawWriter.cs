@@ -86,6 +86,7 @@ public static partial class SaveStore
                 if (value.IsInteger(out var n)) Check(raw.sqlite3_bind_int64(_upsert, 3, n));
                 else if (value.IsReal(out var d)) Check(raw.sqlite3_bind_double(_upsert, 3, d));
                 else if (value.IsFormattedText) Check(raw.sqlite3_bind_text(_upsert, 3, FormattedText(value)));
+                else if (value.Utf8Text is { } utf8) Check(raw.sqlite3_bind_text(_upsert, 3, utf8.Span));
                 else Check(value.Value switch
                 {
                     string t => raw.sqlite3_bind_text(_upsert, 3, Utf8(t, ref _text)),

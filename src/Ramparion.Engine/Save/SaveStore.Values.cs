@@ -48,7 +48,7 @@ public static partial class SaveStore
     /// </summary>
     internal readonly struct StoredValue
     {
-        private const byte OtherShape = 0, IntegerShape = 1, RealShape = 2, IntegerTextShape = 3, DateTextShape = 4;
+        private const byte OtherShape = 0, IntegerShape = 1, RealShape = 2, IntegerTextShape = 3, DateTextShape = 4, Utf8Shape = 5;
 
         public readonly string Kind;
         private readonly long _integer;
@@ -79,6 +79,12 @@ public static partial class SaveStore
         /// <summary>Text: <paramref name="t"/> in the invariant <paramref name="format"/>, made only when it is written.</summary>
         public static StoredValue DateText(DateTime t, string format) => new(SaveStore.Kind.Text, DateTextShape, PackDateTime(t), 0, format);
 
+        /// <summary>Text already in UTF-8 (a list or record written by its owner), in a buffer the store lends out and takes back.</summary>
+        public static StoredValue Utf8(string kind, Utf8Buffer text) => new(kind, Utf8Shape, 0, 0, text);
+
+        /// <summary>The lent buffer of a UTF-8 value, or null.</summary>
+        public Utf8Buffer? Utf8Text => _shape == Utf8Shape ? (Utf8Buffer)_other! : null;
+
         public bool IsNull => _shape == OtherShape && _other is null;
         public bool IsInteger(out long n) { n = _integer; return _shape == IntegerShape; }
         public bool IsReal(out double d) { d = _real; return _shape == RealShape; }
@@ -104,6 +110,7 @@ public static partial class SaveStore
             RealShape => _real,
             IntegerTextShape => _integer.ToString(System.Globalization.CultureInfo.InvariantCulture),
             DateTextShape => UnpackDateTime(_integer).ToString((string)_other!, System.Globalization.CultureInfo.InvariantCulture),
+            Utf8Shape => ((Utf8Buffer)_other!).ToText(),
             _ => _other,
         };
 
@@ -113,6 +120,45 @@ public static partial class SaveStore
             value = Value;
         }
     }
+
+    /// <summary>UTF-8 text held for a write; reused once the write is done or replaced, so that a saved list makes no garbage.</summary>
+    internal sealed class Utf8Buffer
+    {
+        public byte[] Bytes = new byte[256];
+        public int Length;
+
+        public ReadOnlySpan<byte> Span => Bytes.AsSpan(0, Length);
+
+        public string ToText() => System.Text.Encoding.UTF8.GetString(Bytes, 0, Length);
+
+        public void Set(ReadOnlySpan<byte> text)
+        {
+            if (Bytes.Length < text.Length) Bytes = new byte[Math.Max(text.Length, Bytes.Length * 2)];
+            text.CopyTo(Bytes);
+            Length = text.Length;
+        }
+    }
+
+    private static readonly Stack<Utf8Buffer> FreeUtf8 = new();
+
+    private static Utf8Buffer RentUtf8(ReadOnlySpan<byte> text)
+    {
+        var b = FreeUtf8.Count > 0 ? FreeUtf8.Pop() : new Utf8Buffer();
+        b.Set(text);
+        return b;
+    }
+
+    private static void ReturnUtf8(in StoredValue value)
+    {
+        if (value.Utf8Text is { } b) FreeUtf8.Push(b);
+    }
+
+    /// <summary>The kind a list, an array or a record is stored under.</summary>
+    private static string JsonKind(Type type) =>
+        type == typeof(int[]) ? Kind.IntArray
+        : type == typeof(bool[]) ? Kind.BoolArray
+        : typeof(IEnumerable).IsAssignableFrom(type) ? Kind.List
+        : Kind.Record;
 
     private static StoredValue Encode<T>(T value)
     {
@@ -134,10 +180,7 @@ public static partial class SaveStore
             throw new NotSupportedException(
                 $"The save store has no kind for {type.Name}; use int, long, float, double, bool, string, DateTime, arrays, records or lists of records.");
 
-        string kind = type == typeof(int[]) ? Kind.IntArray
-            : type == typeof(bool[]) ? Kind.BoolArray
-            : typeof(IEnumerable).IsAssignableFrom(type) ? Kind.List
-            : Kind.Record;
+        string kind = JsonKind(type);
         return StoredValue.Other(kind, value is null ? null : JsonSerializer.Serialize(value, type, Json));
     }
 

@@ -258,17 +258,24 @@ public static partial class SaveStore
 
         public bool IsEmpty => Values.Count == 0 && Aside.Count == 0;
 
-        public void SetValue(string key, StoredValue value) => Values[key] = value;
+        public void SetValue(string key, StoredValue value)
+        {
+            if (Values.TryGetValue(key, out var was)) ReturnUtf8(was);
+            Values[key] = value;
+        }
 
         public void MoveInto(WriteSet other)
         {
             other.Aside.AddRange(Aside);
-            foreach (var (k, v) in Values) other.Values[k] = v;
-            Clear();
+            foreach (var (k, v) in Values) other.SetValue(k, v);
+            Values.Clear();
+            Aside.Clear();
         }
 
+        /// <summary>Drops every value (written, or given up); the buffers of UTF-8 values go back for reuse.</summary>
         public void Clear()
         {
+            foreach (var (_, v) in Values) ReturnUtf8(v);
             Values.Clear();
             Aside.Clear();
         }

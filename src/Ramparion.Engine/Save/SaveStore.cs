@@ -86,6 +86,20 @@ public static partial class SaveStore
     }
 
     /// <summary>
+    /// Writes a list, an array or a record of type <typeparamref name="T"/> already written as UTF-8 JSON by its owner
+    /// (it must be what <see cref="Save{T}"/> would write): stored and read back exactly as a value saved whole,
+    /// without a string made for it. The bytes are copied; the caller may reuse its buffer at once.
+    /// </summary>
+    public static void SaveJson<T>(string key, ReadOnlySpan<byte> utf8Json)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var type = typeof(T);
+        if (type.IsValueType || type == typeof(string) || type == typeof(object))
+            throw new NotSupportedException($"SaveJson writes lists, arrays and records, not {type.Name}.");
+        lock (Gate) Put(key, StoredValue.Utf8(JsonKind(type), RentUtf8(utf8Json)));
+    }
+
+    /// <summary>
     /// Writes the invariant decimal text of <paramref name="value"/> under <paramref name="key"/>, a text value
     /// like any other, without making the string: the text is formed when it reaches the file.
     /// </summary>

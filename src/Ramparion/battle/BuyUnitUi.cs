@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Generic;
 using System.Numerics;
 using Ramparion.Core;
 using Ramparion.Engine;
@@ -36,7 +37,36 @@ public class BuyUnitUi : Behaviour
     public static string TroopTagFor(WarController wc, int troopClass)
     {
         int look = System.Math.Clamp(PlayerData.CoinUpgrades.UnitMilestone(troopClass), 0, 9);
-        return wc.troopTag[troopClass] + look.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string baseTag = wc.troopTag[troopClass];
+        // A summon in the thick of a battle makes no string: the tags are kept per class and look.
+        int slot = troopClass * 10 + look;
+        if ((uint)slot < (uint)TagCache.Length && TagBases[slot] is { } known && ReferenceEquals(known, baseTag)) return TagCache[slot]!;
+        string tag = baseTag + look.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if ((uint)slot < (uint)TagCache.Length)
+        {
+            TagBases[slot] = baseTag;
+            TagCache[slot] = tag;
+        }
+        return tag;
+    }
+
+    private static readonly string?[] TagBases = new string?[30], TagCache = new string?[30];
+
+    // The class figures as shown, by value: a skill choice moves them among a few values a battle, written once each.
+    private static readonly Dictionary<double, string> FigureTexts = new();
+    private static System.Globalization.CultureInfo? _figureCulture;
+
+    private static string FigureText(double value)
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        if (!ReferenceEquals(culture, _figureCulture) || FigureTexts.Count >= 256)
+        {
+            FigureTexts.Clear();
+            _figureCulture = culture;
+        }
+        if (!FigureTexts.TryGetValue(value, out var text))
+            FigureTexts[value] = text = ShortScaleString.parseDouble(value, 1, 1000000, false);
+        return text;
     }
 
     /// <summary>The button is usable: enough silver for the price and fewer than 50 of the class alive.</summary>
@@ -141,12 +171,12 @@ public class BuyUnitUi : Behaviour
         if (atk != _shownAttack)
         {
             _shownAttack = atk;
-            Write(attackLabel, ShortScaleString.parseDouble(atk, 1, 1000000, false));
+            Write(attackLabel, FigureText(atk));
         }
         if (hp != _shownHealth)
         {
             _shownHealth = hp;
-            Write(healthLabel, ShortScaleString.parseDouble(hp, 1, 1000000, false));
+            Write(healthLabel, FigureText(hp));
         }
     }
 

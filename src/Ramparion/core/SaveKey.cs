@@ -58,6 +58,13 @@ public static class SaveKeys
         SaveStore.SaveText(key, value);
     }
 
+    /// <summary>A list or record of <typeparamref name="T"/> given as its UTF-8 JSON, stored as a value saved whole would be.</summary>
+    internal static void SaveJson<T>(string key, System.ReadOnlySpan<byte> utf8Json)
+    {
+        Touched?.Invoke(key);
+        SaveStore.SaveJson<T>(key, utf8Json);
+    }
+
     /// <summary>A text value written as <paramref name="value"/> in the invariant <paramref name="format"/>, without making the string.</summary>
     internal static void SaveText(string key, System.DateTime value, string format)
     {
@@ -200,6 +207,12 @@ public sealed class SaveKey<T> : ISaveKey
     public bool TryLoad(out T value, System.Func<T, string?> check) => SaveKeys.TryLoad(Name, out value, check);
 
     public void Save(T value) => SaveKeys.Save(Name, value);
+
+    /// <summary>
+    /// Saves a list or record already written as UTF-8 JSON, byte for byte what <see cref="Save"/> would write for it,
+    /// without a string made for it (a value saved inside a running battle).
+    /// </summary>
+    public void SaveJson(System.ReadOnlySpan<byte> utf8Json) => SaveKeys.SaveJson<T>(Name, utf8Json);
 
     public bool Exists() => SaveKeys.Exists(Name);
 

@@ -228,7 +228,7 @@ public partial class GunlukGorevler : Behaviour
 
     public static void SaveTasks()
     {
-        Keys.GunlukGorevlerA.Save(tasks);
+        Keys.GunlukGorevlerA.SaveJson(WriteList(tasks));
         _dirty = false;
     }
 
