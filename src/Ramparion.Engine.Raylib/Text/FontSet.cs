@@ -314,7 +314,6 @@ internal sealed class FontSet : System.IDisposable
         foreach (var raster in made)
         {
             int source = raster.Source;
-            long bytes = raster.Bytes;
             if (!GlyphAtlas.Upload(raster, Filter, out var font))
             {
                 Debug.LogError($"Could not make a glyph texture for \"{_sources[source].File.Path}\"; {raster.Count} of its characters will not show.");
@@ -327,7 +326,7 @@ internal sealed class FontSet : System.IDisposable
             }
             _pages.Add(page);
             LoadedGlyphCount += font.GlyphCount;
-            TextureBytes += bytes;
+            TextureBytes += raster.Bytes;
         }
         if (job.Rebuild) _pagesAfterRebuild = _pages.Count;
         _loaded = true;

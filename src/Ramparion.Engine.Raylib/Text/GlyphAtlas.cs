@@ -20,7 +20,7 @@ internal static unsafe class GlyphAtlas
 
     public enum Result { Built, TooLarge, Failed }
 
-    /// <summary>A packed page in memory: glyph metrics and rectangles (raylib's allocations) and the pixels with their mipmaps.</summary>
+    /// <summary>A packed page in memory: glyph metrics and rectangles (raylib's allocations) and the coverage with its mipmaps.</summary>
     public sealed class Page
     {
         public GlyphInfo* Glyphs;
@@ -75,11 +75,10 @@ internal static unsafe class GlyphAtlas
             return Result.TooLarge;
         }
 
-        // Grey+alpha like raylib's own atlases: white, with the glyph's coverage as alpha.
+        // One byte a pixel, the glyph's coverage; the texture reads it as white with that alpha.
         int levels = mipmaps ? Mipmaps.LevelCount(width, height) : 1;
-        long bytes = Mipmaps.ChainBytes(width, height, 2, levels);
+        long bytes = Mipmaps.ChainBytes(width, height, 1, levels);
         var pixels = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)bytes);
-        for (long p = 0; p < (long)width * height * 2; p += 2) pixels[p] = 255;
         var recs = (Rectangle*)R.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (int i = 0; i < count; i++)
         {
@@ -92,15 +91,15 @@ internal static unsafe class GlyphAtlas
                 for (int row = 0; row < g.Image.Height; row++)
                 {
                     byte* s = src + row * g.Image.Width;
-                    byte* d = pixels + ((long)(gy + row) * width + gx) * 2 + 1;
-                    for (int col = 0; col < g.Image.Width; col++) d[col * 2] = s[col];
+                    byte* d = pixels + (long)(gy + row) * width + gx;
+                    System.Buffer.MemoryCopy(s, d, g.Image.Width, g.Image.Width);
                 }
             }
             // The bitmaps now live in the atlas.
             R.UnloadImage(g.Image);
             g.Image = default;
         }
-        if (levels > 1) Mipmaps.Build(pixels, width, height, 2, levels);
+        if (levels > 1) Mipmaps.Build(pixels, width, height, 1, levels);
         page = new Page { Glyphs = glyphs, Recs = recs, Count = count, Size = size, Chain = pixels, Width = width, Height = height, Levels = levels, Bytes = bytes };
         return Result.Built;
     }
@@ -112,8 +111,13 @@ internal static unsafe class GlyphAtlas
         Texture2D texture;
         try
         {
-            var image = new Raylib_cs.Image { Data = page.Chain, Width = page.Width, Height = page.Height, Mipmaps = page.Levels, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = R.LoadTextureFromImage(image);
+            if (WhiteWithAlpha.Available)
+            {
+                var image = new Raylib_cs.Image { Data = page.Chain, Width = page.Width, Height = page.Height, Mipmaps = page.Levels, Format = PixelFormat.UncompressedGrayscale };
+                texture = R.LoadTextureFromImage(image);
+                if (texture.Id != 0) WhiteWithAlpha.Apply(texture.Id);
+            }
+            else texture = UploadGreyAlpha(page);
         }
         finally { FreePixels(page); }
         if (texture.Id == 0)
@@ -127,6 +131,65 @@ internal static unsafe class GlyphAtlas
         page.Glyphs = null;
         page.Recs = null;
         return true;
+    }
+
+    /// <summary>Without texture swizzles the page goes up as grey+alpha, twice the size: white, the coverage as alpha.</summary>
+    private static Texture2D UploadGreyAlpha(Page page)
+    {
+        long count = Mipmaps.ChainBytes(page.Width, page.Height, 1, page.Levels);
+        var wide = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)(count * 2));
+        try
+        {
+            for (long i = 0; i < count; i++)
+            {
+                wide[2 * i] = 255;
+                wide[2 * i + 1] = page.Chain[i];
+            }
+            var image = new Raylib_cs.Image { Data = wide, Width = page.Width, Height = page.Height, Mipmaps = page.Levels, Format = PixelFormat.UncompressedGrayAlpha };
+            page.Bytes = count * 2;
+            return R.LoadTextureFromImage(image);
+        }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(wide); }
+    }
+
+    /// <summary>Makes a one-channel texture read as white with its channel as alpha (a GL 3.3 texture swizzle).</summary>
+    private static class WhiteWithAlpha
+    {
+        private const int GL_TEXTURE_2D = 0x0DE1, GL_TEXTURE_SWIZZLE_R = 0x8E42, GL_TEXTURE_SWIZZLE_G = 0x8E43,
+            GL_TEXTURE_SWIZZLE_B = 0x8E44, GL_TEXTURE_SWIZZLE_A = 0x8E45, GL_ONE = 1, GL_RED = 0x1903;
+
+        private static readonly delegate* unmanaged<int, uint, void> BindTexture;
+        private static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
+
+        static WhiteWithAlpha()
+        {
+            string[] libraries = System.OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+                : System.OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+                : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
+            foreach (var name in libraries)
+            {
+                if (!System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out var lib)) continue;
+                if (System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind)
+                    && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glTexParameteri", out var parameter))
+                {
+                    BindTexture = (delegate* unmanaged<int, uint, void>)bind;
+                    TexParameteri = (delegate* unmanaged<int, int, int, void>)parameter;
+                    return;
+                }
+            }
+        }
+
+        public static bool Available => BindTexture != null && TexParameteri != null;
+
+        public static void Apply(uint texture)
+        {
+            BindTexture(GL_TEXTURE_2D, texture);
+            TexParameteri(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_R, GL_ONE);
+            TexParameteri(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_G, GL_ONE);
+            TexParameteri(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_B, GL_ONE);
+            TexParameteri(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_A, GL_RED);
+            BindTexture(GL_TEXTURE_2D, 0);
+        }
     }
 
     /// <summary>Frees a page that will not be uploaded.</summary>

@@ -75,17 +75,20 @@ public sealed class LoadingPage : Behaviour
     /// <summary>The language of a first launch, from the system language; anything unknown is English.</summary>
     public static void Diller()
     {
-        int lang = Application.systemLanguage switch
-        {
-            "English" => 0,
-            "Korean" => 1,
-            "Spanish" => 2,
-            "Portuguese" => 3,
-            _ => 0,
-        };
+        int lang = SystemLanguage();
         GameManager.Keys.Language.Save(lang);
         GameManager.Language = lang;
     }
+
+    /// <summary>The game's language for the system language; anything unknown is English.</summary>
+    public static int SystemLanguage() => Application.systemLanguage switch
+    {
+        "English" => 0,
+        "Korean" => 1,
+        "Spanish" => 2,
+        "Portuguese" => 3,
+        _ => 0,
+    };
 
     /// <summary>
     /// First-run defaults: the language from the system language first, then the owners' first-run keys in

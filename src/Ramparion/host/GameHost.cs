@@ -58,11 +58,14 @@ public sealed class GameHost : System.IDisposable
             Events.RedeemCodes.Load();
         }
         GameScenes.Register();
-        engine.Platform.RegisterTexts(Shell.GameTexts.All());
 
         if (start.SaveOpening != null) start.SaveOpening.GetAwaiter().GetResult();
         else if (start.SavePath != null) SaveStore.Open(start.SavePath);
         else SaveStore.OpenDefault();
+        // The glyphs of the language the game will speak are made behind the loading page; another
+        // language's are made when the player picks it.
+        engine.Platform.RegisterTexts(Shell.GameTexts.For(
+            GameManager.Keys.Language.TryLoad(out var language, 0, 3) ? language : LoadingPage.SystemLanguage()));
         var host = new GameHost(engine, time, SaveStore.FilePath);
         SceneManager.LoadScene(LoadingScene.Name);
         Online.OnlineStart.Attach(start.Service);

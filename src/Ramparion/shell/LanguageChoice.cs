@@ -14,6 +14,7 @@ public static class LanguageChoice
         if (language < 0 || language >= Names.Length) return false;
         GameManager.Keys.Language.Save(language);
         GameManager.Language = language;
+        GameTexts.Prepare(language);
         return true;
     }
 }

@@ -246,6 +246,7 @@ public sealed partial class MenuGeneralSettings : Behaviour
         if (i < 0 || i > 3) return;
         GameManager.Language = i;
         GameManager.Keys.Language.Save(i);
+        GameTexts.Prepare(i);
         Click();
         SceneManager.LoadScene(LoadingSceneName);
     }
