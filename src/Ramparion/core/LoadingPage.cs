@@ -49,7 +49,7 @@ public sealed class LoadingPage : Behaviour
         // The consent page needs the first-run language at once; otherwise the first-run values wait for the
         // loading's own writes, so that one disk sync carries both.
         if (firstRun && asks) SetData();
-        if (asks)
+        if (asks && consent != null)
         {
             // The page speaks the saved language (the system's, on a first launch) until the player picks one.
             GameManager.Language = GameManager.Keys.Language.Load(0, 3);

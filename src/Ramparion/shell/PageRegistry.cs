@@ -77,12 +77,15 @@ public static class PageRegistry
         {
         }
 
+        // A waiting page's owner and root come from its builder: reading them builds it first.
+#pragma warning disable CS8618
         [System.Diagnostics.CodeAnalysis.SetsRequiredMembers]
         private Page(PageDeclaration declaration, DeferredPages group)
         {
             Declaration = declaration;
             _group = group;
         }
+#pragma warning restore CS8618
 
         private DeferredPages? _group;
         private Behaviour? _owner;
