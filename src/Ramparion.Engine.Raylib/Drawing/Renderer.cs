@@ -183,6 +183,21 @@ internal sealed class Renderer
         var cam = Camera.main;
         if (cam == null || !cam.isActiveAndEnabled) return;
         var view = cam.viewSize;
+        // What opaque panels over the whole width hide at the top and bottom is neither drawn nor shaded.
+        var (shownTop, shownBottom) = UncoveredBand();
+        if (shownBottom <= shownTop) return;
+        bool banded = shownTop > 0 || shownBottom < _box.Surface.Y;
+        if (banded) PushClip(new Rect(0, shownTop, _box.Surface.X, shownBottom - shownTop));
+        _shownTop = shownTop;
+        _shownBottom = shownBottom;
+        DrawWorldIn(cam, view, shownTop, shownBottom);
+        if (banded) PopClip();
+        _shownTop = 0;
+        _shownBottom = float.MaxValue;
+    }
+
+    private void DrawWorldIn(Camera cam, Vector2 view, float shownTop, float shownBottom)
+    {
 
         float ppu = cam.pixelsPerUnit;
         var all = SpriteRenderer.All;
@@ -208,7 +223,7 @@ internal sealed class Renderer
             var at = cam.WorldToCanvas(pos);
             // Cheap cull: a circle that holds the sprite whatever its pivot or angle.
             float reach = w + h;
-            if (at.X + reach < 0 || at.X - reach > view.X || at.Y + reach < 0 || at.Y - reach > view.Y) continue;
+            if (at.X + reach < 0 || at.X - reach > view.X || at.Y + reach < shownTop || at.Y - reach > System.MathF.Min(view.Y, shownBottom)) continue;
             if (n == _items.Length) System.Array.Resize(ref _items, n * 2);
             _items[n] = new WorldItem
             {
@@ -258,6 +273,65 @@ internal sealed class Renderer
     private const float MinRunPixels = 8192;
     /// <summary>Texels a pixel still counted as one to one: float noise, not a size.</summary>
     private const float OneToOne = 1e-4f;
+    private float _shownTop, _shownBottom = float.MaxValue;
+    private readonly List<Rect> _covers = new();
+
+    /// <summary>
+    /// The rows of the world's surface that no canvas hides: the canvases draw after the world, and a plain
+    /// opaque panel as wide as the surface, square-cornered, unclipped and unfaded, covers every pixel under it.
+    /// </summary>
+    private (float top, float bottom) UncoveredBand()
+    {
+        _covers.Clear();
+        var canvases = Canvas.Ordered();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            // Another surface size is letterboxed differently; its panels are left out rather than mapped.
+            if (c.referenceResolution != _box.Surface) continue;
+            FindCovers(c.transform, 1f);
+        }
+        float top = 0, bottom = _box.Surface.Y;
+        bool grew = true;
+        while (grew)
+        {
+            grew = false;
+            for (int i = 0; i < _covers.Count; i++)
+            {
+                var r = _covers[i];
+                if (r.y <= top && r.yMax > top) { top = r.yMax; grew = true; }
+                if (r.yMax >= bottom && r.y < bottom) { bottom = r.y; grew = true; }
+            }
+        }
+        return (top, bottom);
+    }
+
+    private void FindCovers(Transform t, float alpha)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        Image? image = null;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup g when g.enabled: alpha *= System.Math.Clamp(g.alpha, 0, 1); break;
+                case Image im when im.enabled: image = im; break;
+                // What a mask clips may show less than its box: nothing under it counts.
+                case Mask m when m.enabled: return;
+            }
+        }
+        if (alpha < 1f) return;
+        if (image != null && image.sprite == null && image.type != ImageType.Filled && image.cornerRadius < 1f && ToRl(image.color).A == 255)
+        {
+            var r = image.rectTransform.worldRect;
+            if (r.x <= 0 && r.xMax >= _box.Surface.X && r.height > 0) _covers.Add(r);
+        }
+        int children = t.childCount;
+        for (int i = 0; i < children; i++) FindCovers(t.GetChild(i), alpha);
+    }
+
     private float[] _bilinearRun = new float[256], _nearestRun = new float[256];
 
     /// <summary>
@@ -440,11 +514,11 @@ internal sealed class Renderer
         return reached >= width;
     }
 
-    /// <summary>Window pixels of an upright box that fall on the surface (a turned sprite counts as upright).</summary>
+    /// <summary>Window pixels of an upright box that fall on the shown surface (a turned sprite counts as upright).</summary>
     private double OnSurface(float x, float y, float w, float h)
     {
-        float x0 = System.MathF.Max(0, x), y0 = System.MathF.Max(0, y);
-        float x1 = System.MathF.Min(_box.Surface.X, x + w), y1 = System.MathF.Min(_box.Surface.Y, y + h);
+        float x0 = System.MathF.Max(0, x), y0 = System.MathF.Max(_shownTop, y);
+        float x1 = System.MathF.Min(_box.Surface.X, x + w), y1 = System.MathF.Min(System.MathF.Min(_box.Surface.Y, _shownBottom), y + h);
         return x1 <= x0 || y1 <= y0 ? 0 : (double)(x1 - x0) * (y1 - y0) * _box.Zoom * _box.Zoom;
     }
 
