@@ -61,18 +61,18 @@ public static class CampaignBenchmark
     /// Five seeds, each a child process of this benchmark, at most <see cref="Parallel"/> at a time: the first
     /// seed's table, then one line per seed. RAMPARION_CAMPAIGN takes options separated by spaces:
     /// "seed=7" plays that seed alone in this process, "talents=off", "gear=off" and "events=off" (daily tasks, pass, skull
-    /// event, dungeons and free offers) leave those systems out
+    /// event, dungeons and free offers) and "offers=off" (only the free offers) leave those systems out
     /// (to measure what they add), "sieges=40" plays fewer sieges.
     /// </summary>
     public static void Run()
     {
         var opts = Options();
         bool useTalents = !(opts.TryGetValue("talents", out var tv) && tv == "off"), useGear = !(opts.TryGetValue("gear", out var gv) && gv == "off");
-        bool useEvents = !(opts.TryGetValue("events", out var ev) && ev == "off");
+        bool useEvents = !(opts.TryGetValue("events", out var ev) && ev == "off"), useOffers = !(opts.TryGetValue("offers", out var ov) && ov == "off");
         int count = opts.TryGetValue("sieges", out var nv) ? int.Parse(nv, Inv) : 60;
         if (opts.TryGetValue("seed", out var sv))
         {
-            var one = Play(count, int.Parse(sv, Inv), table: true, useTalents, useGear, useEvents);
+            var one = Play(count, int.Parse(sv, Inv), table: true, useTalents, useGear, useEvents, useOffers);
             Console.WriteLine();
             Console.WriteLine(Summary(one));
             Console.WriteLine(ResultMark + System.Text.Json.JsonSerializer.Serialize(one));
@@ -138,7 +138,7 @@ public static class CampaignBenchmark
         return output;
     }
 
-    public static Campaign Play(int sieges, int seed, bool table, bool useTalents = true, bool useGear = true, bool useEvents = true)
+    public static Campaign Play(int sieges, int seed, bool table, bool useTalents = true, bool useGear = true, bool useEvents = true, bool useOffers = true)
     {
         using var save = new TempFolder();
         using var host = GameHost.Start(save.SavePath, seed: seed);
@@ -146,7 +146,7 @@ public static class CampaignBenchmark
         var evidence = new LiveEvidence();
         using var runner = new SiegeRunner(host) { AfterFrame = evidence.Observe };
         evidence.Begin(runner.Controller);
-        var player = new CampaignPlayer(host) { UseTalents = useTalents, UseGear = useGear, UseEvents = useEvents };
+        var player = new CampaignPlayer(host) { UseTalents = useTalents, UseGear = useGear, UseEvents = useEvents, UseOffers = useOffers };
         player.Fights(runner);
         if (table)
         {

@@ -21,6 +21,8 @@ public sealed partial class CampaignPlayer
 {
     /// <summary>Off, the player leaves the events, dungeons and offers alone (the earlier policy, to compare).</summary>
     public bool UseEvents { get; init; } = true;
+    /// <summary>Off (with the events on), the free offers are left alone: what the offers add on their own.</summary>
+    public bool UseOffers { get; init; } = true;
 
     public int TasksCollected { get; private set; }
     public int TaskChests { get; private set; }
@@ -44,7 +46,7 @@ public sealed partial class CampaignPlayer
     {
         var wc = runner.Controller;
         if (!wc.sonlandirOpened) return;
-        if (UseEvents)
+        if (UseEvents && UseOffers)
         {
             wc.Reklamizle2xGold();
             DoubleClaims++;
@@ -69,6 +71,13 @@ public sealed partial class CampaignPlayer
     /// <summary>Pages that come by themselves (support gold, the offer popup, the rating prompt) are answered.</summary>
     private void FreeOffers()
     {
+        if (!UseOffers)
+        {
+            // Pages that came by themselves are declined, as a player who takes no offers would.
+            if (OfferPagesView.Current?.support is { IsOpen: true } support) { support.Thanks(); _host.RunFor(0.3f); }
+            if (OfferPopupView.Current?.popup is { IsOpen: true } shown) { shown.ReklamKapat(); _host.RunFor(0.3f); }
+            return;
+        }
         var offers = OfferPagesView.Current;
         if (offers != null)
         {
