@@ -126,6 +126,19 @@ public sealed class BadInputWindowTests : WindowTest
         Assert.Null(SaveNotice.instance!.Showing);
         Labels.AssertAllFit(panel.root!, shownOnly: true);
         Shot("emptied-save-snapshot-offer");
+        // Both messages fit in every language, the kept file's path included.
+        int language = GameManager.Language;
+        for (int l = 0; l < 4; l++)
+        {
+            GameManager.Language = l;
+            panel.noteLabel.text = Lang.Get.saveemptiedoffer;
+            SaveNotice.instance.Show(Lang.Get.saveemptied);
+            _window.Step(2);
+            Labels.AssertAllFit(panel.root!, shownOnly: true);
+            Labels.AssertAllFit(SaveNotice.instance.pill!);
+        }
+        GameManager.Language = language;
+        SaveNotice.instance.pill!.SetActive(false);
 
         Tap(panel.restoreButtons[0]!);
         _window.Step(2);
