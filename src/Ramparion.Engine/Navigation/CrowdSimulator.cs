@@ -9,10 +9,12 @@ namespace Ramparion.Engine;
 /// apart for <see cref="timeHorizon"/> seconds. Locked agents do not move and take no share, so the others
 /// go round them on their own. Neighbours come from a uniform grid rebuilt every step.
 /// One step handles every agent in the order they were added; after warm-up a step allocates nothing.
+/// Each agent's new velocity reads only what the step copied before it, so a large crowd's velocities are worked
+/// out on several threads at once (see <see cref="CrowdWorkers"/>) with the very same results as on one.
 /// </summary>
 public sealed class CrowdSimulator
 {
-    private struct Line
+    internal struct Line
     {
         public Vector2 point;
         public Vector2 direction;
@@ -60,11 +62,9 @@ public sealed class CrowdSimulator
     private float _gridMinX, _gridMinZ, _gridCell;
     private int _gridW, _gridH;
 
-    // Scratch for one agent at a time.
-    private int[] _nbIndex = System.Array.Empty<int>();
-    private float[] _nbDistSq = System.Array.Empty<float>();
-    private Line[] _lines = System.Array.Empty<Line>();
-    private Line[] _projLines = System.Array.Empty<Line>();
+    // Scratch of the thread running the step; each worker thread has its own.
+    private readonly SolveScratch _scratch = new();
+    private float _dt;
 
     /// <summary>Centre distance within which other agents are considered (metres).</summary>
     public float neighborDist = 4f;
@@ -74,6 +74,19 @@ public sealed class CrowdSimulator
     public float timeHorizon = 1f;
     /// <summary>Side of a square of the neighbour grid (metres).</summary>
     public float cellSize = 1.5f;
+    /// <summary>
+    /// From this many agents a step shares the velocity solve with the worker threads (when there are any:
+    /// RAMPARION_CROWD_THREADS=0 turns them off); below it the hand-over costs more than it saves.
+    /// </summary>
+    public int parallelFrom = 128;
+    /// <summary>The helper threads the step shares its work with; none: the run's shared set (<see cref="CrowdWorkers.Shared"/>).</summary>
+    public CrowdWorkers? workers;
+
+    /// <summary>Called early in a frame that ends in a step: a crowd large enough to share its step wakes the helpers now.</summary>
+    public void PrepareStep()
+    {
+        if (_agents.Count >= parallelFrom) (workers ?? CrowdWorkers.Shared)?.WakeAhead();
+    }
 
     public int agentCount => _agents.Count;
     public IReadOnlyList<CrowdAgent> agents => _agents;
@@ -139,15 +152,46 @@ public sealed class CrowdSimulator
         BuildGrid();
         // In grid order, so that neighbours read in turn lie close together in memory; each agent's answer reads only
         // the copies above, so the order changes nothing of it.
-        var cellAgents = _cellAgents;
+        _dt = dt;
+        var helpers = n >= parallelFrom ? workers ?? CrowdWorkers.Shared : null;
+        if (helpers != null) helpers.Run(this, n);
+        else SolveRange(0, n, _scratch);
         var newVelocity = _newVelocity;
-        for (int s = 0; s < n; s++) newVelocity[cellAgents[s]] = ComputeNewVelocity(s, dt);
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
             a.newVelocity = newVelocity[i];
             a.velocity = a.newVelocity;
             if (a.transform == null) a.position += a.velocity * dt;
+        }
+    }
+
+    /// <summary>New velocities of the agents in grid slots [<paramref name="from"/>, <paramref name="to"/>); safe on any thread during a step.</summary>
+    internal void SolveRange(int from, int to, SolveScratch scratch)
+    {
+        scratch.Ensure(maxNeighbors);
+        var cellAgents = _cellAgents;
+        var newVelocity = _newVelocity;
+        float dt = _dt;
+        for (int s = from; s < to; s++) newVelocity[cellAgents[s]] = ComputeNewVelocity(s, dt, scratch);
+    }
+
+    /// <summary>One thread's lists for the agent it is working on.</summary>
+    internal sealed class SolveScratch
+    {
+        public int[] nbIndex = System.Array.Empty<int>();
+        public float[] nbDistSq = System.Array.Empty<float>();
+        public Line[] lines = System.Array.Empty<Line>();
+        public Line[] projLines = System.Array.Empty<Line>();
+
+        public void Ensure(int maxNeighbors)
+        {
+            int k = System.Math.Max(1, maxNeighbors);
+            if (nbIndex.Length >= k) return;
+            nbIndex = new int[k];
+            nbDistSq = new float[k];
+            lines = new Line[k];
+            projLines = new Line[k];
         }
     }
 
@@ -165,14 +209,6 @@ public sealed class CrowdSimulator
             _cellPos = new Vector2[cap];
             _cellBody = new Body[cap];
             _cellGoal = new Goal[cap];
-        }
-        int k = System.Math.Max(1, maxNeighbors);
-        if (_nbIndex.Length < k)
-        {
-            _nbIndex = new int[k];
-            _nbDistSq = new float[k];
-            _lines = new Line[k];
-            _projLines = new Line[k];
         }
     }
 
@@ -223,15 +259,15 @@ public sealed class CrowdSimulator
     }
 
     /// <summary>The nearest neighbours (their grid slots) of the agent in grid slot <paramref name="selfSlot"/>, closest first.</summary>
-    private int FindNeighbors(int selfSlot)
+    private int FindNeighbors(int selfSlot, SolveScratch scratch)
     {
-        int k = System.Math.Min(maxNeighbors, _nbIndex.Length);
+        var nbDist = scratch.nbDistSq;
+        var nbIndex = scratch.nbIndex;
+        int k = System.Math.Min(maxNeighbors, nbIndex.Length);
         if (k <= 0) return 0;
         // Locals: the loops below run for every agent every step.
         var cellStart = _cellStart;
         var cellPos = _cellPos;
-        var nbDist = _nbDistSq;
-        var nbIndex = _nbIndex;
         int gridW = _gridW, gridH = _gridH;
         float rangeSq = neighborDist * neighborDist;
         var selfPos = cellPos[selfSlot];
@@ -298,7 +334,7 @@ public sealed class CrowdSimulator
         return count;
     }
 
-    private Vector2 ComputeNewVelocity(int slot, float dt)
+    private Vector2 ComputeNewVelocity(int slot, float dt, SolveScratch scratch)
     {
         ref readonly var self = ref _cellBody[slot];
         if (self.locked) return Vector2.Zero;
@@ -316,7 +352,7 @@ public sealed class CrowdSimulator
             pref = toGoal * (speed / dist);
         }
 
-        int nb = FindNeighbors(slot);
+        int nb = FindNeighbors(slot, scratch);
         if (nb > 0 && pref != Vector2.Zero)
         {
             // Keep to the right: a perfectly mirrored meeting would otherwise end in both standing still.
@@ -325,22 +361,24 @@ public sealed class CrowdSimulator
         // Lines from locked neighbours come first and stay hard when the constraints cannot all be met.
         int count = 0;
         var body = _cellBody;
+        var nbIndex = scratch.nbIndex;
+        var lines = scratch.lines;
         for (int k = 0; k < nb; k++)
         {
-            ref readonly var b = ref body[_nbIndex[k]];
-            if (b.locked) _lines[count++] = OrcaLine(in self, in b, dt);
+            ref readonly var b = ref body[nbIndex[k]];
+            if (b.locked) lines[count++] = OrcaLine(in self, in b, dt);
         }
         int hard = count;
         for (int k = 0; k < nb; k++)
         {
-            ref readonly var b = ref body[_nbIndex[k]];
-            if (!b.locked) _lines[count++] = OrcaLine(in self, in b, dt);
+            ref readonly var b = ref body[nbIndex[k]];
+            if (!b.locked) lines[count++] = OrcaLine(in self, in b, dt);
         }
 
         var result = Vector2.Zero;
-        int fail = SolvePlanar(_lines, count, maxSpeed, pref, false, ref result);
+        int fail = SolvePlanar(lines, count, maxSpeed, pref, false, ref result);
         // Posts that cannot all be cleared at once are treated like the rest.
-        if (fail < count) SolveLeastPenetration(_lines, count, fail < hard ? 0 : hard, fail, maxSpeed, ref result);
+        if (fail < count) SolveLeastPenetration(lines, scratch.projLines, count, fail < hard ? 0 : hard, fail, maxSpeed, ref result);
         return result;
     }
 
@@ -477,7 +515,7 @@ public sealed class CrowdSimulator
     /// When the lines cannot all be met: the velocity that breaks the worst of the soft lines least,
     /// keeping the first <paramref name="hard"/> lines as they are.
     /// </summary>
-    private void SolveLeastPenetration(Line[] lines, int count, int hard, int begin, float radius, ref Vector2 result)
+    private static void SolveLeastPenetration(Line[] lines, Line[] projLines, int count, int hard, int begin, float radius, ref Vector2 result)
     {
         float worst = 0f;
         for (int i = begin; i < count; i++)
@@ -485,7 +523,7 @@ public sealed class CrowdSimulator
             var Li = lines[i];
             if (Det(Li.direction, Li.point - result) <= worst) continue;
             int pc = 0;
-            for (int j = 0; j < hard; j++) _projLines[pc++] = lines[j];
+            for (int j = 0; j < hard; j++) projLines[pc++] = lines[j];
             for (int j = hard; j < i; j++)
             {
                 var Lj = lines[j];
@@ -505,11 +543,11 @@ public sealed class CrowdSimulator
                 float len = d.Length();
                 if (len <= Epsilon) continue;
                 proj.direction = d / len;
-                _projLines[pc++] = proj;
+                projLines[pc++] = proj;
             }
             var before = result;
             var inward = new Vector2(-Li.direction.Y, Li.direction.X);
-            if (SolvePlanar(_projLines, pc, radius, inward, true, ref result) < pc) result = before;
+            if (SolvePlanar(projLines, pc, radius, inward, true, ref result) < pc) result = before;
             worst = Det(Li.direction, Li.point - result);
         }
     }
