@@ -65,6 +65,7 @@ public sealed class CrowdSimulator
     // Scratch of the thread running the step; each worker thread has its own.
     private readonly SolveScratch _scratch = new();
     private float _dt;
+    private CrowdWorkers? _lastHelpers;
 
     /// <summary>Centre distance within which other agents are considered (metres).</summary>
     public float neighborDist = 4f;
@@ -130,6 +131,9 @@ public sealed class CrowdSimulator
     public void Step(float dt)
     {
         if (!(dt > 0) || _agents.Count == 0) return;
+        // A helper that fell behind on the last step may still be reading this step's copies.
+        _lastHelpers?.WaitIdle();
+        _lastHelpers = null;
         int n = _agents.Count;
         EnsureScratch(n);
         var body = _body;
@@ -154,7 +158,7 @@ public sealed class CrowdSimulator
         // the copies above, so the order changes nothing of it.
         _dt = dt;
         var helpers = n >= parallelFrom ? workers ?? CrowdWorkers.Shared : null;
-        if (helpers != null) helpers.Run(this, n);
+        if (helpers != null) { helpers.Run(this, n); _lastHelpers = helpers; }
         else SolveRange(0, n, _scratch);
         var newVelocity = _newVelocity;
         for (int i = 0; i < n; i++)

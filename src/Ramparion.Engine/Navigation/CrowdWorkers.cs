@@ -6,7 +6,10 @@ namespace Ramparion.Engine;
 /// A few threads kept for the whole run that share a crowd step's velocity solve with the thread that runs the
 /// step. The step's grid slots are cut into fixed chunks; whoever is free takes the next one. Every agent's answer
 /// depends only on the step's copies, never on who worked it out or when, so the results are the same bit for bit
-/// as on one thread. The step waits until every chunk is done; nothing is allocated per step.
+/// as on one thread. A chunk a helper took but has not finished when the rest are done (its thread was put aside by
+/// a busy machine) is worked out again by the step's own thread, which writes the very same bits, so a step never
+/// waits on a stalled helper; before the next step changes the copies, it waits for such a helper to finish.
+/// Nothing is allocated per step.
 /// RAMPARION_CROWD_THREADS sets how many threads help (0: none, every step runs on its own thread).
 /// </summary>
 public sealed class CrowdWorkers : System.IDisposable
@@ -31,15 +34,17 @@ public sealed class CrowdWorkers : System.IDisposable
     private CrowdSimulator? _sim;
     private int _count;
     private long _state;
-    private int _done;
     private int _generation;
-    private System.Exception? _failure;
+    // The step number each chunk was last finished in, and the helpers between taking a chunk and finishing it.
+    private int[] _finished = new int[64];
+    private int _inFlight;
     // Helpers asleep on _wake (or about to be); the others are still watching for the next step.
     private int _sleepers;
     // How long a helper woken ahead watches for the step, and how long it watches after a step for the next one.
     // Bounded, so that a frame that ends without a step (a paused game) costs a helper at most this much.
     private static readonly long WakeWatchTicks = System.Diagnostics.Stopwatch.Frequency * 3 / 1000;
     private static readonly long AfterWatchTicks = System.Diagnostics.Stopwatch.Frequency / 10_000;
+    private static readonly long StallTicks = System.Diagnostics.Stopwatch.Frequency / 20_000;
     private volatile bool _stopping;
 
     /// <summary>Helper threads besides the one running the step.</summary>
@@ -118,18 +123,33 @@ public sealed class CrowdWorkers : System.IDisposable
     {
         _sim = sim;
         _count = agents;
-        _failure = null;
-        Volatile.Write(ref _done, 0);
+        if (_finished.Length < chunks) _finished = new int[System.Math.Max(chunks, 2 * _finished.Length)];
         int gen = ++_generation;
         // Published last: a thread that reads this state reads the fields above as written for this step.
         Interlocked.Exchange(ref _state, Pack(gen, chunks, 0));
         int asleep = Volatile.Read(ref _sleepers);
         if (asleep > 0) _wake.Release(System.Math.Min(asleep, chunks - 1));
         TakeChunks(_callerScratch);
+        var finished = _finished;
+        for (int c = 0; c < chunks; c++)
+        {
+            if (Volatile.Read(ref finished[c]) == gen) continue;
+            // A chunk takes some microseconds; one still open well after that is on a thread that is not running.
+            long until = System.Diagnostics.Stopwatch.GetTimestamp() + StallTicks;
+            var spin = new SpinWait();
+            while (Volatile.Read(ref finished[c]) != gen && System.Diagnostics.Stopwatch.GetTimestamp() < until) spin.SpinOnce(-1);
+            if (Volatile.Read(ref finished[c]) == gen) continue;
+            int from = c * ChunkSize;
+            sim.SolveRange(from, System.Math.Min(agents, from + ChunkSize), _callerScratch);
+            Volatile.Write(ref finished[c], gen);
+        }
+    }
+
+    /// <summary>Returns once no helper is still inside a step: the copies it reads may then change.</summary>
+    internal void WaitIdle()
+    {
         var spin = new SpinWait();
-        while (Volatile.Read(ref _done) < chunks) spin.SpinOnce(-1);
-        _sim = null;
-        if (_failure is { } e) throw new System.InvalidOperationException("A crowd worker failed.", e);
+        while (Volatile.Read(ref _inFlight) > 0) spin.SpinOnce(-1);
     }
 
     /// <summary>
@@ -170,19 +190,33 @@ public sealed class CrowdWorkers : System.IDisposable
 
     private void TakeChunks(CrowdSimulator.SolveScratch scratch)
     {
+        int[] finished;
         while (true)
         {
             long s = Volatile.Read(ref _state);
             int chunks = (int)((s >> 16) & 0xFFFF), next = (int)(s & 0xFFFF);
             if (next >= chunks) return;
-            // Read while the step cannot end: it waits for this chunk once the exchange below succeeds.
+            // Counted in flight before taking, so that the next step waits for this thread whenever it holds a chunk.
+            Interlocked.Increment(ref _inFlight);
+            // Read while the step cannot end: it goes on until every chunk is taken, this one included.
             var sim = _sim;
             int count = _count;
-            if (Interlocked.CompareExchange(ref _state, s + 1, s) != s) continue;
+            finished = _finished;
+            if (Interlocked.CompareExchange(ref _state, s + 1, s) != s)
+            {
+                Interlocked.Decrement(ref _inFlight);
+                continue;
+            }
+            int gen = (int)(s >> 32);
             int from = next * ChunkSize, to = System.Math.Min(count, from + ChunkSize);
-            try { sim!.SolveRange(from, to, scratch); }
-            catch (System.Exception e) { _failure = e; }
-            finally { Interlocked.Increment(ref _done); }
+            try
+            {
+                sim!.SolveRange(from, to, scratch);
+                Volatile.Write(ref finished[next], gen);
+            }
+            // A chunk that fails is left open: the step's own thread works it out again and meets the fault itself.
+            catch (System.Exception) { }
+            finally { Interlocked.Decrement(ref _inFlight); }
         }
     }
 
