@@ -110,6 +110,51 @@ public static class BattleBenchmark
         }
         foreach (var (troops, enemies, s, crowd, rest) in rows)
             Console.WriteLine($"| {troops}/{enemies} | {s.median:F3} | {s.p99:F3} | {s.median / reference:F2} | {s.cpuPerFrame:F3} | {s.bytesPerFrame:F1} | {s.kills} | {s.summons} | {s.metres:F0} | {s.gameSeconds:F1} | {crowd:F3} | {rest:F3} |");
+
+        CrowdSplit();
+    }
+
+    /// <summary>
+    /// The crowd step alone, on one thread and shared with the helpers, at sizes around the one from which the
+    /// battle shares it: where sharing starts to pay.
+    /// </summary>
+    private static void CrowdSplit()
+    {
+        var helpers = CrowdWorkers.Shared;
+        if (helpers == null) return;
+        Console.WriteLine();
+        Console.WriteLine($"| crowd step alone, agents | one thread, median ms | with {helpers.ThreadCount} helpers, median ms | ratio |");
+        Console.WriteLine("|---|---:|---:|---:|");
+        foreach (int n in new[] { 32, 64, 96, 128, 192, 256, 450, 1800 })
+        {
+            double alone = StepMedian(n, int.MaxValue), shared = StepMedian(n, 1);
+            Console.WriteLine($"| {n} | {alone:F4} | {shared:F4} | {shared / alone:F2} |");
+        }
+    }
+
+    // A packed crowd walking through itself, as the battle's front line is.
+    private static double StepMedian(int n, int parallelFrom)
+    {
+        var sim = new CrowdSimulator { parallelFrom = parallelFrom };
+        var rng = new System.Random(n);
+        float side = System.MathF.Sqrt(n) * 1.1f;
+        for (int i = 0; i < n; i++)
+        {
+            var a = sim.AddAgent(new Vector2((float)rng.NextDouble() * side, (float)rng.NextDouble() * side), 0.5f, 3f);
+            a.SetTarget(new Vector2((float)rng.NextDouble() * side, i % 2 == 0 ? side + 10 : -10), 3f, 3f);
+            a.locked = i % 25 == 0;
+        }
+        for (int f = 0; f < 60; f++) { sim.PrepareStep(); sim.Step(1 / 60f); }
+        var times = new double[300];
+        for (int f = 0; f < times.Length; f++)
+        {
+            sim.PrepareStep();
+            long t0 = Stopwatch.GetTimestamp();
+            sim.Step(1 / 60f);
+            times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        System.Array.Sort(times);
+        return times[times.Length / 2];
     }
 
     // The behaviours that move the crowd, against everything else the frame's behaviours do.

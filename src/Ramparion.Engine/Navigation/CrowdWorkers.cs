@@ -8,7 +8,8 @@ namespace Ramparion.Engine;
 /// depends only on the step's copies, never on who worked it out or when, so the results are the same bit for bit
 /// as on one thread. A chunk a helper took but has not finished when the rest are done (its thread was put aside by
 /// a busy machine) is worked out again by the step's own thread, which writes the very same bits, so a step never
-/// waits on a stalled helper; before the next step changes the copies, it waits for such a helper to finish.
+/// waits on a stalled helper; the crowd fills its other set of copies next, and waits for such a helper only
+/// before it fills this set again.
 /// Nothing is allocated per step.
 /// RAMPARION_CROWD_THREADS sets how many threads help (0: none, every step runs on its own thread).
 /// </summary>
@@ -31,13 +32,12 @@ public sealed class CrowdWorkers : System.IDisposable
 
     // The step being shared. _state packs the step's number, its chunk count and the next chunk to take, so that
     // a thread that wakes late can never take a chunk of a step it did not read.
-    private CrowdSimulator? _sim;
+    private CrowdSimulator.StepCopies? _copies;
     private int _count;
     private long _state;
     private int _generation;
-    // The step number each chunk was last finished in, and the helpers between taking a chunk and finishing it.
+    // The step number each chunk was last finished in.
     private int[] _finished = new int[64];
-    private int _inFlight;
     // Helpers asleep on _wake (or about to be); the others are still watching for the next step.
     private int _sleepers;
     // How long a helper woken ahead watches for the step, and how long it watches after a step for the next one.
@@ -105,23 +105,23 @@ public sealed class CrowdWorkers : System.IDisposable
         }
     }
 
-    /// <summary>Solves every agent of <paramref name="sim"/>'s current step (<paramref name="agents"/> of them) and returns when all are done.</summary>
-    internal void Run(CrowdSimulator sim, int agents)
+    /// <summary>Solves every agent of a step (<paramref name="agents"/> of them, read from <paramref name="copies"/>) and returns when all are done.</summary>
+    internal void Run(CrowdSimulator.StepCopies copies, int agents)
     {
         int chunks = (agents + ChunkSize - 1) / ChunkSize;
         // Two crowds stepping at once (tests on parallel threads) do not share the set: the second works alone.
         if (chunks > MaxChunks || !Monitor.TryEnter(_runGate))
         {
-            sim.SolveRange(0, agents, new CrowdSimulator.SolveScratch());
+            copies.SolveRange(0, agents, new CrowdSimulator.SolveScratch());
             return;
         }
-        try { Share(sim, agents, chunks); }
+        try { Share(copies, agents, chunks); }
         finally { Monitor.Exit(_runGate); }
     }
 
-    private void Share(CrowdSimulator sim, int agents, int chunks)
+    private void Share(CrowdSimulator.StepCopies copies, int agents, int chunks)
     {
-        _sim = sim;
+        _copies = copies;
         _count = agents;
         if (_finished.Length < chunks) _finished = new int[System.Math.Max(chunks, 2 * _finished.Length)];
         int gen = ++_generation;
@@ -140,17 +140,12 @@ public sealed class CrowdWorkers : System.IDisposable
             while (Volatile.Read(ref finished[c]) != gen && System.Diagnostics.Stopwatch.GetTimestamp() < until) spin.SpinOnce(-1);
             if (Volatile.Read(ref finished[c]) == gen) continue;
             int from = c * ChunkSize;
-            sim.SolveRange(from, System.Math.Min(agents, from + ChunkSize), _callerScratch);
+            copies.SolveRange(from, System.Math.Min(agents, from + ChunkSize), _callerScratch);
             Volatile.Write(ref finished[c], gen);
         }
     }
 
-    /// <summary>Returns once no helper is still inside a step: the copies it reads may then change.</summary>
-    internal void WaitIdle()
-    {
-        var spin = new SpinWait();
-        while (Volatile.Read(ref _inFlight) > 0) spin.SpinOnce(-1);
-    }
+
 
     /// <summary>
     /// Wakes the sleeping helpers ahead of a step that will want them, so that they are already watching when it
@@ -196,27 +191,27 @@ public sealed class CrowdWorkers : System.IDisposable
             long s = Volatile.Read(ref _state);
             int chunks = (int)((s >> 16) & 0xFFFF), next = (int)(s & 0xFFFF);
             if (next >= chunks) return;
-            // Counted in flight before taking, so that the next step waits for this thread whenever it holds a chunk.
-            Interlocked.Increment(ref _inFlight);
             // Read while the step cannot end: it goes on until every chunk is taken, this one included.
-            var sim = _sim;
+            var copies = _copies!;
             int count = _count;
             finished = _finished;
+            // Counted on the set before taking, so that the set is not filled again while this thread reads it.
+            Interlocked.Increment(ref copies.inFlight);
             if (Interlocked.CompareExchange(ref _state, s + 1, s) != s)
             {
-                Interlocked.Decrement(ref _inFlight);
+                Interlocked.Decrement(ref copies.inFlight);
                 continue;
             }
             int gen = (int)(s >> 32);
             int from = next * ChunkSize, to = System.Math.Min(count, from + ChunkSize);
             try
             {
-                sim!.SolveRange(from, to, scratch);
+                copies.SolveRange(from, to, scratch);
                 Volatile.Write(ref finished[next], gen);
             }
             // A chunk that fails is left open: the step's own thread works it out again and meets the fault itself.
             catch (System.Exception) { }
-            finally { Interlocked.Decrement(ref _inFlight); }
+            finally { Interlocked.Decrement(ref copies.inFlight); }
         }
     }
 
