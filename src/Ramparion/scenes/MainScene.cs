@@ -64,7 +64,7 @@ public static class MainScene
         foreach (var f in _viewFields ??= ViewFields()) f.SetValue(null, null);
     }
 
-    // The static fields of the scenes' views that hold a built scene's objects: their nested Parts.
+    // The static fields of the scenes' views that hold a built scene's objects: their nested parts classes.
     private static System.Reflection.FieldInfo[] ViewFields()
     {
         var fields = new System.Collections.Generic.List<System.Reflection.FieldInfo>();
@@ -73,7 +73,7 @@ public static class MainScene
             if (type.Namespace != typeof(MainScene).Namespace || type.IsGenericTypeDefinition) continue;
             foreach (var f in type.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public
                          | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly && !f.IsLiteral && f.FieldType.IsClass && f.FieldType.DeclaringType == type && f.FieldType.Name == "Parts")
+                if (!f.IsInitOnly && !f.IsLiteral && f.FieldType.IsClass && f.FieldType.DeclaringType == type && f.FieldType.Name.EndsWith("Parts", System.StringComparison.Ordinal))
                     fields.Add(f);
         }
         return fields.ToArray();
