@@ -49,6 +49,14 @@ public sealed class LiveEvidence
         _counting = true;
     }
 
+    /// <summary>Lets go of the units of the battle looked at, so its scene can go once its game ends.</summary>
+    public void End()
+    {
+        _seen.Clear();
+        _gone.Clear();
+        _counting = false;
+    }
+
     /// <summary>Counts the frame just run.</summary>
     public void Observe(WarController wc)
     {

@@ -35,6 +35,7 @@ public static class SiegeBenchmark
             using var save = new TempFolder();
             long allocated0 = System.GC.GetAllocatedBytesForCurrentThread();
             int gc0 = System.GC.CollectionCount(0);
+            var pause0 = System.GC.GetTotalPauseDuration();
             var sw = Stopwatch.StartNew();
             using var host = GameHost.Start(save.SavePath);
             // The phases of the start-up, read between frames.
@@ -58,13 +59,16 @@ public static class SiegeBenchmark
             // Load-independent: what the start-up allocated and how many objects the home screen stands on.
             long allocatedKb = (System.GC.GetAllocatedBytesForCurrentThread() - allocated0) / 1024;
             int collections = System.GC.CollectionCount(0) - gc0;
-            phases.Add($"| {siege} | {boot:F1} | {loading:F1} ({loadingFrames - 1}) | {build:F1} | {home:F1} ({homeFrames}) | {allocatedKb} | {collections} | {CountObjects()} |");
+            double pauseMs = (System.GC.GetTotalPauseDuration() - pause0).TotalMilliseconds;
+            phases.Add($"| {siege} | {boot:F1} | {loading:F1} ({loadingFrames - 1}) | {build:F1} | {home:F1} ({homeFrames}) | {allocatedKb} | {collections} | {pauseMs:F1} | {CountObjects()} |");
             GameManager.Level = siege;
             using var runner = new SiegeRunner(host) { AfterFrame = evidence.Observe };
             double startup = sw.Elapsed.TotalSeconds;
             evidence.Begin(runner.Controller);
             var r = runner.Play(claim: false);
             double wall = sw.Elapsed.TotalSeconds - evidence.OverheadSeconds;
+            // The ended game's units are not held on to: its scene must be free to go before the next start.
+            evidence.End();
             totalGame += r.GameSeconds; totalWall += wall; totalStartup += startup;
             string scale = evidence.MaxTimeScale > evidence.MinTimeScale ? $"{evidence.MinTimeScale:0.##}–{evidence.MaxTimeScale:0.##}" : $"{evidence.MinTimeScale:0.##}";
             Console.WriteLine($"| {siege} | {(r.Won ? "won" : "lost")} | {r.WavesStarted}/{r.Waves} | {r.GameSeconds:F0} | {startup * 1000:F0} | {(wall - startup) * 1000:F0} | {wall * 1000:F0} | {r.GameSeconds / wall:F0} | {evidence.Kills} | {evidence.Summons} | {evidence.Metres:F0} | {scale} |");
@@ -72,9 +76,9 @@ public static class SiegeBenchmark
         Console.WriteLine($"| all | | | {totalGame:F0} | {totalStartup * 1000:F0} | {(totalWall - totalStartup) * 1000:F0} | {totalWall * 1000:F0} | {totalGame / totalWall:F0} | | | | |");
         Console.WriteLine($"Game seconds are the battles' own; the wall time includes each siege's start-up ({100 * totalStartup / totalWall:F0}% of it). Without start-up: {totalGame / (totalWall - totalStartup):F0} game s per wall s.");
         Console.WriteLine();
-        Console.WriteLine("Start-up by phase: the boot (state reset, save opened, loading scene), the loading scene's frames, the frame that builds the main scene, and the home screen's start-up frames (ms; frames in brackets); then what the whole start-up allocated, the collections it caused and the objects of the home screen's scene.");
-        Console.WriteLine("| siege | boot | loading | main scene build | home start-up | allocated KB | collections | objects |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("Start-up by phase: the boot (state reset, save opened, loading scene), the loading scene's frames, the frame that builds the main scene, and the home screen's start-up frames (ms; frames in brackets); then what the whole start-up allocated, the collections it caused, the time they stopped the game and the objects of the home screen's scene.");
+        Console.WriteLine("| siege | boot | loading | main scene build | home start-up | allocated KB | collections | collection pauses ms | objects |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var line in phases) Console.WriteLine(line);
 
         // Where a siege's frames go.

@@ -52,7 +52,23 @@ public sealed class Engine
     {
         if (b.registered) return;
         b.registered = true;
-        _behaviours.Add(b);
+        AddLettingGo(_behaviours, b);
+    }
+
+    // A grown list leaves its old array behind full of references. Once the collector has moved that array to
+    // an older generation (a scene's list outgrows the small-object heap), every younger collection takes
+    // whatever it still points at as alive, dead or not: a torn-down scene would be copied again and again
+    // until the next full collection. Emptying the old array on growth and the lists on shutdown lets it go.
+    private static void AddLettingGo<T>(List<T> list, T item)
+    {
+        if (list.Count < list.Capacity)
+        {
+            list.Add(item);
+            return;
+        }
+        var old = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        list.Add(item);
+        old.Clear();
     }
 
     internal void Activated(Behaviour b)
@@ -61,12 +77,12 @@ public sealed class Engine
         if ((hooks & FrameHooks.Update) != 0 && b.activeSlot < 0)
         {
             b.activeSlot = _active.Count;
-            _active.Add(b);
+            AddLettingGo(_active, b);
         }
         if ((hooks & FrameHooks.LateUpdate) != 0 && b.lateSlot < 0)
         {
             b.lateSlot = _activeLate.Count;
-            _activeLate.Add(b);
+            AddLettingGo(_activeLate, b);
         }
     }
 
@@ -269,5 +285,13 @@ public sealed class Engine
         if (Current != this) return;
         SceneManager.UnloadAll();
         Current = null;
+        _behaviours.Clear();
+        _unregistered = 0;
+        _active.Clear();
+        _activeLate.Clear();
+        _activeHoles = false;
+        _pendingStart.Clear();
+        _startBatch.Clear();
+        _destroyQueue.Clear();
     }
 }

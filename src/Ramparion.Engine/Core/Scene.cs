@@ -41,6 +41,8 @@ public static class SceneManager
     public static Scene Persistent { get; private set; } = new("DontDestroyOnLoad");
 
     public static event System.Action<Scene>? sceneLoaded;
+    /// <summary>Raised once a scene's objects are torn down, before the next scene is built.</summary>
+    public static event System.Action<Scene>? sceneUnloaded;
 
     public static void Register(string name, System.Action<Scene> builder) => Builders[name] = builder;
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
@@ -90,6 +92,7 @@ public static class SceneManager
             foreach (var root in old.roots.ToArray())
                 if (!root.persistent) root.DestroyNow();
                 else Persistent.AddRoot(root);
+            sceneUnloaded?.Invoke(old);
         }
         var scene = new Scene(name);
         ActiveScene = scene;
@@ -105,10 +108,12 @@ public static class SceneManager
 
     internal static void UnloadAll()
     {
-        if (ActiveScene != null)
-            foreach (var root in ActiveScene.roots.ToArray()) root.DestroyNow();
+        var old = ActiveScene;
+        if (old != null)
+            foreach (var root in old.roots.ToArray()) root.DestroyNow();
         foreach (var root in Persistent.roots.ToArray()) root.DestroyNow();
         ActiveScene = null;
+        if (old != null) sceneUnloaded?.Invoke(old);
     }
 
     /// <summary>Finds an active root object by name in the active or persistent scene.</summary>

@@ -305,6 +305,10 @@ public static partial class SaveStore
         if (appId == 0 && objects == 0)
         {
             if (strict) return "it is an empty database, not a save file";
+            // A new file holds nothing to lose yet: its layout is written without syncs of its own, and the switch
+            // to the write-ahead log that follows (UseWal) syncs the file once with it. A crash in between leaves at
+            // worst a file that is not a save yet: made again, or set aside as damaged, at the next start.
+            Exec(db, "PRAGMA synchronous = OFF");
             using var tx = db.BeginTransaction();
             Exec(db, CreateTableSql);
             Exec(db, CreateIndexSql);
@@ -312,6 +316,7 @@ public static partial class SaveStore
             Exec(db, $"PRAGMA application_id = {ApplicationId}");
             Exec(db, $"PRAGMA user_version = {FormatVersion}");
             tx.Commit();
+            Exec(db, "PRAGMA synchronous = FULL");
             return null;
         }
         if (appId != ApplicationId)

@@ -56,7 +56,7 @@ public partial class GameManager
         dpsPanelAnimator?.Play("Base Layer.showdpsanim", -1, 0f);
         if (dpsPanelHider != null) dpsPanelHider.timer = 0f;
         dpsPanel?.SetActive(true);
-        if (dpsHomeLabel != null) dpsHomeLabel.text = PowerIcon + ShortScaleString.parseDouble(to, 1, 1000000, false);
+        ShortScaleString.Show(dpsHomeLabel, PowerIcon, to, 1, 1000000, false);
     }
 
     /// <summary>

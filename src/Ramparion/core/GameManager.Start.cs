@@ -78,7 +78,7 @@ public partial class GameManager
 
         GameEvents.RunStartStep2(this);
         previousDPS = CalculateTotalDPS();
-        if (dpsHomeLabel != null) dpsHomeLabel.text = "<sprite=2>" + ShortScaleString.parseDouble(previousDPS, 1, 1000000, false);
+        ShortScaleString.Show(dpsHomeLabel, "<sprite=2>", previousDPS, 1, 1000000, false);
         yield return new WaitForSeconds(0.8f);
 
         loadingOverlay?.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Globalization;
+using Ramparion.Engine;
 
 namespace Ramparion.Core;
 
@@ -80,10 +81,23 @@ public static class ShortScaleString
     /// </summary>
     public static string parseDouble(double value, int precision = 1, double startShortScale = 1000000, bool top = false)
     {
+        System.Span<char> text = stackalloc char[MaxLength];
+        return new string(text[..Format(text, value, precision, startShortScale, top)]);
+    }
+
+    /// <summary>Room enough for any figure <see cref="Format"/> writes.</summary>
+    public const int MaxLength = 512;
+
+    /// <summary>
+    /// Writes what <see cref="parseDouble"/> returns into <paramref name="into"/> (at least <see cref="MaxLength"/>
+    /// long) and returns its length: a figure written to a label as characters makes no string until it is shown.
+    /// </summary>
+    public static int Format(System.Span<char> into, double value, int precision = 1, double startShortScale = 1000000, bool top = false)
+    {
         // NaN compares false everywhere and would index the suffix list at -1; show it as nothing.
-        if (double.IsNaN(value)) return "0";
+        if (double.IsNaN(value)) return Put(into, 0, "0");
         // No suffix fits an endless amount; the sign and the infinity mark say what it is.
-        if (double.IsInfinity(value)) return value < 0 ? "-" + InfinityText : InfinityText;
+        if (double.IsInfinity(value)) return value < 0 ? Put(into, Put(into, 0, "-"), InfinityText) : Put(into, 0, InfinityText);
 
         var culture = CultureInfo.CurrentCulture;
         double p = VexaPow.Pow(10, precision);
@@ -92,18 +106,50 @@ public static class ShortScaleString
 
         if (a < 1000 || a < startShortScale)
         {
-            if (a < 1) return "0";
+            if (a < 1) return Put(into, 0, "0");
             double full = System.Math.Floor(a * s * p) / p;
-            return full.ToString("#,0.", culture);
+            full.TryFormat(into, out int fullLength, "#,0.", culture);
+            return fullLength;
         }
 
         var (mantissa, k) = Split(a);
         decimal pd = DecimalPow10(System.Math.Clamp(precision, 0, 20));
         decimal r = System.Math.Floor(pd * (decimal)s * mantissa) / pd;
-        string pattern = "#,0." + new string('#', System.Math.Max(0, precision));
-        string number = r.ToString(pattern, culture).ToUpperInvariant();
-        string suffix = ShortScaleReference.Suffixes[k].ToUpperInvariant();
-        return top ? number + TopSuffixOpen + suffix + TopSuffixClose : number + " " + suffix;
+        System.Span<char> number = stackalloc char[64];
+        r.TryFormat(number, out int numberLength, Pattern(precision), culture);
+        int n = number[..numberLength].ToUpperInvariant(into);
+        n = Put(into, n, top ? TopSuffixOpen : " ");
+        n += ShortScaleReference.Suffixes[k].AsSpan().ToUpperInvariant(into[n..]);
+        return top ? Put(into, n, TopSuffixClose) : n;
+    }
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> and the figure on <paramref name="label"/> as characters: nothing is
+    /// allocated for a figure that did not change or is never drawn.
+    /// </summary>
+    public static void Show(Label? label, string prefix, double value, int precision = 1, double startShortScale = 1000000, bool top = false)
+    {
+        if (label == null) return;
+        System.Span<char> text = stackalloc char[prefix.Length + MaxLength];
+        prefix.AsSpan().CopyTo(text);
+        int n = prefix.Length + Format(text[prefix.Length..], value, precision, startShortScale, top);
+        label.SetText(text[..n]);
+    }
+
+    private static int Put(System.Span<char> into, int at, string text)
+    {
+        text.AsSpan().CopyTo(into[at..]);
+        return at + text.Length;
+    }
+
+    private static readonly string[] Patterns = new string[8];
+
+    // "#,0." and as many optional decimals as the precision asks for.
+    private static string Pattern(int precision)
+    {
+        int decimals = System.Math.Max(0, precision);
+        if (decimals >= Patterns.Length) return "#,0." + new string('#', decimals);
+        return Patterns[decimals] ??= "#,0." + new string('#', decimals);
     }
 
     /// <summary>

@@ -135,8 +135,8 @@ public sealed class OfflineEarnings : Behaviour
         }
         yield return new WaitForSecondsRealtime(0.05f);
 
-        if (amountLabel != null) amountLabel.text = "<sprite index=0>" + ShortScaleString.parseDouble(ToplamKazanc, 1, 1000000, false);
-        if (crystalAmountLabel != null) crystalAmountLabel.text = "<sprite index=0>" + ShortScaleString.parseDouble(ToplamKazanc * crystalCarpan, 1, 1000000, false);
+        ShortScaleString.Show(amountLabel, "<sprite index=0>", ToplamKazanc, 1, 1000000, false);
+        ShortScaleString.Show(crystalAmountLabel, "<sprite index=0>", ToplamKazanc * crystalCarpan, 1, 1000000, false);
         if (crystalPriceLabel != null) crystalPriceLabel.text = "<sprite=1>" + CrystalPrice;
         if (rewardButtonLabel != null) rewardButtonLabel.text = Lang.Get.al;
         yield return new WaitForSecondsRealtime(0.05f);

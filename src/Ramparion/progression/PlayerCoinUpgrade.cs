@@ -389,7 +389,7 @@ public sealed class PlayerCoinUpgrade : Behaviour
             if (price != _shownPrice[i])
             {
                 _shownPrice[i] = price;
-                if (priceLabels[i] != null) priceLabels[i]!.text = "<sprite=0>" + ShortScaleString.parseDouble(price, 1, 1000000, false);
+                ShortScaleString.Show(priceLabels[i], "<sprite=0>", price, 1, 1000000, false);
             }
         }
     }

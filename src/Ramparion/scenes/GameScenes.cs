@@ -14,5 +14,14 @@ public static class GameScenes
         BattleFx.DefineAll();
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(MainScene.Name, MainScene.Build);
+        SceneManager.sceneUnloaded -= Unloaded;
+        SceneManager.sceneUnloaded += Unloaded;
+        // A game started again lets go of the last game's scene before it builds anything.
+        MainScene.Forget();
+    }
+
+    private static void Unloaded(Scene scene)
+    {
+        if (scene.name == MainScene.Name) MainScene.Forget();
     }
 }

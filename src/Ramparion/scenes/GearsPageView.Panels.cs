@@ -96,7 +96,7 @@ public static partial class GearsPageView
         dim.gameObject.SetActive(false);
     }
 
-    private static (EquipmentChestPanel, Button) BuildChestPanel(MainSceneContext ctx, EquipmentUiGeneral ui)
+    private static (EquipmentChestPanel, Button) BuildChestPanel(MainSceneContext ctx)
     {
         EquipmentChestPanel? shown = null;
         var frame = Modal(ctx.mainCanvas.transform, "GearChests", Ui.Center, Vector2.Zero, new Vector2(1040, 1640), () => shown?.Close(),
@@ -104,7 +104,6 @@ public static partial class GearsPageView
         var dim = frame.Shade;
         var chests = shown = dim.gameObject.AddComponent<EquipmentChestPanel>();
         chests.root = dim.gameObject;
-        chests.page = ui;
         var p = frame.Panel.transform;
         chests.titleLabel = frame.Title;
         chests.closeButton = frame.Close;

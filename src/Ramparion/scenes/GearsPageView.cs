@@ -35,7 +35,32 @@ public static partial class GearsPageView
     /// <summary>Information pop-up indices of the three stats: hero attack, hero health, castle health.</summary>
     public static readonly int[] StatInfo = { 10, 11, 0 };
 
-    public static Parts? Current { get; private set; }
+    private static Parts? _current;
+    private static ChestParts? _chestParts;
+
+    /// <summary>The page's objects; reading them builds the page when it has not been opened yet.</summary>
+    public static Parts? Current
+    {
+        get
+        {
+            if (_current == null) _ = PageRegistry.Find(EquipmentUiGeneral.PageInfo)?.Root;
+            return _current;
+        }
+    }
+
+    /// <summary>The page's objects if the page has been built; never builds it.</summary>
+    public static Parts? Built => _current;
+
+    /// <summary>The chest panel and its drop chances, built with the scene: the market opens them.</summary>
+    public static ChestParts? Chests => _chestParts;
+
+    public sealed class ChestParts
+    {
+        public required EquipmentChestPanel chests;
+        public required DropChansesinfoitem dropChances;
+        public required Button dropChancesButton;
+        public required Button dropChancesClose;
+    }
 
     public sealed class Parts
     {
@@ -56,7 +81,46 @@ public static partial class GearsPageView
 
     public static void Build(MainSceneContext ctx)
     {
+        _current = null;
+        // The page's place among the canvas's children is kept from the start; what it shows is made when it first opens.
         var root = Ui.Node(ctx.mainCanvas.transform, "GearsPage").Stretch(0, MainScene.TopBarHeight, 0, MainScene.BottomBarHeight);
+        root.gameObject.SetActive(false);
+
+        var (chests, dropButton) = BuildChestPanel(ctx);
+        var (drops, dropClose) = BuildDropChances(chests.root!.transform);
+        dropButton.onClick.AddListener(drops.Open);
+
+        // The bar's button wears the equipment badge; the bar locks it until the first siege is won.
+        var barButton = ctx.bottomPages.buttons[EquipmentUiGeneral.PageInfo.BottomSlot];
+        var badge = Badge(BadgeHolder(barButton.transform), BarBadgeAt);
+        var badges = ctx.bottomPages.gameObject.AddComponent<GearBadges>();
+        badges.pageBadge = badge;
+        // A new scene's gear hint starts unseen, page built or not.
+        EquipmentManager.HintShown = false;
+
+        PageRegistry.Defer(root.gameObject, () => BuildPage(ctx, root, badge),
+            EquipmentUiGeneral.PageInfo, EquipmentUiGeneral.ItemInfo);
+        // The chest panel is registered by the market, whose chest opens it; the summon button leads to the market.
+        PageRegistry.Register(new PageRegistry.Page
+        {
+            Declaration = DropChansesinfoitem.PageInfo,
+            Owner = drops,
+            Root = drops.root!,
+            Opener = dropButton,
+            CloseControl = dropClose,
+            CloseWith = drops.Close,
+            IsOpenWhen = () => drops.IsOpen,
+        });
+        _chestParts = new ChestParts { chests = chests, dropChances = drops, dropChancesButton = dropButton, dropChancesClose = dropClose };
+    }
+
+    private static void BuildPage(MainSceneContext ctx, RectTransform root, GameObject badge)
+    {
+        var chestParts = _chestParts!;
+        // Built awake, as the scene's other pages are, then put away until the bar shows it. Its showing clears
+        // the gear hint; its making, whenever that comes, leaves the hint as it was.
+        bool hint = EquipmentManager.HintShown;
+        root.gameObject.SetActive(true);
         var ui = root.gameObject.AddComponent<EquipmentUiGeneral>();
         ui.page = root.gameObject;
         var heroes = ctx.war.heroController?.HeroCommanders ?? System.Array.Empty<Battle.Commander>();
@@ -90,18 +154,12 @@ public static partial class GearsPageView
         var itemClose = BuildItemPanel(b, ui);
         BuildLevelPanel(ui);
 
-        var (chests, dropButton) = BuildChestPanel(ctx, ui);
-        var (drops, dropClose) = BuildDropChances(chests.root!.transform);
-        dropButton.onClick.AddListener(drops.Open);
+        var chests = chestParts.chests;
+        chests.page = ui;
         ui.chests = chests;
 
-        // The bar's button wears the equipment badge; the bar locks it until the first siege is won.
-        var barButton = ctx.bottomPages.buttons[EquipmentUiGeneral.PageInfo.BottomSlot];
-        var badge = Badge(BadgeHolder(barButton.transform), BarBadgeAt);
-        var badges = ctx.bottomPages.gameObject.AddComponent<GearBadges>();
-        badges.pageBadge = badge;
-
         root.gameObject.SetActive(false);
+        EquipmentManager.HintShown = hint;
 
         PageRegistry.Register(new PageRegistry.Page
         {
@@ -121,29 +179,18 @@ public static partial class GearsPageView
             CloseWith = ui.OneCikanClose,
             IsOpenWhen = () => ui.PageOpen && ui.ItemPanelOpen,
         });
-        // The chest panel is registered by the market, whose chest opens it; the summon button leads to the market.
-        PageRegistry.Register(new PageRegistry.Page
-        {
-            Declaration = DropChansesinfoitem.PageInfo,
-            Owner = drops,
-            Root = drops.root!,
-            Opener = dropButton,
-            CloseControl = dropClose,
-            CloseWith = drops.Close,
-            IsOpenWhen = () => drops.IsOpen,
-        });
 
-        Current = new Parts
+        _current = new Parts
         {
             ui = ui,
             chests = chests,
-            dropChances = drops,
+            dropChances = chestParts.dropChances,
             closeButton = close,
             slotButtons = slotButtons,
             summonButton = summon,
             itemClose = itemClose,
-            dropChancesButton = dropButton,
-            dropChancesClose = dropClose,
+            dropChancesButton = chestParts.dropChancesButton,
+            dropChancesClose = chestParts.dropChancesClose,
             entryButtons = entryButtons,
             pageBadge = badge,
         };

@@ -48,8 +48,36 @@ public static class MainScene
         foreach (var part in MainScenePart.Ordered) part.Build(ctx);
     }
 
-    /// <summary>The main scene as last built; null before the first build.</summary>
+    /// <summary>The main scene as last built; null before the first build and once the scene is gone.</summary>
     public static MainSceneContext? Context { get; private set; }
+
+    private static System.Reflection.FieldInfo[]? _viewFields;
+
+    /// <summary>
+    /// Lets go of the torn-down scene: the context, the pages and every view's objects. Held on, the whole old
+    /// scene would live on into the next start-up and be copied by its first collection.
+    /// </summary>
+    public static void Forget()
+    {
+        Context = null;
+        PageRegistry.Clear();
+        foreach (var f in _viewFields ??= ViewFields()) f.SetValue(null, null);
+    }
+
+    // The static fields of the scenes' views that hold a built scene's objects: their nested parts classes.
+    private static System.Reflection.FieldInfo[] ViewFields()
+    {
+        var fields = new System.Collections.Generic.List<System.Reflection.FieldInfo>();
+        foreach (var type in typeof(MainScene).Assembly.GetTypes())
+        {
+            if (type.Namespace != typeof(MainScene).Namespace || type.IsGenericTypeDefinition) continue;
+            foreach (var f in type.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public
+                         | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                if (!f.IsInitOnly && !f.IsLiteral && f.FieldType.IsClass && f.FieldType.DeclaringType == type && f.FieldType.Name.EndsWith("Parts", System.StringComparison.Ordinal))
+                    fields.Add(f);
+        }
+        return fields.ToArray();
+    }
 
     private static void BuildTopBar(Transform root, GameManager gm)
     {

@@ -91,7 +91,7 @@ public static class ShopPageView
             CloseWith = ui.Close,
         });
         // The chest panel with its drop chances opens from the chest of the market.
-        if (GearsPageView.Current is { } gears)
+        if (GearsPageView.Chests is { } gears)
         {
             var chests = gears.chests;
             PageRegistry.Register(new PageRegistry.Page

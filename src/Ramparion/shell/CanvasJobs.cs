@@ -58,7 +58,7 @@ public sealed class CanvasJobs : Behaviour
         if (Currencys.Coin != _shownCoin)
         {
             _shownCoin = Currencys.Coin;
-            if (goldLabel != null) goldLabel.text = ShortScaleString.parseDouble(Currencys.Coin, 1, 1000000, true);
+            ShortScaleString.Show(goldLabel, "", Currencys.Coin, 1, 1000000, true);
         }
         if (Currencys.Crystal != _shownCrystal)
         {

@@ -54,4 +54,43 @@ public sealed class GameHostTests : System.IDisposable
         Assert.False(System.IO.File.Exists(_save.Path));
         Assert.Null(SceneManager.ActiveScene);
     }
+
+    /// <summary>
+    /// A game that ended keeps nothing of its scene alive into the next start: neither a static (views, pages)
+    /// nor the frame loop's lists, which a young collection would otherwise take for alive and copy.
+    /// </summary>
+    [Fact]
+    public void The_next_start_carries_nothing_of_the_last_games_scene()
+    {
+        // The first game in a process also fills what every later one shares (content, art, compiled code).
+        PlayToHomeAndLetGo();
+        System.GC.Collect();
+        var before = PlayToHomeAndLetGo();
+        using var save = new TempSave();
+        using var host = GameHost.Start(save.Path);
+        System.GC.Collect(1, System.GCCollectionMode.Forced, blocking: true);
+        long promoted = System.GC.GetGCMemoryInfo(System.GCKind.Ephemeral).PromotedBytes;
+        System.GC.Collect();
+        System.GC.WaitForPendingFinalizers();
+        System.GC.Collect();
+        Assert.All(before, w => Assert.False(w.IsAlive));
+        // A home screen's scene is megabytes; a new boot's own objects are a small part of one.
+        Assert.True(promoted < 2_000_000, $"the young collection after the boot kept {promoted / 1024} KB");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static System.WeakReference[] PlayToHomeAndLetGo()
+    {
+        using var save = new TempSave();
+        using var host = GameHost.Start(save.Path);
+        Assert.True(host.RunToHome());
+        var ctx = Ramparion.Scenes.MainScene.Context!;
+        return new[]
+        {
+            new System.WeakReference(ctx.gameManager),
+            new System.WeakReference(ctx.bottomPages.labels[2]),
+            new System.WeakReference(ctx.war),
+            new System.WeakReference(host.Engine),
+        };
+    }
 }

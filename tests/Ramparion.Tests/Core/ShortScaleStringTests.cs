@@ -41,6 +41,36 @@ public sealed class ShortScaleStringTests : CoreTest
         Assert.Empty(wrong);
     }
 
+    /// <summary>The figure written to a label as characters reads exactly as the formatted text, and writing it allocates nothing.</summary>
+    [Theory]
+    [InlineData(0.7, false)]
+    [InlineData(123456.7, false)]
+    [InlineData(-1234567.0, false)]
+    [InlineData(1.2345e23, true)]
+    [InlineData(1.7976931348623157e308, true)]
+    [InlineData(double.NegativeInfinity, false)]
+    [InlineData(double.NaN, true)]
+    public void A_figure_shown_on_a_label_reads_as_formatted_and_costs_no_string(double value, bool top)
+    {
+        var label = Ramparion.Engine.GameObject.CreateUI("figure").AddComponent<Ramparion.Engine.Label>();
+        ShortScaleString.Show(label, "", 1, 1, 1000000, top);
+        _ = label.text;
+        ShortScaleString.Show(label, "<sprite=0>", value, 1, 1000000, top);
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        ShortScaleString.Show(label, "<sprite=0>", value, 1, 1000000, top);
+        ShortScaleString.Show(label, "<sprite=0>", value, 1, 1000000, top);
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("<sprite=0>" + ShortScaleString.parseDouble(value, 1, 1000000, top), label.text);
+    }
+
+    [Fact]
+    public void Full_figures_too_long_for_the_short_form_are_written_whole()
+    {
+        // Held back from the short form up to 10^300: every digit and group mark fits.
+        string shown = ShortScaleString.parseDouble(1e300, 1, double.MaxValue, false);
+        Assert.Equal(1e300.ToString("#,0.", CultureInfo.CurrentCulture), shown);
+    }
+
     [Theory]
     [InlineData(1e21, "1 AC")]
     [InlineData(1e23, "100 AC")]
