@@ -439,22 +439,24 @@ public static class StartupBenchmark
             return string.Join(";", parts.Select(p => p.Key + ":" + p.Value.ToString(CultureInfo.InvariantCulture)));
         }
 
-        /// <summary>The longest run of adjacent anonymous mappings, when it spans a gigabyte or more, is the collector's.</summary>
+        /// <summary>
+        /// The collector reserves its whole range up front and takes regions from its low end, so the range
+        /// ends where the largest inaccessible anonymous mapping ends and is as long as the collector says.
+        /// Mappings merely next to it (the C library's large blocks, stacks) stay outside.
+        /// </summary>
         private static void MarkCollectorRange(List<Mapping> maps, string[] kinds)
         {
-            int bestFrom = -1, bestTo = -1;
-            long best = 0;
-            for (int i = 0; i < maps.Count;)
-            {
-                if (!maps[i].Anonymous || kinds[i] != OtherAnonymous) { i++; continue; }
-                int j = i;
-                while (j + 1 < maps.Count && maps[j + 1].Anonymous && kinds[j + 1] == OtherAnonymous && maps[j + 1].Start == maps[j].End) j++;
-                long span = maps[j].End - maps[i].Start;
-                if (span > best) { best = span; bestFrom = i; bestTo = j; }
-                i = j + 1;
-            }
-            if (best < GcReservationAtLeast) return;
-            for (int i = bestFrom; i <= bestTo; i++) kinds[i] = GcHeap;
+            if (!System.GC.GetConfigurationVariables().TryGetValue("GCRegionRange", out var value)) return;
+            long length = System.Convert.ToInt64(value, CultureInfo.InvariantCulture);
+            if (length <= 0) return;
+            Mapping? reserve = null;
+            foreach (var m in maps)
+                if (m.Anonymous && m.Perms.StartsWith("---", System.StringComparison.Ordinal) && m.End - m.Start >= GcReservationAtLeast
+                    && (reserve == null || m.End - m.Start > reserve.End - reserve.Start)) reserve = m;
+            if (reserve == null) return;
+            long from = reserve.End - length;
+            for (int i = 0; i < maps.Count; i++)
+                if (maps[i].Anonymous && kinds[i] == OtherAnonymous && maps[i].Start >= from && maps[i].End <= reserve.End) kinds[i] = GcHeap;
         }
 
         public static Dictionary<string, long> Parse(string text)
