@@ -18,6 +18,7 @@ namespace Ramparion.Bench;
 public static class StartupBenchmark
 {
     private const string ChildVariable = "RAMPARION_STARTUP_CHILD";
+    private const string DumpVariable = "RAMPARION_STARTUP_DUMP";
     private const int WarmRounds = 5;
 
     /// <summary>The loading page's own waits (0.2 + 0.2 + 0.5 + 1.1 s) and the home screen's staged start (1 + 0.6 + 0.8 s).</summary>
@@ -97,7 +98,9 @@ public static class StartupBenchmark
         if (OperatingSystem.IsLinux()) PrintParts(empty[^1], warm[^1], battle);
         Console.WriteLine();
         Console.WriteLine($"Home screen: managed heap {warm[^1].Mb("heap-home"):F0} MB in use (live objects and garbage not collected yet), {warm[^1].Mb("committed-home"):F0} MB committed; textures {warm[^1].Mb("textures-home"):F0} MB, of which glyphs {warm[^1].Mb("glyph-textures-home"):F0} MB ({warm[^1].Text("glyphs-home")} characters). " +
-            $"Stress battle: {battle.Text("crowd")}. Empty frames per second (unlimited): {Median(empty, r => r.Number("fps")):F0}, " +
+            $"Threads on the home screen: {warm[^1].Text("threads-home")}, of which unnamed ones (\"dotnet\") are started by native code: the empty window has {empty[^1].Text("threads")}. " +
+            $"Stress battle: {battle.Text("crowd")}; from its start to the measurement ({WarmUpFramesText} frames) it allocated {battle.Mb("allocated-battle"):F1} MB in {battle.Text("collections-battle")} collections, " +
+            $"managed heap then {battle.Mb("heap-battle"):F0} MB in use, {battle.Mb("committed-battle"):F0} MB committed as of the last collection. Empty frames per second (unlimited): {Median(empty, r => r.Number("fps")):F0}, " +
             $"{emptyMsaa.Number("fps"):F0} with multisampling. The stress battle's frame rate, live, is the draw benchmark's.");
     }
 
@@ -177,12 +180,58 @@ public static class StartupBenchmark
         public double Mb(string key) => Number(key) / (1024 * 1024);
     }
 
+    private static readonly string WarmUpFramesText = (Child.WarmUpFrames + Child.MeasuredFrames).ToString(CultureInfo.InvariantCulture);
+
     private static class Child
     {
-        private const int WarmUpFrames = 300, MeasuredFrames = 300;
+        public const int WarmUpFrames = 300, MeasuredFrames = 300;
 
         private static void Say(string key, object value) =>
             System.Console.Out.WriteLine("startup:" + key + "=" + System.Convert.ToString(value, CultureInfo.InvariantCulture));
+
+        /// <summary>
+        /// With RAMPARION_STARTUP_DUMP naming a folder, the child also leaves there what the tables are made
+        /// from, to look into by hand: its whole smaps, its threads, the assemblies loaded and the collector's view.
+        /// </summary>
+        private static void Dump(string tag)
+        {
+            var dir = System.Environment.GetEnvironmentVariable(DumpVariable);
+            if (string.IsNullOrEmpty(dir)) return;
+            System.IO.File.Copy("/proc/self/smaps", System.IO.Path.Combine(dir, tag + ".smaps"), true);
+            System.IO.File.WriteAllText(System.IO.Path.Combine(dir, tag + ".threads"), Threads());
+            var sb = new System.Text.StringBuilder();
+            foreach (var a in System.AppDomain.CurrentDomain.GetAssemblies()) sb.AppendLine(a.GetName().Name);
+            System.IO.File.WriteAllText(System.IO.Path.Combine(dir, tag + ".asm"), sb.ToString());
+            sb.Clear();
+            var gc = System.GC.GetGCMemoryInfo(System.GCKind.Any);
+            sb.AppendLine($"heap {gc.HeapSizeBytes} frag {gc.FragmentedBytes} committed {gc.TotalCommittedBytes} promoted {gc.PromotedBytes} index {gc.Index} gen {gc.Generation} compacted {gc.Compacted} concurrent {gc.Concurrent}");
+            for (int g = 0; g < gc.GenerationInfo.Length; g++) sb.AppendLine($"gen{g} before {gc.GenerationInfo[g].SizeBeforeBytes} after {gc.GenerationInfo[g].SizeAfterBytes} fragafter {gc.GenerationInfo[g].FragmentationAfterBytes}");
+            sb.AppendLine($"totalmem {System.GC.GetTotalMemory(false)} allocated {System.GC.GetTotalAllocatedBytes()} gcs {System.GC.CollectionCount(0)}/{System.GC.CollectionCount(1)}/{System.GC.CollectionCount(2)}");
+            sb.AppendLine($"server {System.Runtime.GCSettings.IsServerGC} latency {System.Runtime.GCSettings.LatencyMode}");
+            foreach (var kv in System.GC.GetConfigurationVariables()) sb.AppendLine($"cfg {kv.Key}={kv.Value}");
+            System.IO.File.WriteAllText(System.IO.Path.Combine(dir, tag + ".gc"), sb.ToString());
+        }
+
+        /// <summary>This process's threads by name, numbered names counted together ("llvmpipe-3" as "llvmpipe"): who started them.</summary>
+        private static string Threads()
+        {
+            var names = new SortedDictionary<string, int>(System.StringComparer.Ordinal);
+            int total = 0;
+            try
+            {
+                foreach (var task in System.IO.Directory.GetDirectories("/proc/self/task"))
+                {
+                    string name;
+                    try { name = System.IO.File.ReadAllText(System.IO.Path.Combine(task, "comm")).Trim(); }
+                    catch (System.IO.IOException) { continue; }
+                    name = name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9').TrimEnd('-', ' ', ':');
+                    names[name] = names.GetValueOrDefault(name) + 1;
+                    total++;
+                }
+            }
+            catch (System.IO.DirectoryNotFoundException) { return "unknown"; }
+            return total + " (" + string.Join(", ", names.OrderByDescending(n => n.Value).Select(n => $"{n.Key} {n.Value}")) + ")";
+        }
 
         private static void Moment(string key) => Say(key, System.DateTime.UtcNow.Ticks);
 
@@ -224,6 +273,8 @@ public static class StartupBenchmark
             while (settle.Elapsed.TotalSeconds < 1.5) Frame();
             Say("rss", System.Environment.WorkingSet);
             Say("parts", ResidentParts.Read());
+            Say("threads", Threads());
+            Dump("empty");
             R.SetTargetFPS(0);
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < MeasuredFrames; i++) Frame();
@@ -245,6 +296,8 @@ public static class StartupBenchmark
             var drawMs = new List<double>();
             long last = 0;
             bool done = false;
+            long allocatedBefore = 0;
+            int collectionsBefore = 0;
 
             bool Between()
             {
@@ -283,7 +336,11 @@ public static class StartupBenchmark
                     Say("textures-home", p.TextureBytes);
                     Say("glyph-textures-home", p.GlyphTextureBytes);
                     Say("glyphs-home", p.GlyphCount);
+                    Say("threads-home", Threads());
+                    Dump("home");
                     if (!battle) return false;
+                    allocatedBefore = System.GC.GetTotalAllocatedBytes();
+                    collectionsBefore = System.GC.CollectionCount(0);
                     stress = StressBattle.Start(() => { });
                     BattleView.AimCamera(MainScene.Context!.camera);
                     R.SetTargetFPS(0);
@@ -304,7 +361,13 @@ public static class StartupBenchmark
                         done = true;
                         var wc = stress.Controller;
                         Say("rss-battle", System.Environment.WorkingSet);
+                        var gcBattle = System.GC.GetGCMemoryInfo();
+                        Say("heap-battle", gcBattle.HeapSizeBytes - gcBattle.FragmentedBytes);
+                        Say("committed-battle", gcBattle.TotalCommittedBytes);
+                        Say("allocated-battle", System.GC.GetTotalAllocatedBytes() - allocatedBefore);
+                        Say("collections-battle", System.GC.CollectionCount(0) - collectionsBefore);
                         Say("parts-battle", ResidentParts.Read());
+                        Dump("battle");
                         Say("fps", 1000.0 / frameMs.Average());
                         frameMs.Sort();
                         drawMs.Sort();
@@ -327,31 +390,73 @@ public static class StartupBenchmark
     /// <summary>Resident bytes of this process by kind of mapping, read from /proc/self/smaps (Linux only).</summary>
     internal static class ResidentParts
     {
+        private const string GcHeap = "managed heap (the collector's reserved range)";
+        private const string Stacks = "thread stacks";
+        private const string OtherAnonymous = "other anonymous (driver buffers, textures, large C allocations)";
+        private const string RuntimeData = "runtime's type data, stubs and JIT code (.NET)";
+        private const string AspNet = "managed assemblies: ASP.NET Core shared framework (web service, logging)";
+        private const string NetLibraries = "managed assemblies: .NET libraries";
+        private const string OwnAssemblies = "managed assemblies: the game's and its packages'";
+
         public static readonly string[] Kinds =
         {
-            "C heap", "anonymous, executable (JIT code of the GL driver)", "anonymous", "JIT code (.NET)",
-            "GL driver libraries", "LLVM library", ".NET runtime libraries", "other native libraries", "managed assemblies", "other files", "stacks and kernel",
+            "C heap", "anonymous, executable (JIT code of the GL driver)", GcHeap, Stacks, OtherAnonymous, RuntimeData,
+            "GL driver libraries", "LLVM library", ".NET runtime libraries", "other native libraries",
+            AspNet, NetLibraries, OwnAssemblies, "other files", "stacks and kernel",
         };
+
+        /// <summary>The collector reserves one range of address space up front, far larger than anything else anonymous.</summary>
+        private const long GcReservationAtLeast = 1L << 30;
+
+        private sealed class Mapping
+        {
+            public long Start, End, Rss;
+            public string Perms = "", Path = "";
+            public bool Anonymous => Path.Length == 0 || Path.StartsWith("[anon", System.StringComparison.Ordinal);
+        }
 
         public static string Read()
         {
-            var parts = new Dictionary<string, long>();
             if (!System.IO.File.Exists("/proc/self/smaps")) return "";
-            string kind = "anonymous";
+            var maps = new List<Mapping>();
             foreach (var line in System.IO.File.ReadLines("/proc/self/smaps"))
             {
-                if (IsHeader(line))
-                {
-                    kind = KindOf(line);
-                    continue;
-                }
-                if (line.StartsWith("Rss:", System.StringComparison.Ordinal))
-                {
-                    var kb = long.Parse(line[4..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
-                    parts[kind] = parts.GetValueOrDefault(kind) + kb * 1024;
-                }
+                if (Header(line) is { } m) maps.Add(m);
+                else if (line.StartsWith("Rss:", System.StringComparison.Ordinal) && maps.Count > 0)
+                    maps[^1].Rss = long.Parse(line[4..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
             }
+            var kinds = new string[maps.Count];
+            for (int i = 0; i < maps.Count; i++) kinds[i] = KindOf(maps[i]);
+            MarkCollectorRange(maps, kinds);
+            // glibc and the runtime put a stack just above its guard page: an inaccessible mapping right below it.
+            for (int i = 1; i < maps.Count; i++)
+                if (kinds[i] == OtherAnonymous && maps[i].Perms.StartsWith("rw", System.StringComparison.Ordinal)
+                    && maps[i - 1].Anonymous && maps[i - 1].Perms.StartsWith("---", System.StringComparison.Ordinal) && maps[i - 1].End == maps[i].Start
+                    && maps[i - 1].End - maps[i - 1].Start <= 64 * 1024 && kinds[i - 1] != GcHeap)
+                    kinds[i] = Stacks;
+            var parts = new Dictionary<string, long>();
+            for (int i = 0; i < maps.Count; i++) parts[kinds[i]] = parts.GetValueOrDefault(kinds[i]) + maps[i].Rss;
             return string.Join(";", parts.Select(p => p.Key + ":" + p.Value.ToString(CultureInfo.InvariantCulture)));
+        }
+
+        /// <summary>
+        /// The collector reserves its whole range up front and takes regions from its low end, so the range
+        /// ends where the largest inaccessible anonymous mapping ends and is as long as the collector says.
+        /// Mappings merely next to it (the C library's large blocks, stacks) stay outside.
+        /// </summary>
+        private static void MarkCollectorRange(List<Mapping> maps, string[] kinds)
+        {
+            if (!System.GC.GetConfigurationVariables().TryGetValue("GCRegionRange", out var value)) return;
+            long length = System.Convert.ToInt64(value, CultureInfo.InvariantCulture);
+            if (length <= 0) return;
+            Mapping? reserve = null;
+            foreach (var m in maps)
+                if (m.Anonymous && m.Perms.StartsWith("---", System.StringComparison.Ordinal) && m.End - m.Start >= GcReservationAtLeast
+                    && (reserve == null || m.End - m.Start > reserve.End - reserve.Start)) reserve = m;
+            if (reserve == null) return;
+            long from = reserve.End - length;
+            for (int i = 0; i < maps.Count; i++)
+                if (maps[i].Anonymous && kinds[i] == OtherAnonymous && maps[i].Start >= from && maps[i].End <= reserve.End) kinds[i] = GcHeap;
         }
 
         public static Dictionary<string, long> Parse(string text)
@@ -366,31 +471,43 @@ public static class StartupBenchmark
         }
 
         // "7f00-7f10 r-xp 00000000 08:01 1234   /usr/lib/x.so": an address range, then permissions.
-        private static bool IsHeader(string line)
+        private static Mapping? Header(string line)
         {
             int space = line.IndexOf(' ');
-            if (space <= 0) return false;
+            if (space <= 0) return null;
             int dash = line.IndexOf('-');
-            if (dash <= 0 || dash >= space) return false;
+            if (dash <= 0 || dash >= space) return null;
             for (int i = 0; i < space; i++)
-                if (i != dash && !char.IsAsciiHexDigit(line[i])) return false;
-            return true;
+                if (i != dash && !char.IsAsciiHexDigit(line[i])) return null;
+            var fields = line.Split(' ', 6, System.StringSplitOptions.RemoveEmptyEntries);
+            return new Mapping
+            {
+                Start = long.Parse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture),
+                End = long.Parse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture),
+                Perms = fields.Length > 1 ? fields[1] : "",
+                Path = fields.Length > 5 ? fields[5].Trim() : "",
+            };
         }
 
-        private static string KindOf(string header)
+        private static string KindOf(Mapping m)
         {
-            var fields = header.Split(' ', 6, System.StringSplitOptions.RemoveEmptyEntries);
-            string perms = fields.Length > 1 ? fields[1] : "";
-            string path = fields.Length > 5 ? fields[5].Trim() : "";
+            string perms = m.Perms, path = m.Path;
             if (path == "[heap]") return "C heap";
             if (path.StartsWith("[stack", System.StringComparison.Ordinal) || path.StartsWith("[v", System.StringComparison.Ordinal)) return "stacks and kernel";
-            if (path.Contains("doublemapper", System.StringComparison.Ordinal)) return "JIT code (.NET)";
-            if (path.Length == 0 || path.StartsWith("[anon", System.StringComparison.Ordinal))
-                return perms.Length > 2 && perms[2] == 'x' ? "anonymous, executable (JIT code of the GL driver)" : "anonymous";
+            // With write-xor-execute the runtime takes its loader heaps (method tables, method descriptions,
+            // precode stubs) from the same double-mapped memory as its JIT code.
+            if (path.Contains("doublemapper", System.StringComparison.Ordinal)) return RuntimeData;
+            if (m.Anonymous)
+                return perms.Length > 2 && perms[2] == 'x' ? "anonymous, executable (JIT code of the GL driver)" : OtherAnonymous;
             if (path.Contains("libLLVM", System.StringComparison.Ordinal)) return "LLVM library";
             if (path.Contains("dri", System.StringComparison.Ordinal) || path.Contains("libGL", System.StringComparison.Ordinal) || path.Contains("gallium", System.StringComparison.Ordinal) || path.Contains("libglapi", System.StringComparison.Ordinal)) return "GL driver libraries";
             if (path.Contains("/dotnet/", System.StringComparison.Ordinal) && path.EndsWith(".so", System.StringComparison.Ordinal)) return ".NET runtime libraries";
-            if (path.EndsWith(".dll", System.StringComparison.Ordinal)) return "managed assemblies";
+            if (path.EndsWith(".dll", System.StringComparison.Ordinal))
+            {
+                if (path.Contains("/Microsoft.AspNetCore.App/", System.StringComparison.Ordinal)) return AspNet;
+                if (path.Contains("/Microsoft.NETCore.App/", System.StringComparison.Ordinal)) return NetLibraries;
+                return OwnAssemblies;
+            }
             if (path.Contains(".so", System.StringComparison.Ordinal)) return "other native libraries";
             return "other files";
         }

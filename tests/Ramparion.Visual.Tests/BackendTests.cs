@@ -27,6 +27,48 @@ public sealed class BackendTests
         Assert.Equal(font, Fonts().SourceOf(c));
     }
 
+    [Theory]
+    [InlineData("NanumGothicBold.ttf")]
+    [InlineData("DejaVuSans-Bold.ttf")]
+    public void The_character_map_answers_every_code_point_it_lists_and_none_other(string file)
+    {
+        var font = TrueTypeFile.Load(Font(file));
+        var listed = new System.Collections.Generic.List<int>(font.CodePoints);
+        Assert.NotEmpty(listed);
+        var set = new System.Collections.Generic.HashSet<int>(listed);
+        Assert.Equal(listed.Count, set.Count);
+        for (int i = 1; i < listed.Count; i++) Assert.True(listed[i] > listed[i - 1]);
+        var glyphOwner = new System.Collections.Generic.Dictionary<int, int>();
+        int shared = 0;
+        foreach (int c in listed)
+        {
+            Assert.True(font.Has(c));
+            Assert.True(font.TryGetGlyph(c, out int glyph));
+            Assert.True(glyph > 0);
+            if (!glyphOwner.TryAdd(glyph, c)) shared++;
+        }
+        // Some code points share a glyph (a space and a no-break space, compatibility forms); nearly all have their own.
+        Assert.True(shared < listed.Count / 20, $"{shared} of {listed.Count} code points share a glyph");
+        for (int c = 0; c <= 0x10FFFF; c += c < 0x10000 ? 1 : 97)
+            if (!set.Contains(c))
+            {
+                Assert.False(font.Has(c));
+                Assert.False(font.TryGetGlyph(c, out _));
+            }
+    }
+
+    [Fact]
+    public void The_primary_font_has_every_hangul_syllable_each_its_own_glyph()
+    {
+        var font = TrueTypeFile.Load(Font("NanumGothicBold.ttf"));
+        var glyphs = new System.Collections.Generic.HashSet<int>();
+        for (int c = 0xAC00; c <= 0xD7A3; c++)
+        {
+            Assert.True(font.TryGetGlyph(c, out int glyph), $"U+{c:X4}");
+            Assert.True(glyphs.Add(glyph), $"U+{c:X4}");
+        }
+    }
+
     [Fact]
     public void Widths_add_up_scale_with_size_and_skip_invisible_marks()
     {

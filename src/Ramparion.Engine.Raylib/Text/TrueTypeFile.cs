@@ -11,7 +11,12 @@ namespace Ramparion.Engine.Raylib.Text;
 /// </summary>
 internal sealed class TrueTypeFile
 {
-    private readonly Dictionary<int, int> _glyphOf = new();
+    /// <summary>
+    /// The character map as runs of code points whose glyphs are numbered consecutively, sorted by code point:
+    /// a font covering all of Hangul maps tens of thousands of code points in a few thousand runs, a small
+    /// fraction of the memory of one entry per code point.
+    /// </summary>
+    private int[] _runStart = System.Array.Empty<int>(), _runEnd = System.Array.Empty<int>(), _runGlyph = System.Array.Empty<int>();
     private readonly ushort[] _advances;
 
     public string Path { get; }
@@ -27,7 +32,14 @@ internal sealed class TrueTypeFile
     /// <summary>raylib sizes a font so that ascender minus descender spans the pixel size (stb_truetype's ScaleForPixelHeight).</summary>
     public float PixelHeightUnits => Ascender - Descender;
 
-    public IEnumerable<int> CodePoints => _glyphOf.Keys;
+    public IEnumerable<int> CodePoints
+    {
+        get
+        {
+            for (int r = 0; r < _runStart.Length; r++)
+                for (int c = _runStart[r]; c <= _runEnd[r]; c++) yield return c;
+        }
+    }
 
     private TrueTypeFile(string path, byte[] data)
     {
@@ -51,9 +63,22 @@ internal sealed class TrueTypeFile
 
     public static TrueTypeFile Load(string path) => new(path, System.IO.File.ReadAllBytes(path));
 
-    public bool Has(int codePoint) => _glyphOf.ContainsKey(codePoint);
+    public bool Has(int codePoint) => Run(codePoint) >= 0;
 
-    public bool TryGetGlyph(int codePoint, out int glyph) => _glyphOf.TryGetValue(codePoint, out glyph);
+    public bool TryGetGlyph(int codePoint, out int glyph)
+    {
+        int r = Run(codePoint);
+        glyph = r >= 0 ? _runGlyph[r] + (codePoint - _runStart[r]) : 0;
+        return r >= 0;
+    }
+
+    /// <summary>The run holding the code point, or -1.</summary>
+    private int Run(int codePoint)
+    {
+        int r = System.Array.BinarySearch(_runStart, codePoint);
+        if (r < 0) r = ~r - 1;
+        return r >= 0 && codePoint <= _runEnd[r] ? r : -1;
+    }
 
     /// <summary>Advance of a glyph in font units; glyphs past the metrics table share the last advance, as the format says.</summary>
     public int Advance(int glyph)
@@ -107,11 +132,35 @@ internal sealed class TrueTypeFile
             if (format == 4 || format == 12) chosen = sub;
         }
         if (chosen < 0) throw new System.IO.InvalidDataException($"Font \"{path}\" has no Unicode character map of format 4 or 12.");
-        if (U16(data, chosen) == 4) ReadFormat4(data, chosen);
-        else ReadFormat12(data, chosen);
+        // Read as one entry per code point first (a later segment overrides an earlier one, as in the
+        // rasteriser), then kept as runs.
+        var glyphOf = new Dictionary<int, int>();
+        if (U16(data, chosen) == 4) ReadFormat4(data, chosen, glyphOf);
+        else ReadFormat12(data, chosen, glyphOf);
+        KeepAsRuns(glyphOf);
     }
 
-    private void ReadFormat4(byte[] data, int sub)
+    private void KeepAsRuns(Dictionary<int, int> glyphOf)
+    {
+        var codePoints = new int[glyphOf.Count];
+        glyphOf.Keys.CopyTo(codePoints, 0);
+        System.Array.Sort(codePoints);
+        var starts = new List<int>();
+        var ends = new List<int>();
+        var glyphs = new List<int>();
+        foreach (int c in codePoints)
+        {
+            int g = glyphOf[c];
+            int last = starts.Count - 1;
+            if (last >= 0 && c == ends[last] + 1 && g == glyphs[last] + (c - starts[last])) ends[last] = c;
+            else { starts.Add(c); ends.Add(c); glyphs.Add(g); }
+        }
+        _runStart = starts.ToArray();
+        _runEnd = ends.ToArray();
+        _runGlyph = glyphs.ToArray();
+    }
+
+    private static void ReadFormat4(byte[] data, int sub, Dictionary<int, int> glyphOf)
     {
         int segCount = U16(data, sub + 6) / 2;
         int ends = sub + 14;
@@ -136,12 +185,12 @@ internal sealed class TrueTypeFile
                     glyph = U16(data, at);
                     if (glyph != 0) glyph = (glyph + delta) & 0xFFFF;
                 }
-                if (glyph != 0) _glyphOf[c] = glyph;
+                if (glyph != 0) glyphOf[c] = glyph;
             }
         }
     }
 
-    private void ReadFormat12(byte[] data, int sub)
+    private static void ReadFormat12(byte[] data, int sub, Dictionary<int, int> glyphOf)
     {
         uint groups = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(sub + 12));
         for (uint g = 0; g < groups; g++)
@@ -155,7 +204,7 @@ internal sealed class TrueTypeFile
             for (uint c = start; c <= end; c++)
             {
                 uint id = glyph + (c - start);
-                if (id != 0) _glyphOf[(int)c] = (int)id;
+                if (id != 0) glyphOf[(int)c] = (int)id;
             }
         }
     }

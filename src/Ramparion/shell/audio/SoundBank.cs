@@ -50,8 +50,14 @@ internal static class SoundBank
         var d = new Dictionary<string, AudioClip>(Recipes.Length);
         var firstFrame = AfterFirstFrame();
         foreach (var (name, build) in Recipes.OrderBy(r => r.name == "_muzik" ? 0 : 1))
-            d[name] = new AudioClip(name, firstFrame.ContinueWith(_ => build(), System.Threading.Tasks.TaskScheduler.Default), Rate);
+            d[name] = new AudioClip(name, firstFrame.ContinueWith(_ => Make(build), System.Threading.Tasks.TaskScheduler.Default), Rate);
         return d;
+    }
+
+    private static float[] Make(System.Func<float[]> build)
+    {
+        try { return build(); }
+        finally { Synth.ReleaseScratch(); }
     }
 
     // Without frames (a test reading clips directly) synthesis starts a moment later all the same.

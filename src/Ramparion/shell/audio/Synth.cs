@@ -69,6 +69,17 @@ internal static class Synth
 
     public static float Midi(float note) => 440f * System.MathF.Pow(2f, (note - 69f) / 12f);
 
+    /// <summary>
+    /// Lets this thread's scratch buffers go. They serve the notes of one clip; kept after it, every worker
+    /// that ever made a clip would hold its own pair for as long as it lives.
+    /// </summary>
+    public static void ReleaseScratch()
+    {
+        _scratch = null;
+        _scratch2 = null;
+        _lastPartials = default;
+    }
+
     private static float[] Scratch(ref float[]? field, int n)
     {
         if (field == null || field.Length < n) field = new float[System.Math.Max(n, 1 << 15)];
