@@ -60,17 +60,19 @@ public static class CampaignBenchmark
     /// <summary>
     /// Five seeds, each a child process of this benchmark, at most <see cref="Parallel"/> at a time: the first
     /// seed's table, then one line per seed. RAMPARION_CAMPAIGN takes options separated by spaces:
-    /// "seed=7" plays that seed alone in this process, "talents=off" and "gear=off" leave those systems out
+    /// "seed=7" plays that seed alone in this process, "talents=off", "gear=off" and "events=off" (daily tasks, pass, skull
+    /// event, dungeons and free offers) and "offers=off" (only the free offers) leave those systems out
     /// (to measure what they add), "sieges=40" plays fewer sieges.
     /// </summary>
     public static void Run()
     {
         var opts = Options();
         bool useTalents = !(opts.TryGetValue("talents", out var tv) && tv == "off"), useGear = !(opts.TryGetValue("gear", out var gv) && gv == "off");
+        bool useEvents = !(opts.TryGetValue("events", out var ev) && ev == "off"), useOffers = !(opts.TryGetValue("offers", out var ov) && ov == "off");
         int count = opts.TryGetValue("sieges", out var nv) ? int.Parse(nv, Inv) : 60;
         if (opts.TryGetValue("seed", out var sv))
         {
-            var one = Play(count, int.Parse(sv, Inv), table: true, useTalents, useGear);
+            var one = Play(count, int.Parse(sv, Inv), table: true, useTalents, useGear, useEvents, useOffers);
             Console.WriteLine();
             Console.WriteLine(Summary(one));
             Console.WriteLine(ResultMark + System.Text.Json.JsonSerializer.Serialize(one));
@@ -136,7 +138,7 @@ public static class CampaignBenchmark
         return output;
     }
 
-    public static Campaign Play(int sieges, int seed, bool table, bool useTalents = true, bool useGear = true)
+    public static Campaign Play(int sieges, int seed, bool table, bool useTalents = true, bool useGear = true, bool useEvents = true, bool useOffers = true)
     {
         using var save = new TempFolder();
         using var host = GameHost.Start(save.SavePath, seed: seed);
@@ -144,13 +146,15 @@ public static class CampaignBenchmark
         var evidence = new LiveEvidence();
         using var runner = new SiegeRunner(host) { AfterFrame = evidence.Observe };
         evidence.Begin(runner.Controller);
-        var player = new CampaignPlayer(host) { UseTalents = useTalents, UseGear = useGear };
+        var player = new CampaignPlayer(host) { UseTalents = useTalents, UseGear = useGear, UseEvents = useEvents, UseOffers = useOffers };
+        player.Fights(runner);
         if (table)
         {
             Console.WriteLine("Policy: summon to keep Warriors:Strikers:Rangers at 3:1:2, buy two income upgrades first, take the first card of every skill choice; between battles all gold on the upgrade page (a class within "
                 + $"{CampaignPlayer.MilestoneReach} affordable levels of its milestone first, else the cheapest useful upgrade), the commander's levels while hero stones allow, a hero for crystals when "
                 + $"{CampaignPlayer.ClearlyBetter:0.##}x stronger; the timed free shop claims and the calendar gifts; talents summoned with every scroll (ten at a time, then one) and levelled; "
                 + "chests opened as held, with crystals only beyond the price of the cheapest hero still to buy that would be clearly stronger; the best item of each type worn, everything enhanced; "
+                + (useEvents ? "finished daily tasks and their chests collected, Lord Pass rewards claimed on both tracks (no stars bought), skulls spent on the ladder, each dungeon fought with the keys held (swept once lost), free offers taken (popup, bubbles, support gold, doubled earnings, the doubled siege claim); " : "no events, dungeons or offers; ")
                 + $"the clock moves by each siege's game time plus {CampaignPlayer.HomeSecondsPerSiege:0} s at home, in two sittings a day of {CampaignPlayer.SittingMinutes} minutes, "
                 + $"{CampaignPlayer.EveningAfterHours:0} h apart; retry a lost siege up to {MaxTries} times.");
             Console.WriteLine();
@@ -179,7 +183,8 @@ public static class CampaignBenchmark
             {
                 tries++;
                 var clock = host.Clock.GetUtcNow();
-                last = runner.Play(claimTimes: 1);
+                last = runner.Play(claimTimes: 0);
+                player.Claim(runner);
                 player.Played(last.GameSeconds, host.Clock.GetUtcNow() - clock);
                 gameSeconds += last.GameSeconds;
                 player.Spend();
@@ -203,6 +208,7 @@ public static class CampaignBenchmark
                 + $"{player.ChestsOpened} chests opened ({player.ChestsForCrystals} for crystals), {player.ItemsEquipped} items worn, {player.EnhanceTaps} enhance-all taps; left {Currencys.TalentScroll} scrolls, {Currencys.ChestEquipment} chests.");
             Console.WriteLine($"Home: {player.GoldUpgradesBought} gold upgrades for {player.GoldSpent:F0} gold, {player.HeroLevelsBought} hero levels, {player.HeroesObtained} heroes obtained; "
                 + $"left {Currencys.Coin:F0} gold, {Currencys.Crystal} crystals, {Currencys.HeroStone} hero stones.");
+            if (useEvents) Console.WriteLine(player.EventSummary());
             Console.WriteLine($"{gameSeconds:F0} game seconds in {sw.Elapsed.TotalSeconds:F1} s wall ({gameSeconds / sw.Elapsed.TotalSeconds:F0}x).");
             Console.WriteLine(evidence.Describe());
         }

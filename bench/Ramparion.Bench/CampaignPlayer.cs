@@ -53,6 +53,14 @@ public sealed partial class CampaignPlayer
         ObtainBetterHero();
         if (UseTalents) Talents();
         if (UseGear) Equipment();
+        EventsAndOffers();
+        // What the events paid goes where the rest of the round put its own.
+        if (UseEvents)
+        {
+            BuyGoldUpgrades();
+            LevelCommander();
+            if (UseTalents) Talents();
+        }
     }
 
     /// <summary>The six upgrades' prices, numbered 0 hero attack, 1 hero health, 2 castle, 3 to 5 the classes.</summary>

@@ -80,20 +80,75 @@ public sealed class BadInputWindowTests : WindowTest
             Shot("damaged-save-kept-" + how.Replace(' ', '-'));
             return;
         }
-        if (damaged!.Length == 0)
-        {
-            // Nothing was left to keep: a new game in its place.
-            Assert.Empty(aside);
-            Assert.Equal(0, GameManager.Level);
-            return;
-        }
-        // A new game, and the damaged file kept, byte for byte, where the message says.
+        // A new game, and the damaged file kept, byte for byte (an emptied one too), where the message says.
         var kept = Assert.Single(aside);
         Assert.Equal(damaged, System.IO.File.ReadAllBytes(kept));
         var shown = ShownNotice();
         Assert.Contains(System.IO.Path.GetFileName(kept), shown);
-        Assert.Equal(Lang.Get.savemovedaside, shown);
+        Assert.Equal(damaged!.Length == 0 ? Lang.Get.saveemptied : Lang.Get.savemovedaside, shown);
         Shot("damaged-save-" + how.Replace(' ', '-'));
+    });
+
+    [WindowFact]
+    public void An_emptied_save_brings_up_the_snapshot_list_with_why_and_two_taps_bring_the_progress_back() => _window.Run(() =>
+    {
+        _window.StartGame();
+        _window.ReachStage(3);
+        Currencys.AddCrystal(321);
+        int crystals = Currencys.Crystal;
+        _window.Step(10);
+        // The next day's start keeps today; then the file is emptied from outside while the game is closed.
+        _window.RestartGame(System.TimeSpan.FromDays(1));
+        _window.RestartGame(System.TimeSpan.FromMinutes(5), whileClosed: path =>
+        {
+            foreach (var side in new[] { "-wal", "-shm" })
+                if (System.IO.File.Exists(path + side)) System.IO.File.Delete(path + side);
+            System.IO.File.WriteAllBytes(path, System.Array.Empty<byte>());
+        });
+        var kept = Assert.Single(System.IO.Directory.GetFiles(_window.GameFolder!, "vexapac.sav.damaged-*"));
+        Assert.Equal(0, new System.IO.FileInfo(kept).Length);
+        Assert.Equal(0, GameManager.Level);
+
+        // The new game's calendars come first; once the home is free the list comes up, saying why.
+        SaveSnapshotsPanel? panel = null;
+        for (int i = 0; i < 900 && panel == null; i++)
+        {
+            var gifts = GiftCalendarView.Current!;
+            if (gifts.daily.PageOpen) gifts.daily.Closeit();
+            if (gifts.loginEvent.PageOpen) gifts.loginEvent.Closeit();
+            if (SaveSnapshotsPanel.instance is { IsOpen: true } open) panel = open;
+            _window.Step();
+        }
+        Assert.NotNull(panel);
+        _window.Step(10);
+        Assert.Equal(Lang.Get.saveemptiedoffer, panel!.noteLabel!.text);
+        Assert.True(panel.rows[0]!.activeSelf);
+        Assert.Null(SaveNotice.instance!.Showing);
+        Labels.AssertAllFit(panel.root!, shownOnly: true);
+        Shot("emptied-save-snapshot-offer");
+        // Both messages fit in every language, the kept file's path included.
+        int language = GameManager.Language;
+        for (int l = 0; l < 4; l++)
+        {
+            GameManager.Language = l;
+            panel.noteLabel.text = Lang.Get.saveemptiedoffer;
+            SaveNotice.instance.Show(Lang.Get.saveemptied);
+            _window.Step(2);
+            Labels.AssertAllFit(panel.root!, shownOnly: true);
+            Labels.AssertAllFit(SaveNotice.instance.pill!);
+        }
+        GameManager.Language = language;
+        SaveNotice.instance.pill!.SetActive(false);
+
+        Tap(panel.restoreButtons[0]!);
+        _window.Step(2);
+        Assert.Equal(Lang.Get.snapshotconfirm, panel.restoreLabels[0]!.text);
+        Tap(panel.restoreButtons[0]!);
+        Assert.True(panel.Restarting);
+        for (int i = 0; i < 300 && SceneManager.ActiveScene?.name != LoadingScene.Name; i++) _window.Step();
+        Assert.True(_window.StepToHome(), "the home screen did not come back after the restore");
+        Assert.Equal(3, GameManager.Level);
+        Assert.Equal(crystals, Currencys.Crystal);
     });
 
     [WindowFact]

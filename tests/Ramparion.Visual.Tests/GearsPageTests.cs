@@ -58,12 +58,12 @@ public sealed class GearsPageTests : WindowTest
         Assert.Equal(10, drawn.Count);
         Assert.Equal(10, chests.cards.Count(c => c!.gameObject.activeSelf));
         Assert.True(chests.closeButton.gameObject.activeSelf);
-        Assert.Equal("<sprite=1>80", chests.open10Label.text);
+        Assert.Equal("<sprite=1>80", chests.open10Label!.text);
         Labels.AssertAllFit(chests.root!, shownOnly: true);
         Shot("gears-chests-" + suffix);
 
         // No chests and no diamonds left: the dialog says so and nothing opens.
-        Tap(chests.open10);
+        Tap(chests.open10!);
         _window.Step(10);
         Assert.True(PageReferences.KaynakOpen);
         Assert.Equal(10, ChestEquipment.CurrentExp + EquipmentChests.ChestLevels.Take(ChestEquipment.CurrentLevel).Sum(l => l.MaxExp));

@@ -41,7 +41,7 @@ public sealed class OnlinePagesTests : WindowTest
         Assert.True(popup.DistinctColours() > 300, "the popup looks blank");
         Tap(parts.winnerCloseButton);
         _window.Step(5);
-        Assert.False(lb.winnerPopup.activeSelf);
+        Assert.False(lb.winnerPopup!.activeSelf);
 
         // The home button opens the page; the top list and the own row fill in.
         LeaderBoard.SetNickname("Player <b>77</b>");

@@ -63,7 +63,7 @@ public sealed class SettingsMenuTests : WindowTest
         Tap(parts.remove);
         Labels.AssertAllFit(parts.menu.removeDialog!, shownOnly: true);
         Tap(parts.removeNo);
-        Assert.False(parts.menu.removeDialog.activeSelf);
+        Assert.False(parts.menu.removeDialog!.activeSelf);
         GameManager.UserUniqueid = "window-player";
         Tap(parts.recovery);
         Assert.True(parts.menu.dataPage!.activeSelf);

@@ -9,7 +9,8 @@ namespace Ramparion.Engine;
 /// <param name="AsidePath">Where the unusable file was moved, unchanged.</param>
 /// <param name="Problem">What was wrong with it.</param>
 /// <param name="SalvagedValues">How many of its values were carried into the fresh save.</param>
-public sealed record SetAsideSave(string FilePath, string AsidePath, string Problem, int SalvagedValues);
+/// <param name="Empty">The file held nothing at all (0 bytes, no log): emptied from outside, not a first launch.</param>
+public sealed record SetAsideSave(string FilePath, string AsidePath, string Problem, int SalvagedValues, bool Empty = false);
 
 /// <summary>A damaged value as the file held it, kept in the file's side table when the game fell back to a default.</summary>
 public sealed record DamagedSaveValue(string Key, string Kind, object? Value, string Problem, string FoundUtc);
@@ -44,6 +45,8 @@ public static partial class SaveStore
     private static ReadOnlySpan<byte> SqliteMagic => "SQLite format 3\0"u8;
 
     private enum SalvageFrom { Nothing, FileWithLog, FileAlone }
+
+    private const string EmptyProblem = "the save file is empty (0 bytes)";
 
     private static List<(string Key, string Kind, object? Value, long Seq)>? _pendingSalvage;
 
@@ -153,7 +156,7 @@ public static partial class SaveStore
 
     /// <summary>
     /// Decides, without writing a byte of the real file, whether it can be opened: null when it is ours and
-    /// sound (or absent, or empty). Anything with a log beside it is only ever opened as a private copy,
+    /// sound (or absent). Anything with a log beside it is only ever opened as a private copy,
     /// because opening the real file would fold the log into it, whoever's log it is.
     /// </summary>
     private static string? Inspect(string path, out SalvageFrom salvageFrom)
@@ -170,8 +173,9 @@ public static partial class SaveStore
         {
             // SQLite deletes the log of an empty file when it opens it, so such a log is set aside instead.
             if (logs.Count > 0) return "the save file is empty (0 bytes) but its log is not";
-            Debug.LogWarning($"The save file \"{path}\" is empty (0 bytes); a fresh save is started in its place.");
-            return null;
+            // Our open never leaves a file empty: something else emptied a played save. Opening it would write a
+            // fresh store over it, so it is set aside like a damaged one and the game can say so.
+            return EmptyProblem;
         }
 
         var header = InspectHeader(path);
@@ -431,7 +435,7 @@ public static partial class SaveStore
         _pendingSalvage = salvageFrom == SalvageFrom.Nothing || !File.Exists(aside) ? null : Salvage(aside, salvageFrom == SalvageFrom.FileWithLog);
         var salvaged = _pendingSalvage?.Count ?? 0;
         var kept = salvaged > 0 ? $" {salvaged} values could still be read and were kept." : "";
-        LastSetAside = new SetAsideSave(path, aside, problem, salvaged);
+        LastSetAside = new SetAsideSave(path, aside, problem, salvaged, Empty: problem == EmptyProblem);
         Debug.LogError($"The save file \"{path}\" could not be used ({problem}). It was moved to \"{aside}\" unchanged so nothing is lost, and a fresh save was started.{kept}");
     }
 

@@ -61,6 +61,18 @@ public sealed class SiegeRunner : System.IDisposable
         int siege = GameManager.Level;
         Controller.transform.root.gameObject.SetActive(true);
         Controller.YeniBolumBaslat(siege);
+        var result = FightToEnd(maxGameSeconds);
+        if (claimTimes > 0 && Controller.sonlandirOpened) Controller.CollectWon(claimTimes);
+        return result;
+    }
+
+    /// <summary>
+    /// Fights the battle already started (a siege, or a dungeon run its page started) to its end page by the
+    /// policy, and leaves the end page open for the caller's button.
+    /// </summary>
+    public SiegeResult FightToEnd(float maxGameSeconds = 1800f)
+    {
+        int siege = GameManager.Level;
         int summoned = 0;
         float t = 0, nextDecision = 0;
         // A frame limit as well as a game-time limit: while time stands still no game time passes.
@@ -83,11 +95,9 @@ public sealed class SiegeRunner : System.IDisposable
             }
         }
         var data = Controller.currentWaveData!;
-        var result = new SiegeResult(siege, Controller.won, Controller.currentWaveIndex, data.waves.Count,
+        return new SiegeResult(siege, WarController.Dungeondayim ? Controller.dungeonWon : Controller.won, Controller.currentWaveIndex, data.waves.Count,
             Controller.collectedcoinyazilan, Controller.VerilecekTalenScroll(), Controller.VerilecekLeaderCoin(),
             summoned, t, Controller.CastleHealth, Controller.MaxCastleHealth, Controller.KesilenBossSayisi);
-        if (claimTimes > 0 && Controller.sonlandirOpened) Controller.CollectWon(claimTimes);
-        return result;
     }
 
     private int Decide()

@@ -38,6 +38,8 @@ public static class SaveSnapshotsView
         var dim = Ui.Panel(page, "SaveSnapshots", Palette.Night.WithAlpha(0.88f)).Stretch();
         var panel = dim.gameObject.AddComponent<SaveSnapshotsPanel>();
         panel.root = dim.gameObject;
+        panel.settings = settings.menu;
+        SaveSnapshotsPanel.instance = panel;
         panel.soundFace = RestoreFace;
         panel.damagedFace = DamagedFace;
         opener.onClick.AddListener(panel.Open);

@@ -749,6 +749,10 @@ public abstract class Lang
     public abstract string savefailed { get; }
     public abstract string saveresumed { get; }
     public abstract string savemovedaside { get; }
+    /// <summary>The save file was found emptied (0 bytes) and no snapshot can bring the progress back.</summary>
+    public abstract string saveemptied { get; }
+    /// <summary>The save file was found emptied; said over the snapshot list, which offers the kept copies.</summary>
+    public abstract string saveemptiedoffer { get; }
     public abstract string savereasonreadonly { get; }
     public abstract string savereasondiskfull { get; }
     public abstract string savereasonbusy { get; }

@@ -460,6 +460,8 @@ public sealed class LangEN : Lang
     public override string savefailed => "Progress cannot be saved: " + SaveProblem + ". The game goes on and saves as soon as it can.";
     public override string saveresumed => "Progress is saved again.";
     public override string savemovedaside => "Your save could not be read. It was kept at\n<color=#FFE014>" + SaveAsidePath + "</color>\nand a new game was started.";
+    public override string saveemptied => "Your save file was found empty. It was kept at\n<color=#FFE014>" + SaveAsidePath + "</color>\nand a new game was started.";
+    public override string saveemptiedoffer => "Your save file was found empty, so a new game was started. Your progress is kept below: tap Restore twice to go back to it.";
     public override string savereasonreadonly => "the save file is read-only";
     public override string savereasondiskfull => "the disk is full";
     public override string savereasonbusy => "another program is using the save file";

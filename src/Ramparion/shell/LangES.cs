@@ -460,6 +460,8 @@ public sealed class LangES : Lang
     public override string savefailed => "No se puede guardar el progreso: " + SaveProblem + ". El juego sigue y guardará en cuanto pueda.";
     public override string saveresumed => "El progreso se guarda de nuevo.";
     public override string savemovedaside => "No se pudo leer tu partida guardada. Se conservó en\n<color=#FFE014>" + SaveAsidePath + "</color>\ny se empezó una partida nueva.";
+    public override string saveemptied => "Tu partida guardada estaba vacía. Se conservó en\n<color=#FFE014>" + SaveAsidePath + "</color>\ny se empezó una partida nueva.";
+    public override string saveemptiedoffer => "Tu partida guardada estaba vacía, así que se empezó una partida nueva. Tu progreso se conserva abajo: toca Restaurar dos veces para volver a él.";
     public override string savereasonreadonly => "el archivo de guardado es de solo lectura";
     public override string savereasondiskfull => "el disco está lleno";
     public override string savereasonbusy => "otro programa está usando el archivo de guardado";

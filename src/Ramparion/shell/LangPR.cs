@@ -460,6 +460,8 @@ public sealed class LangPR : Lang
     public override string savefailed => "Não é possível salvar o progresso: " + SaveProblem + ". O jogo continua e salva assim que puder.";
     public override string saveresumed => "O progresso está sendo salvo de novo.";
     public override string savemovedaside => "Não foi possível ler o seu jogo salvo. Ele foi guardado em\n<color=#FFE014>" + SaveAsidePath + "</color>\ne um novo jogo foi iniciado.";
+    public override string saveemptied => "O seu jogo salvo estava vazio. Ele foi guardado em\n<color=#FFE014>" + SaveAsidePath + "</color>\ne um novo jogo foi iniciado.";
+    public override string saveemptiedoffer => "O seu jogo salvo estava vazio, então um novo jogo foi iniciado. Seu progresso está guardado abaixo: toque em Restaurar duas vezes para voltar a ele.";
     public override string savereasonreadonly => "o arquivo de salvamento é somente leitura";
     public override string savereasondiskfull => "o disco está cheio";
     public override string savereasonbusy => "outro programa está usando o arquivo de salvamento";

@@ -6,7 +6,8 @@ namespace Ramparion.Shell;
 
 /// <summary>
 /// Tells the player, once each, what the save file is doing behind their back: that progress cannot be saved
-/// (and why), that it is saved again, and that a damaged save was kept aside when a new game started. The game
+/// (and why), that it is saved again, and that a damaged or emptied save was kept aside when a new game started
+/// (for an emptied one with snapshots, the snapshot list comes up instead, offering them). The game
 /// goes on meanwhile; failed writes wait in memory and are tried again every few seconds.
 /// </summary>
 public sealed class SaveNotice : Behaviour
@@ -23,6 +24,8 @@ public sealed class SaveNotice : Behaviour
     /// <summary>The failure the player has been told about (null once writing works again).</summary>
     private static SaveWriteFailure? _told;
     private static readonly Queue<string> _waiting = new();
+    /// <summary>The emptied save's snapshots wait to be offered once the home screen is free.</summary>
+    private static bool _offerSnapshots;
 
     internal static readonly StateOwner Owner = new("1.2", ResetProcessState);
 
@@ -30,7 +33,11 @@ public sealed class SaveNotice : Behaviour
     {
         _told = null;
         _waiting.Clear();
+        _offerSnapshots = false;
     }
+
+    /// <summary>True while the snapshot offer for an emptied save waits for a free home screen.</summary>
+    public static bool SnapshotOfferWaiting => _offerSnapshots;
 
     /// <summary>The message on show, or null.</summary>
     public string? Showing { get; private set; }
@@ -61,7 +68,10 @@ public sealed class SaveNotice : Behaviour
         if (aside != null)
         {
             Lang.SaveAsidePath = ShownPath(aside.AsidePath);
-            _waiting.Enqueue(Lang.Get.savemovedaside);
+            // An emptied file lost everything, but a day's snapshot may still hold the progress: the snapshot
+            // list says what happened and offers it (the player restores; nothing is put back unasked).
+            if (aside.Empty && SaveSnapshots.NewestSound() != null) _offerSnapshots = true;
+            else _waiting.Enqueue(aside.Empty ? Lang.Get.saveemptied : Lang.Get.savemovedaside);
             SaveKeys.ForgetSetAside();
         }
         var failure = SaveKeys.WriteFailure;
@@ -120,7 +130,14 @@ public sealed class SaveNotice : Behaviour
             pill?.SetActive(false);
         }
         // Not under the start-up overlay, where nobody would see it.
-        if (_waiting.Count == 0 || GameManager.instance is { StartupDone: false }) return;
+        if (GameManager.instance is { StartupDone: false }) return;
+        if (_offerSnapshots && PageRule.CanOpen && SaveSnapshotsPanel.instance is { } snapshots)
+        {
+            _offerSnapshots = false;
+            Debug.Log("Save notice shown: " + Lang.Get.saveemptiedoffer);
+            snapshots.OpenWithNote(Lang.Get.saveemptiedoffer);
+        }
+        if (_waiting.Count == 0) return;
         Show(_waiting.Dequeue());
     }
 

@@ -40,6 +40,13 @@ public static class SaveSnapshots
     /// <summary>The snapshots to offer, newest first; damaged ones are listed too and cannot be restored.</summary>
     public static IReadOnlyList<SaveSnapshot> List() => SaveStore.Snapshots();
 
+    /// <summary>The newest snapshot that can be restored, or null.</summary>
+    public static SaveSnapshot? NewestSound()
+    {
+        foreach (var s in List()) if (s.Sound) return s;
+        return null;
+    }
+
     /// <summary>
     /// Replaces the save with snapshot <paramref name="name"/> (after a snapshot of the progress it replaces).
     /// On success the caller runs <see cref="RestartAfterRestore"/>; a refusal changes nothing.

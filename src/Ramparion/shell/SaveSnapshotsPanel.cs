@@ -20,6 +20,11 @@ public sealed class SaveSnapshotsPanel : Behaviour
     /// <summary>Every snapshot the store keeps fits: the day ones and the ones before a restore.</summary>
     public const int RowCount = SaveStore.KeptDaySnapshots + SaveStore.KeptRestoreSnapshots;
 
+    /// <summary>The panel of the main scene (set where it is built: it lies on a page built hidden, so it wakes late).</summary>
+    public static SaveSnapshotsPanel? instance;
+
+    /// <summary>The settings page the panel lies on, opened first when the game brings the panel up itself.</summary>
+    public MenuGeneralSettings? settings;
     public GameObject? root;
     public Label? titleLabel, noteLabel, messageLabel;
     public readonly GameObject?[] rows = new GameObject?[RowCount];
@@ -39,8 +44,22 @@ public sealed class SaveSnapshotsPanel : Behaviour
 
     public bool IsOpen => root is { activeInHierarchy: true };
 
+    /// <summary>What the note line says instead of the usual explanation, until the panel is opened by the player.</summary>
+    private string? _note;
+
+    /// <summary>The game opens the panel itself (over the settings page) with <paramref name="note"/> saying why.</summary>
+    public void OpenWithNote(string note)
+    {
+        if (settings != null && !settings.PageOpen) settings.OpenPage();
+        Open();
+        if (!IsOpen) return;
+        _note = note;
+        Refresh();
+    }
+
     public void Open()
     {
+        _note = null;
         if (!PageRegistry.TryOpen(PageInfo)) return;
         Shown = SaveSnapshots.List();
         Confirming = -1;
@@ -91,7 +110,7 @@ public sealed class SaveSnapshotsPanel : Behaviour
     {
         var t = Lang.Get;
         if (titleLabel != null) titleLabel.text = t.snapshotstitle;
-        if (noteLabel != null) noteLabel.text = t.snapshotsnote;
+        if (noteLabel != null) noteLabel.text = _note ?? t.snapshotsnote;
         for (int i = 0; i < RowCount; i++)
         {
             bool used = i < Shown.Count;

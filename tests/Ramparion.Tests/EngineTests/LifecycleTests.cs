@@ -159,11 +159,10 @@ public sealed class LifecycleTests : System.IDisposable
     }
 
     [Fact]
-    public void Main_thread_dispatcher_runs_posted_work_on_the_next_frame()
+    public async System.Threading.Tasks.Task Main_thread_dispatcher_runs_posted_work_on_the_next_frame()
     {
         int ran = 0;
-        var t = System.Threading.Tasks.Task.Run(() => _engine.Dispatcher.Post(_ => ran++, null));
-        t.Wait();
+        await System.Threading.Tasks.Task.Run(() => _engine.Dispatcher.Post(_ => ran++, null));
         Assert.Equal(0, ran);
         _engine.Tick(0.016f);
         Assert.Equal(1, ran);

@@ -287,7 +287,7 @@ public sealed class DailyTaskTests : System.IDisposable
         // Counted progress reaches the disk on the periodic write.
         host.RunFor(GunlukGorevler.SaveEvery + 0.5f);
         Assert.Contains("1,4,False,False", Saved());
-        Assert.Equal(GunlukGorevler.CountdownText(System.TimeSpan.FromSeconds(5 * 3600 + 7 * 60 + 9)), "Refresh in: <sprite=4>05h 07m 09s");
+        Assert.Equal("Refresh in: <sprite=4>05h 07m 09s", GunlukGorevler.CountdownText(System.TimeSpan.FromSeconds(5 * 3600 + 7 * 60 + 9)));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class LeaderboardOnlineTests : System.IDisposable
     }
 
     [Fact]
-    public void The_desktop_default_starts_the_service_in_the_save_folder_after_the_first_frames()
+    public async System.Threading.Tasks.Task The_desktop_default_starts_the_service_in_the_save_folder_after_the_first_frames()
     {
         using var save = new Support.TempSave();
         var connection = OnlineStart.FromSettings(OnlineSettings.Parse(null), TestEmbeddedService.Starter, save.Folder);
@@ -59,7 +59,7 @@ public sealed class LeaderboardOnlineTests : System.IDisposable
         finally
         {
             // The game keeps its service for the whole process; this test stops its own.
-            if (connection.Embedded is { } service) System.Threading.Tasks.Task.Run(() => service.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+            if (connection.Embedded is { } service) await System.Threading.Tasks.Task.Run(() => service.DisposeAsync().AsTask());
         }
     }
 

@@ -112,20 +112,52 @@ public sealed class SaveIntegrityTests : IDisposable
     }
 
     [Fact]
-    public void A_zero_byte_save_starts_fresh_and_says_so()
+    public void An_emptied_save_is_kept_aside_untouched_and_reported_as_emptied_not_as_a_first_launch()
     {
+        SaveStore.Save("Seviye", 12);
         SaveStore.Close();
         File.WriteAllBytes(_path, Array.Empty<byte>());
+        File.Delete(_path + "-wal");
+        File.Delete(_path + "-shm");
+        var touched = File.GetLastWriteTimeUtc(_path);
+
+        SaveStore.Open(_path);
+
+        // The empty file was moved, never written: a fresh store stands in its place.
+        var aside = Assert.Single(SetAside());
+        Assert.Equal(0, new FileInfo(aside).Length);
+        Assert.Equal(touched, File.GetLastWriteTimeUtc(aside));
+        Assert.Empty(SaveStore.Keys());
+        var report = SaveStore.LastSetAside!;
+        Assert.Equal((_path, aside, true, 0), (report.FilePath, report.AsidePath, report.Empty, report.SalvagedValues));
+        Assert.Contains("empty (0 bytes)", Assert.Single(Errors()));
+        SaveStore.Save("ilkgiris", 1);
+        Assert.Equal(1, SaveStore.Load<int>("ilkgiris"));
+        SaveStore.ForgetSetAside();
+
+        // A file that is only missing is a first launch: nothing set aside, nothing to report.
+        SaveStore.Close();
+        File.Delete(_path);
+        File.Delete(_path + "-wal");
+        File.Delete(_path + "-shm");
+        Debug.ClearRecent();
+        SaveStore.Open(_path);
+        Assert.Null(SaveStore.LastSetAside);
+        Assert.Single(SetAside());
+        Assert.Empty(Errors());
+    }
+
+    [Fact]
+    public void A_damaged_save_is_not_reported_as_emptied()
+    {
+        SaveStore.Close();
+        File.WriteAllText(_path, "bread, milk, arrows");
         File.Delete(_path + "-wal");
 
         SaveStore.Open(_path);
 
-        Assert.Empty(SaveStore.Keys());
-        var warning = Assert.Single(Warnings());
-        Assert.Contains(_path, warning);
-        Assert.Contains("empty (0 bytes)", warning);
-        SaveStore.Save("ilkgiris", 1);
-        Assert.Equal(1, SaveStore.Load<int>("ilkgiris"));
+        Assert.False(SaveStore.LastSetAside!.Empty);
+        SaveStore.ForgetSetAside();
     }
 
     // ---- several writes of one action -----------------------------------------------------------

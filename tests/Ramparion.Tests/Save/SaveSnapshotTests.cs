@@ -123,7 +123,7 @@ public sealed class SaveSnapshotStoreTests : IDisposable
     }
 }
 
-/// <summary>The player's side: a bad day undone by yesterday's snapshot.</summary>
+/// <summary>The player's side: a bad day undone by yesterday's snapshot; an emptied save told and offered its snapshot.</summary>
 public sealed class SaveSnapshotGameTests : IDisposable
 {
     private static readonly DateTimeOffset Day1 = new(2026, 12, 1, 18, 0, 0, TimeSpan.Zero);
@@ -158,5 +158,97 @@ public sealed class SaveSnapshotGameTests : IDisposable
         Assert.Equal(crystals, Currencys.Crystal);
         // The bad day is not lost either: it waits as the snapshot taken before the restore.
         Assert.Contains(SaveSnapshots.List(), s => s.Kind == SaveSnapshotKind.BeforeRestore && s.Sound);
+    }
+
+    private void EmptySave()
+    {
+        _game.Stop();
+        foreach (var side in new[] { "-wal", "-shm" })
+            if (File.Exists(_game.SavePath + side)) File.Delete(_game.SavePath + side);
+        File.WriteAllBytes(_game.SavePath, Array.Empty<byte>());
+    }
+
+    private string[] KeptAside() => Directory.GetFiles(Path.GetDirectoryName(_game.SavePath)!, SaveStore.FileName + ".damaged-*");
+
+    /// <summary>Steps until the start-up's pages are closed (the new game's gift calendars) and the notice has had its turn.</summary>
+    private void SettleAtHome()
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            _game.Host.RunFor(1f);
+            var gifts = GiftCalendarView.Current;
+            if (gifts?.daily.PageOpen == true) gifts.daily.Closeit();
+            if (gifts?.loginEvent.PageOpen == true) gifts.loginEvent.Closeit();
+        }
+        _game.Host.RunFor(1f);
+    }
+
+    [Fact]
+    public void An_emptied_save_is_kept_the_player_is_told_and_offered_the_newest_snapshot_which_two_taps_bring_back()
+    {
+        _game.StartAtHome(Day1);
+        Currencys.AddCrystal(321);
+        _game.Host.RunFor(31f);
+        int crystals = Currencys.Crystal;
+        _game.Stop();
+        _game.StartAtHome(Day1.AddDays(1));
+        var kept = Assert.Single(SaveSnapshots.List());
+
+        EmptySave();
+        _game.StartAtHome(Day1.AddDays(1).AddHours(2));
+
+        // Kept aside as it was, not written over; a new game meanwhile, and no pill over the list.
+        Assert.Equal(0, new FileInfo(Assert.Single(KeptAside())).Length);
+        Assert.Equal(0, GameManager.Level);
+        Assert.NotEqual(crystals, Currencys.Crystal);
+        SettleAtHome();
+        var panel = SaveSnapshotsPanel.instance!;
+        Assert.True(panel.IsOpen);
+        Assert.Null(SaveNotice.instance!.Showing);
+        Assert.Equal(Lang.Get.saveemptiedoffer, panel.noteLabel!.text);
+        Assert.Equal(kept.Name, panel.Shown[0].Name);
+        Assert.False(SaveNotice.SnapshotOfferWaiting);
+
+        // Nothing comes back on one tap; the second restores and the game starts again on the kept progress.
+        panel.Tap(0);
+        Assert.False(panel.Restarting);
+        Assert.Equal(0, GameManager.Level);
+        panel.Tap(0);
+        Assert.True(panel.Restarting);
+        Assert.True(_game.Host.RunUntil(() => SceneManager.ActiveScene?.name == LoadingScene.Name, 3f));
+        Assert.True(_game.Host.RunToHome());
+        Assert.Equal(crystals, Currencys.Crystal);
+        // Opened again by the player, the list has its usual note.
+        SettleAtHome();
+        Assert.False(SaveSnapshotsPanel.instance!.IsOpen);
+        Assert.Null(SaveNotice.instance!.Showing);
+    }
+
+    [Fact]
+    public void An_emptied_save_with_no_snapshot_to_offer_is_told_once_with_where_it_was_kept()
+    {
+        _game.StartAtHome(Day1);
+        Currencys.AddCrystal(321);
+        _game.Host.RunFor(31f);
+        EmptySave();
+        Debug.ClearRecent();
+        _game.StartAtHome(Day1.AddHours(1));
+
+        var aside = Assert.Single(KeptAside());
+        Assert.Equal(0, new FileInfo(aside).Length);
+        _game.Host.RunFor(1f);
+        var shown = SaveNotice.instance!.Showing;
+        Assert.NotNull(shown);
+        Assert.Equal(Lang.Get.saveemptied, shown);
+        Assert.Contains(Path.GetFileName(aside), shown);
+        Assert.False(SaveSnapshotsPanel.instance!.IsOpen);
+
+        // Told once: the next start is quiet.
+        _game.Stop();
+        Debug.ClearRecent();
+        _game.StartAtHome(Day1.AddHours(2));
+        _game.Host.RunFor(1f);
+        Assert.Null(SaveNotice.instance!.Showing);
+        Assert.Single(KeptAside());
     }
 }

@@ -65,7 +65,7 @@ public sealed class GuideTests : System.IDisposable
         Assert.Equal(Lang.Get.warguide1, View.battle.messageLabel!.text);
         host.RunFor(1f);
         Assert.Equal(0f, Time.timeScale);
-        Assert.Equal(0, war.warriorTroops.Count);
+        Assert.Empty(war.warriorTroops);
         var warrior = Pointed();
         Assert.Same(BattleView.Current!.summonButtons[0].button!.rectTransform, warrior);
         TapControl(warrior!);
