@@ -45,6 +45,14 @@ public static class BattleBenchmark
         Console.WriteLine($"| pool copies made while measuring | {m.poolGrown} | 0 |");
         Console.WriteLine($"| frames that allocated | {m.allocatingFrames} of {m.frames} | 0 |");
         Console.WriteLine($"| bytes in frames where the pool grew / the skill page opened / other | {m.bytesPoolGrowth} / {m.bytesSkillPage} / {m.bytesOther} | 0 |");
+        Console.WriteLine($"| bytes allocated by the crowd's helper threads | {m.helperBytes} | 0 |");
+        Console.WriteLine($"| CPU time, all threads, over the timed loop (ms/frame) | {m.cpuPerFrame:F3} | — |");
+        Console.WriteLine($"| wall time of the same loop, bookkeeping included (ms/frame) | {m.loopPerFrame:F3} | — |");
+        var helpers = CrowdWorkers.Shared;
+        Console.WriteLine();
+        Console.WriteLine(helpers == null
+            ? "Crowd step on the frame's own thread only (RAMPARION_CROWD_THREADS=0 or a single core)."
+            : $"Crowd step shared with {helpers.ThreadCount} helper threads from {NavigationHost.Current?.crowd.parallelFrom} agents (RAMPARION_CROWD_THREADS=0 turns them off).");
 
         if (System.Environment.GetEnvironmentVariable("RAMPARION_BENCH_ALLOC") == "1")
         {
@@ -78,8 +86,8 @@ public static class BattleBenchmark
         Console.WriteLine();
         // The crowd's own share (crowd step, path answers, movement) comes from a separate profiled pass at each size
         // after the timed ones, so that the timed frames run without the profiler.
-        Console.WriteLine("| troops/enemies | median ms | p99 ms | × 150/300 | bytes/frame | kills | summons | metres moved | game s | crowd ms (profiled) | rest ms (profiled) |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| troops/enemies | median ms | p99 ms | × 150/300 | CPU ms/frame | bytes/frame | kills | summons | metres moved | game s | crowd ms (profiled) | rest ms (profiled) |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         double reference = double.NaN;
         var rows = new List<(int troops, int enemies, Measurement m, double crowd, double rest)>();
         foreach (var (troops, enemies) in Scales)
@@ -101,7 +109,52 @@ public static class BattleBenchmark
             rows[i] = rows[i] with { crowd = crowd, rest = rest };
         }
         foreach (var (troops, enemies, s, crowd, rest) in rows)
-            Console.WriteLine($"| {troops}/{enemies} | {s.median:F3} | {s.p99:F3} | {s.median / reference:F2} | {s.bytesPerFrame:F1} | {s.kills} | {s.summons} | {s.metres:F0} | {s.gameSeconds:F1} | {crowd:F3} | {rest:F3} |");
+            Console.WriteLine($"| {troops}/{enemies} | {s.median:F3} | {s.p99:F3} | {s.median / reference:F2} | {s.cpuPerFrame:F3} | {s.bytesPerFrame:F1} | {s.kills} | {s.summons} | {s.metres:F0} | {s.gameSeconds:F1} | {crowd:F3} | {rest:F3} |");
+
+        CrowdSplit();
+    }
+
+    /// <summary>
+    /// The crowd step alone, on one thread and shared with the helpers, at sizes around the one from which the
+    /// battle shares it: where sharing starts to pay.
+    /// </summary>
+    private static void CrowdSplit()
+    {
+        var helpers = CrowdWorkers.Shared;
+        if (helpers == null) return;
+        Console.WriteLine();
+        Console.WriteLine($"| crowd step alone, agents | one thread, median ms | with {helpers.ThreadCount} helpers, median ms | ratio |");
+        Console.WriteLine("|---|---:|---:|---:|");
+        foreach (int n in new[] { 32, 64, 96, 128, 192, 256, 450, 1800 })
+        {
+            double alone = StepMedian(n, int.MaxValue), shared = StepMedian(n, 1);
+            Console.WriteLine($"| {n} | {alone:F4} | {shared:F4} | {shared / alone:F2} |");
+        }
+    }
+
+    // A packed crowd walking through itself, as the battle's front line is.
+    private static double StepMedian(int n, int parallelFrom)
+    {
+        var sim = new CrowdSimulator { parallelFrom = parallelFrom };
+        var rng = new System.Random(n);
+        float side = System.MathF.Sqrt(n) * 1.1f;
+        for (int i = 0; i < n; i++)
+        {
+            var a = sim.AddAgent(new Vector2((float)rng.NextDouble() * side, (float)rng.NextDouble() * side), 0.5f, 3f);
+            a.SetTarget(new Vector2((float)rng.NextDouble() * side, i % 2 == 0 ? side + 10 : -10), 3f, 3f);
+            a.locked = i % 25 == 0;
+        }
+        for (int f = 0; f < 60; f++) { sim.PrepareStep(); sim.Step(1 / 60f); }
+        var times = new double[300];
+        for (int f = 0; f < times.Length; f++)
+        {
+            sim.PrepareStep();
+            long t0 = Stopwatch.GetTimestamp();
+            sim.Step(1 / 60f);
+            times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        System.Array.Sort(times);
+        return times[times.Length / 2];
     }
 
     // The behaviours that move the crowd, against everything else the frame's behaviours do.
@@ -153,7 +206,8 @@ public static class BattleBenchmark
 
     private readonly record struct Measurement(int frames, double median, double p99, double bytesPerFrame, int gen0, int poolGrown,
         int kills, int summons, int skillChoices, double metres, int stoppedFrames, int heroFalls, double gameSeconds,
-        int allocatingFrames, long bytesPoolGrowth, long bytesSkillPage, long bytesOther);
+        int allocatingFrames, long bytesPoolGrowth, long bytesSkillPage, long bytesOther,
+        long helperBytes = 0, double cpuPerFrame = double.NaN, double loopPerFrame = double.NaN);
 
     private static Measurement Measure(GameHost host, StressBattle stress, int frames)
     {
@@ -168,6 +222,10 @@ public static class BattleBenchmark
         // Top up first, so that only what happens in the timed frames is counted.
         stress.Prepare();
         stress.ResetEvidence();
+        // CPU time of every thread beside the wall time of the same loop, so that work handed to other threads shows.
+        long helperBytes0 = CrowdWorkers.Shared?.AllocatedBytes ?? 0;
+        var cpu0 = System.Environment.CpuUsage.TotalTime;
+        long loop0 = Stopwatch.GetTimestamp();
         for (; done < frames; done++)
         {
             if (!stress.Prepare()) break;
@@ -189,6 +247,9 @@ public static class BattleBenchmark
             gameSeconds += Time.deltaTime;
             stress.Finish();
         }
+        double loopMs = Stopwatch.GetElapsedTime(loop0).TotalMilliseconds;
+        double cpuMs = (System.Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds;
+        long helperBytes = (CrowdWorkers.Shared?.AllocatedBytes ?? 0) - helperBytes0;
         // The kills of the last timed frame are seen by the next top-up.
         int missing = stress.Enemies - wc.activeEnemies.Count;
         int kills = stress.Kills + System.Math.Max(0, missing);
@@ -198,7 +259,8 @@ public static class BattleBenchmark
         System.Array.Sort(measured);
         return new Measurement(done, measured[done / 2], measured[System.Math.Min(done - 1, (int)(done * 0.99))], allocated / (double)done, gen0,
             wc.poolObjects.transform.childCount - copiesBefore, kills, stress.Summons, stress.SkillChoices, stress.MetresMoved,
-            stress.FramesStopped, stress.HeroFalls, gameSeconds, allocatingFrames, bytesPool, bytesSkill, bytesOther);
+            stress.FramesStopped, stress.HeroFalls, gameSeconds, allocatingFrames, bytesPool, bytesSkill, bytesOther,
+            helperBytes, cpuMs / done, loopMs / done);
     }
 }
 

@@ -9,17 +9,19 @@ namespace Ramparion.Engine;
 /// apart for <see cref="timeHorizon"/> seconds. Locked agents do not move and take no share, so the others
 /// go round them on their own. Neighbours come from a uniform grid rebuilt every step.
 /// One step handles every agent in the order they were added; after warm-up a step allocates nothing.
+/// Each agent's new velocity reads only what the step copied before it, so a large crowd's velocities are worked
+/// out on several threads at once (see <see cref="CrowdWorkers"/>) with the very same results as on one.
 /// </summary>
 public sealed class CrowdSimulator
 {
-    private struct Line
+    internal struct Line
     {
         public Vector2 point;
         public Vector2 direction;
     }
 
     /// <summary>What a neighbour's velocity line reads of an agent, copied once per step so that neighbours are read from one array.</summary>
-    private struct Body
+    internal struct Body
     {
         public Vector2 position;
         public Vector2 velocity;
@@ -29,7 +31,7 @@ public sealed class CrowdSimulator
     }
 
     /// <summary>Where an agent wants to go this step, copied with its body.</summary>
-    private struct Goal
+    internal struct Goal
     {
         public Vector2 point;
         public float speed;
@@ -45,26 +47,18 @@ public sealed class CrowdSimulator
     private int _nextId;
 
     // Neighbour grid, rebuilt per step by counting sort.
-    private int[] _cellStart = new int[MaxGridCells + 1];
     private int[] _cellFill = new int[MaxGridCells + 1];
-    private int[] _cellAgents = System.Array.Empty<int>();
     private int[] _agentCell = System.Array.Empty<int>();
     private Vector2[] _pos = System.Array.Empty<Vector2>();
     private Body[] _body = System.Array.Empty<Body>();
     private Goal[] _goal = System.Array.Empty<Goal>();
-    private Vector2[] _newVelocity = System.Array.Empty<Vector2>();
-    // Positions and bodies in grid order, so a cell's agents, and an agent's neighbours, are read from one run of memory.
-    private Vector2[] _cellPos = System.Array.Empty<Vector2>();
-    private Body[] _cellBody = System.Array.Empty<Body>();
-    private Goal[] _cellGoal = System.Array.Empty<Goal>();
-    private float _gridMinX, _gridMinZ, _gridCell;
-    private int _gridW, _gridH;
+    // What the velocity solve reads, in two sets used by turns: a helper thread that fell behind on one step may
+    // still be reading its set while the next step fills the other.
+    private readonly StepCopies[] _sets = { new(), new() };
+    private int _set;
 
-    // Scratch for one agent at a time.
-    private int[] _nbIndex = System.Array.Empty<int>();
-    private float[] _nbDistSq = System.Array.Empty<float>();
-    private Line[] _lines = System.Array.Empty<Line>();
-    private Line[] _projLines = System.Array.Empty<Line>();
+    // Scratch of the thread running the step; each worker thread has its own.
+    private readonly SolveScratch _scratch = new();
 
     /// <summary>Centre distance within which other agents are considered (metres).</summary>
     public float neighborDist = 4f;
@@ -74,6 +68,19 @@ public sealed class CrowdSimulator
     public float timeHorizon = 1f;
     /// <summary>Side of a square of the neighbour grid (metres).</summary>
     public float cellSize = 1.5f;
+    /// <summary>
+    /// From this many agents a step shares the velocity solve with the worker threads (when there are any:
+    /// RAMPARION_CROWD_THREADS=0 turns them off); below it the hand-over costs more than it saves.
+    /// </summary>
+    public int parallelFrom = 128;
+    /// <summary>The helper threads the step shares its work with; none: the run's shared set (<see cref="CrowdWorkers.Shared"/>).</summary>
+    public CrowdWorkers? workers;
+
+    /// <summary>Called early in a frame that ends in a step: a crowd large enough to share its step wakes the helpers now.</summary>
+    public void PrepareStep()
+    {
+        if (_agents.Count >= parallelFrom) (workers ?? CrowdWorkers.Shared)?.WakeAhead();
+    }
 
     public int agentCount => _agents.Count;
     public IReadOnlyList<CrowdAgent> agents => _agents;
@@ -117,8 +124,12 @@ public sealed class CrowdSimulator
     public void Step(float dt)
     {
         if (!(dt > 0) || _agents.Count == 0) return;
+        _set ^= 1;
+        var copies = _sets[_set];
+        // A helper that fell behind two steps ago may still be reading this set.
+        copies.WaitIdle();
         int n = _agents.Count;
-        EnsureScratch(n);
+        EnsureScratch(n, copies);
         var body = _body;
         var goal = _goal;
         // One pass over the agents reads everything the step needs into arrays; the rest of the step reads only those.
@@ -136,12 +147,17 @@ public sealed class CrowdSimulator
             body[i] = new Body { position = a.position, velocity = a.velocity, radius = a.radius, id = a.id, locked = a.locked };
             goal[i] = new Goal { point = a.desiredPoint, speed = a.desiredSpeed, maxSpeed = a.maxSpeed };
         }
-        BuildGrid();
+        BuildGrid(copies);
         // In grid order, so that neighbours read in turn lie close together in memory; each agent's answer reads only
         // the copies above, so the order changes nothing of it.
-        var cellAgents = _cellAgents;
-        var newVelocity = _newVelocity;
-        for (int s = 0; s < n; s++) newVelocity[cellAgents[s]] = ComputeNewVelocity(s, dt);
+        copies.dt = dt;
+        copies.neighborDist = neighborDist;
+        copies.maxNeighbors = maxNeighbors;
+        copies.timeHorizon = timeHorizon;
+        var helpers = n >= parallelFrom ? workers ?? CrowdWorkers.Shared : null;
+        if (helpers != null) helpers.Run(copies, n);
+        else copies.SolveRange(0, n, _scratch);
+        var newVelocity = copies.newVelocity;
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
@@ -151,33 +167,46 @@ public sealed class CrowdSimulator
         }
     }
 
-    private void EnsureScratch(int n)
+    /// <summary>One thread's lists for the agent it is working on.</summary>
+    internal sealed class SolveScratch
+    {
+        public int[] nbIndex = System.Array.Empty<int>();
+        public float[] nbDistSq = System.Array.Empty<float>();
+        public Line[] lines = System.Array.Empty<Line>();
+        public Line[] projLines = System.Array.Empty<Line>();
+
+        public void Ensure(int maxNeighbors)
+        {
+            int k = System.Math.Max(1, maxNeighbors);
+            if (nbIndex.Length >= k) return;
+            nbIndex = new int[k];
+            nbDistSq = new float[k];
+            lines = new Line[k];
+            projLines = new Line[k];
+        }
+    }
+
+    private void EnsureScratch(int n, StepCopies copies)
     {
         if (_agentCell.Length < n)
         {
             int cap = System.Math.Max(n, _agentCell.Length * 2);
             _agentCell = new int[cap];
-            _cellAgents = new int[cap];
             _pos = new Vector2[cap];
             _body = new Body[cap];
             _goal = new Goal[cap];
-            _newVelocity = new Vector2[cap];
-            _cellPos = new Vector2[cap];
-            _cellBody = new Body[cap];
-            _cellGoal = new Goal[cap];
         }
-        int k = System.Math.Max(1, maxNeighbors);
-        if (_nbIndex.Length < k)
-        {
-            _nbIndex = new int[k];
-            _nbDistSq = new float[k];
-            _lines = new Line[k];
-            _projLines = new Line[k];
-        }
+        copies.Ensure(n);
     }
 
-    private void BuildGrid()
+    private void BuildGrid(StepCopies copies)
     {
+        var cellStart = copies.cellStart;
+        var cellAgents = copies.cellAgents;
+        var cellPos = copies.cellPos;
+        var cellBody = copies.cellBody;
+        var cellGoal = copies.cellGoal;
+        int gridW, gridH;
         int n = _agents.Count;
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (int i = 0; i < n; i++)
@@ -194,211 +223,259 @@ public sealed class CrowdSimulator
         while (true)
         {
             long w = (long)((maxX - minX) / cell) + 1, h = (long)((maxZ - minZ) / cell) + 1;
-            if (w * h <= MaxGridCells) { _gridW = (int)w; _gridH = (int)h; break; }
+            if (w * h <= MaxGridCells) { gridW = (int)w; gridH = (int)h; break; }
             cell *= 2f;
         }
-        _gridMinX = minX; _gridMinZ = minZ; _gridCell = cell;
-        int cells = _gridW * _gridH;
-        System.Array.Clear(_cellStart, 0, cells + 1);
+        copies.gridMinX = minX; copies.gridMinZ = minZ; copies.gridCell = cell;
+        copies.gridW = gridW; copies.gridH = gridH;
+        int cells = gridW * gridH;
+        System.Array.Clear(cellStart, 0, cells + 1);
         for (int i = 0; i < n; i++)
         {
             var p = _body[i].position;
             // Clamped, so that a position gone wrong cannot index outside the grid.
-            int cx = System.Math.Clamp((int)((p.X - minX) / cell), 0, _gridW - 1);
-            int cz = System.Math.Clamp((int)((p.Y - minZ) / cell), 0, _gridH - 1);
-            int c = cz * _gridW + cx;
+            int cx = System.Math.Clamp((int)((p.X - minX) / cell), 0, gridW - 1);
+            int cz = System.Math.Clamp((int)((p.Y - minZ) / cell), 0, gridH - 1);
+            int c = cz * gridW + cx;
             _agentCell[i] = c;
-            _cellStart[c + 1]++;
+            cellStart[c + 1]++;
         }
-        for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
-        System.Array.Copy(_cellStart, _cellFill, cells);
+        for (int c = 0; c < cells; c++) cellStart[c + 1] += cellStart[c];
+        System.Array.Copy(cellStart, _cellFill, cells);
         for (int i = 0; i < n; i++)
         {
             int slot = _cellFill[_agentCell[i]]++;
-            _cellAgents[slot] = i;
-            _cellPos[slot] = _pos[i];
-            _cellBody[slot] = _body[i];
-            _cellGoal[slot] = _goal[i];
+            cellAgents[slot] = i;
+            cellPos[slot] = _pos[i];
+            cellBody[slot] = _body[i];
+            cellGoal[slot] = _goal[i];
         }
     }
 
-    /// <summary>The nearest neighbours (their grid slots) of the agent in grid slot <paramref name="selfSlot"/>, closest first.</summary>
-    private int FindNeighbors(int selfSlot)
+    /// <summary>One step's copies of the crowd as the velocity solve reads them, and the answers it writes.</summary>
+    internal sealed class StepCopies
     {
-        int k = System.Math.Min(maxNeighbors, _nbIndex.Length);
-        if (k <= 0) return 0;
-        // Locals: the loops below run for every agent every step.
-        var cellStart = _cellStart;
-        var cellPos = _cellPos;
-        var nbDist = _nbDistSq;
-        var nbIndex = _nbIndex;
-        int gridW = _gridW, gridH = _gridH;
-        float rangeSq = neighborDist * neighborDist;
-        var selfPos = cellPos[selfSlot];
-        float px = selfPos.X, pz = selfPos.Y;
-        float cell = _gridCell;
-        int cx = System.Math.Clamp((int)((px - _gridMinX) / cell), 0, gridW - 1);
-        int cz = System.Math.Clamp((int)((pz - _gridMinZ) / cell), 0, gridH - 1);
-        // How far the agent sits from the nearest side of its own cell: rings beyond are at least this much further.
-        float inset = System.MathF.Min(
-            System.MathF.Min(px - (_gridMinX + cx * cell), _gridMinX + (cx + 1) * cell - px),
-            System.MathF.Min(pz - (_gridMinZ + cz * cell), _gridMinZ + (cz + 1) * cell - pz));
-        int count = 0;
-        float worst = rangeSq;
-        // Ring by ring outwards; stop once nothing in the next ring can be nearer than what the list holds.
-        for (int r = 0; ; r++)
+        public int[] cellStart = new int[MaxGridCells + 1];
+        public int[] cellAgents = System.Array.Empty<int>();
+        public Vector2[] newVelocity = System.Array.Empty<Vector2>();
+        // Positions and bodies in grid order, so a cell's agents, and an agent's neighbours, are read from one run of memory.
+        public Vector2[] cellPos = System.Array.Empty<Vector2>();
+        public Body[] cellBody = System.Array.Empty<Body>();
+        public Goal[] cellGoal = System.Array.Empty<Goal>();
+        public float gridMinX, gridMinZ, gridCell;
+        public int gridW, gridH;
+        // The settings as they were at the step, so that a helper still at work never reads a changed one.
+        public float dt, neighborDist, timeHorizon;
+        public int maxNeighbors;
+        /// <summary>Helper threads that may be reading this set.</summary>
+        public int inFlight;
+
+        public void Ensure(int n)
         {
-            float reach = (r - 1) * cell + inset;
-            if (r > 0 && reach > 0 && reach * reach >= worst) break;
-            if (cx - r < 0 && cz - r < 0 && cx + r >= gridW && cz + r >= gridH) break;
-            int z0 = System.Math.Max(cz - r, 0), z1 = System.Math.Min(cz + r, gridH - 1);
-            for (int z = z0; z <= z1; z++)
+            if (cellAgents.Length >= n) return;
+            int cap = System.Math.Max(n, cellAgents.Length * 2);
+            cellAgents = new int[cap];
+            newVelocity = new Vector2[cap];
+            cellPos = new Vector2[cap];
+            cellBody = new Body[cap];
+            cellGoal = new Goal[cap];
+        }
+
+        public void WaitIdle()
+        {
+            var spin = new System.Threading.SpinWait();
+            while (System.Threading.Volatile.Read(ref inFlight) > 0) spin.SpinOnce(-1);
+        }
+
+        /// <summary>New velocities of the agents in grid slots [<paramref name="from"/>, <paramref name="to"/>); safe on any thread.</summary>
+        public void SolveRange(int from, int to, SolveScratch scratch)
+        {
+            scratch.Ensure(maxNeighbors);
+            var agents = cellAgents;
+            var velocities = newVelocity;
+            for (int s = from; s < to; s++) velocities[agents[s]] = ComputeNewVelocity(s, dt, scratch);
+        }
+
+        /// <summary>The nearest neighbours (their grid slots) of the agent in grid slot <paramref name="selfSlot"/>, closest first.</summary>
+        private int FindNeighbors(int selfSlot, SolveScratch scratch)
+        {
+            var nbDist = scratch.nbDistSq;
+            var nbIndex = scratch.nbIndex;
+            int k = System.Math.Min(maxNeighbors, nbIndex.Length);
+            if (k <= 0) return 0;
+            // Locals: the loops below run for every agent every step.
+            var cellStart = this.cellStart;
+            var cellPos = this.cellPos;
+            int gridW = this.gridW, gridH = this.gridH;
+            float rangeSq = neighborDist * neighborDist;
+            var selfPos = cellPos[selfSlot];
+            float px = selfPos.X, pz = selfPos.Y;
+            float cell = gridCell;
+            int cx = System.Math.Clamp((int)((px - gridMinX) / cell), 0, gridW - 1);
+            int cz = System.Math.Clamp((int)((pz - gridMinZ) / cell), 0, gridH - 1);
+            // How far the agent sits from the nearest side of its own cell: rings beyond are at least this much further.
+            float inset = System.MathF.Min(
+                System.MathF.Min(px - (gridMinX + cx * cell), gridMinX + (cx + 1) * cell - px),
+                System.MathF.Min(pz - (gridMinZ + cz * cell), gridMinZ + (cz + 1) * cell - pz));
+            int count = 0;
+            float worst = rangeSq;
+            // Ring by ring outwards; stop once nothing in the next ring can be nearer than what the list holds.
+            for (int r = 0; ; r++)
             {
-                int row = z * gridW;
-                // The cells of a row lie side by side in grid order, so a run of cells is one run of slots.
-                int s0, e0, s1 = 0, e1 = 0;
-                if (r == 0 || z == cz - r || z == cz + r)
+                float reach = (r - 1) * cell + inset;
+                if (r > 0 && reach > 0 && reach * reach >= worst) break;
+                if (cx - r < 0 && cz - r < 0 && cx + r >= gridW && cz + r >= gridH) break;
+                int z0 = System.Math.Max(cz - r, 0), z1 = System.Math.Min(cz + r, gridH - 1);
+                for (int z = z0; z <= z1; z++)
                 {
-                    int x0 = System.Math.Max(cx - r, 0), x1 = System.Math.Min(cx + r, gridW - 1);
-                    if (x0 > x1) continue;
-                    s0 = cellStart[row + x0];
-                    e0 = cellStart[row + x1 + 1];
-                }
-                else
-                {
-                    int xl = cx - r, xr = cx + r;
-                    if (xl >= 0) { s0 = cellStart[row + xl]; e0 = cellStart[row + xl + 1]; }
-                    else { s0 = 0; e0 = 0; }
-                    if (xr < gridW) { s1 = cellStart[row + xr]; e1 = cellStart[row + xr + 1]; }
-                }
-                for (int run = 0; run < 2; run++, s0 = s1, e0 = e1)
-                {
-                    for (int s = s0; s < e0; s++)
+                    int row = z * gridW;
+                    // The cells of a row lie side by side in grid order, so a run of cells is one run of slots.
+                    int s0, e0, s1 = 0, e1 = 0;
+                    if (r == 0 || z == cz - r || z == cz + r)
                     {
-                        var q = cellPos[s];
-                        float ddx = q.X - px, ddz = q.Y - pz;
-                        float dSq = ddx * ddx + ddz * ddz;
-                        if (dSq >= worst) continue;
-                        if (s == selfSlot) continue;
-                        // Insertion into the sorted short list; ties keep scan order.
-                        int at = count < k ? count++ : k - 1;
-                        while (at > 0 && nbDist[at - 1] > dSq)
+                        int x0 = System.Math.Max(cx - r, 0), x1 = System.Math.Min(cx + r, gridW - 1);
+                        if (x0 > x1) continue;
+                        s0 = cellStart[row + x0];
+                        e0 = cellStart[row + x1 + 1];
+                    }
+                    else
+                    {
+                        int xl = cx - r, xr = cx + r;
+                        if (xl >= 0) { s0 = cellStart[row + xl]; e0 = cellStart[row + xl + 1]; }
+                        else { s0 = 0; e0 = 0; }
+                        if (xr < gridW) { s1 = cellStart[row + xr]; e1 = cellStart[row + xr + 1]; }
+                    }
+                    for (int run = 0; run < 2; run++, s0 = s1, e0 = e1)
+                    {
+                        for (int s = s0; s < e0; s++)
                         {
-                            nbDist[at] = nbDist[at - 1];
-                            nbIndex[at] = nbIndex[at - 1];
-                            at--;
+                            var q = cellPos[s];
+                            float ddx = q.X - px, ddz = q.Y - pz;
+                            float dSq = ddx * ddx + ddz * ddz;
+                            if (dSq >= worst) continue;
+                            if (s == selfSlot) continue;
+                            // Insertion into the sorted short list; ties keep scan order.
+                            int at = count < k ? count++ : k - 1;
+                            while (at > 0 && nbDist[at - 1] > dSq)
+                            {
+                                nbDist[at] = nbDist[at - 1];
+                                nbIndex[at] = nbIndex[at - 1];
+                                at--;
+                            }
+                            nbDist[at] = dSq;
+                            nbIndex[at] = s;
+                            if (count == k) worst = nbDist[k - 1];
                         }
-                        nbDist[at] = dSq;
-                        nbIndex[at] = s;
-                        if (count == k) worst = nbDist[k - 1];
                     }
                 }
             }
-        }
-        return count;
-    }
-
-    private Vector2 ComputeNewVelocity(int slot, float dt)
-    {
-        ref readonly var self = ref _cellBody[slot];
-        if (self.locked) return Vector2.Zero;
-        ref readonly var goal = ref _cellGoal[slot];
-        // Written so that a missing (NaN) speed counts as standing still.
-        float maxSpeed = goal.maxSpeed > 0f ? goal.maxSpeed : 0f;
-        float desiredSpeed = goal.speed > 0f ? goal.speed : 0f;
-        var toGoal = goal.point - self.position;
-        float dist = toGoal.Length();
-        Vector2 pref = Vector2.Zero;
-        if (dist > Epsilon)
-        {
-            // Never plan to pass the point within one step.
-            float speed = System.MathF.Min(System.MathF.Min(desiredSpeed, maxSpeed), dist / dt);
-            pref = toGoal * (speed / dist);
+            return count;
         }
 
-        int nb = FindNeighbors(slot);
-        if (nb > 0 && pref != Vector2.Zero)
+        private Vector2 ComputeNewVelocity(int slot, float dt, SolveScratch scratch)
         {
-            // Keep to the right: a perfectly mirrored meeting would otherwise end in both standing still.
-            pref = new Vector2(pref.X * KeepRightCos + pref.Y * KeepRightSin, -pref.X * KeepRightSin + pref.Y * KeepRightCos);
-        }
-        // Lines from locked neighbours come first and stay hard when the constraints cannot all be met.
-        int count = 0;
-        var body = _cellBody;
-        for (int k = 0; k < nb; k++)
-        {
-            ref readonly var b = ref body[_nbIndex[k]];
-            if (b.locked) _lines[count++] = OrcaLine(in self, in b, dt);
-        }
-        int hard = count;
-        for (int k = 0; k < nb; k++)
-        {
-            ref readonly var b = ref body[_nbIndex[k]];
-            if (!b.locked) _lines[count++] = OrcaLine(in self, in b, dt);
-        }
-
-        var result = Vector2.Zero;
-        int fail = SolvePlanar(_lines, count, maxSpeed, pref, false, ref result);
-        // Posts that cannot all be cleared at once are treated like the rest.
-        if (fail < count) SolveLeastPenetration(_lines, count, fail < hard ? 0 : hard, fail, maxSpeed, ref result);
-        return result;
-    }
-
-    private Line OrcaLine(in Body a, in Body b, float dt)
-    {
-        var relPos = b.position - a.position;
-        var bVel = b.locked ? Vector2.Zero : b.velocity;
-        var relVel = a.velocity - bVel;
-        float distSq = relPos.LengthSquared();
-        float r = a.radius + b.radius;
-        float rSq = r * r;
-        Line line;
-        Vector2 u;
-        if (distSq > rSq)
-        {
-            float invTau = 1f / timeHorizon;
-            // From the centre of the near cap of the velocity obstacle to the relative velocity.
-            var w = relVel - invTau * relPos;
-            float wLenSq = w.LengthSquared();
-            float dot1 = Vector2.Dot(w, relPos);
-            if (dot1 < 0f && dot1 * dot1 > rSq * wLenSq)
+            ref readonly var self = ref cellBody[slot];
+            if (self.locked) return Vector2.Zero;
+            ref readonly var goal = ref cellGoal[slot];
+            // Written so that a missing (NaN) speed counts as standing still.
+            float maxSpeed = goal.maxSpeed > 0f ? goal.maxSpeed : 0f;
+            float desiredSpeed = goal.speed > 0f ? goal.speed : 0f;
+            var toGoal = goal.point - self.position;
+            float dist = toGoal.Length();
+            Vector2 pref = Vector2.Zero;
+            if (dist > Epsilon)
             {
-                // Nearest boundary point lies on the cap.
-                float wLen = System.MathF.Sqrt(wLenSq);
-                var unitW = w / wLen;
-                line.direction = new Vector2(unitW.Y, -unitW.X);
-                u = (r * invTau - wLen) * unitW;
+                // Never plan to pass the point within one step.
+                float speed = System.MathF.Min(System.MathF.Min(desiredSpeed, maxSpeed), dist / dt);
+                pref = toGoal * (speed / dist);
             }
-            else
+
+            int nb = FindNeighbors(slot, scratch);
+            if (nb > 0 && pref != Vector2.Zero)
             {
-                // Nearest boundary point lies on one of the two tangent sides of the cone.
-                float leg = System.MathF.Sqrt(distSq - rSq);
-                if (Det(relPos, w) > 0f)
-                    line.direction = new Vector2(relPos.X * leg - relPos.Y * r, relPos.X * r + relPos.Y * leg) / distSq;
+                // Keep to the right: a perfectly mirrored meeting would otherwise end in both standing still.
+                pref = new Vector2(pref.X * KeepRightCos + pref.Y * KeepRightSin, -pref.X * KeepRightSin + pref.Y * KeepRightCos);
+            }
+            // Lines from locked neighbours come first and stay hard when the constraints cannot all be met.
+            int count = 0;
+            var body = cellBody;
+            var nbIndex = scratch.nbIndex;
+            var lines = scratch.lines;
+            for (int k = 0; k < nb; k++)
+            {
+                ref readonly var b = ref body[nbIndex[k]];
+                if (b.locked) lines[count++] = OrcaLine(in self, in b, dt);
+            }
+            int hard = count;
+            for (int k = 0; k < nb; k++)
+            {
+                ref readonly var b = ref body[nbIndex[k]];
+                if (!b.locked) lines[count++] = OrcaLine(in self, in b, dt);
+            }
+
+            var result = Vector2.Zero;
+            int fail = SolvePlanar(lines, count, maxSpeed, pref, false, ref result);
+            // Posts that cannot all be cleared at once are treated like the rest.
+            if (fail < count) SolveLeastPenetration(lines, scratch.projLines, count, fail < hard ? 0 : hard, fail, maxSpeed, ref result);
+            return result;
+        }
+
+        private Line OrcaLine(in Body a, in Body b, float dt)
+        {
+            var relPos = b.position - a.position;
+            var bVel = b.locked ? Vector2.Zero : b.velocity;
+            var relVel = a.velocity - bVel;
+            float distSq = relPos.LengthSquared();
+            float r = a.radius + b.radius;
+            float rSq = r * r;
+            Line line;
+            Vector2 u;
+            if (distSq > rSq)
+            {
+                float invTau = 1f / timeHorizon;
+                // From the centre of the near cap of the velocity obstacle to the relative velocity.
+                var w = relVel - invTau * relPos;
+                float wLenSq = w.LengthSquared();
+                float dot1 = Vector2.Dot(w, relPos);
+                if (dot1 < 0f && dot1 * dot1 > rSq * wLenSq)
+                {
+                    // Nearest boundary point lies on the cap.
+                    float wLen = System.MathF.Sqrt(wLenSq);
+                    var unitW = w / wLen;
+                    line.direction = new Vector2(unitW.Y, -unitW.X);
+                    u = (r * invTau - wLen) * unitW;
+                }
                 else
-                    line.direction = -new Vector2(relPos.X * leg + relPos.Y * r, -relPos.X * r + relPos.Y * leg) / distSq;
-                u = Vector2.Dot(relVel, line.direction) * line.direction - relVel;
+                {
+                    // Nearest boundary point lies on one of the two tangent sides of the cone.
+                    float leg = System.MathF.Sqrt(distSq - rSq);
+                    if (Det(relPos, w) > 0f)
+                        line.direction = new Vector2(relPos.X * leg - relPos.Y * r, relPos.X * r + relPos.Y * leg) / distSq;
+                    else
+                        line.direction = -new Vector2(relPos.X * leg + relPos.Y * r, -relPos.X * r + relPos.Y * leg) / distSq;
+                    u = Vector2.Dot(relVel, line.direction) * line.direction - relVel;
+                }
             }
-        }
-        else
-        {
-            // Already overlapping: get apart within this step.
-            float invDt = 1f / dt;
-            var w = relVel - invDt * relPos;
-            float wLen = w.Length();
-            Vector2 unitW;
-            if (wLen > Epsilon) unitW = w / wLen;
             else
             {
-                // Same place, same velocity: the pair splits along a direction of its own, opposite for each.
-                unitW = PairDirection(a.id, b.id);
-                wLen = 0f;
+                // Already overlapping: get apart within this step.
+                float invDt = 1f / dt;
+                var w = relVel - invDt * relPos;
+                float wLen = w.Length();
+                Vector2 unitW;
+                if (wLen > Epsilon) unitW = w / wLen;
+                else
+                {
+                    // Same place, same velocity: the pair splits along a direction of its own, opposite for each.
+                    unitW = PairDirection(a.id, b.id);
+                    wLen = 0f;
+                }
+                line.direction = new Vector2(unitW.Y, -unitW.X);
+                u = (r * invDt - wLen) * unitW;
             }
-            line.direction = new Vector2(unitW.Y, -unitW.X);
-            u = (r * invDt - wLen) * unitW;
+            line.point = a.velocity + (b.locked ? 1f : 0.5f) * u;
+            return line;
         }
-        line.point = a.velocity + (b.locked ? 1f : 0.5f) * u;
-        return line;
     }
 
     private static Vector2 PairDirection(int idA, int idB)
@@ -477,7 +554,7 @@ public sealed class CrowdSimulator
     /// When the lines cannot all be met: the velocity that breaks the worst of the soft lines least,
     /// keeping the first <paramref name="hard"/> lines as they are.
     /// </summary>
-    private void SolveLeastPenetration(Line[] lines, int count, int hard, int begin, float radius, ref Vector2 result)
+    private static void SolveLeastPenetration(Line[] lines, Line[] projLines, int count, int hard, int begin, float radius, ref Vector2 result)
     {
         float worst = 0f;
         for (int i = begin; i < count; i++)
@@ -485,7 +562,7 @@ public sealed class CrowdSimulator
             var Li = lines[i];
             if (Det(Li.direction, Li.point - result) <= worst) continue;
             int pc = 0;
-            for (int j = 0; j < hard; j++) _projLines[pc++] = lines[j];
+            for (int j = 0; j < hard; j++) projLines[pc++] = lines[j];
             for (int j = hard; j < i; j++)
             {
                 var Lj = lines[j];
@@ -505,11 +582,11 @@ public sealed class CrowdSimulator
                 float len = d.Length();
                 if (len <= Epsilon) continue;
                 proj.direction = d / len;
-                _projLines[pc++] = proj;
+                projLines[pc++] = proj;
             }
             var before = result;
             var inward = new Vector2(-Li.direction.Y, Li.direction.X);
-            if (SolvePlanar(_projLines, pc, radius, inward, true, ref result) < pc) result = before;
+            if (SolvePlanar(projLines, pc, radius, inward, true, ref result) < pc) result = before;
             worst = Det(Li.direction, Li.point - result);
         }
     }

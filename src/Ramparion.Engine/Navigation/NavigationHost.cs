@@ -44,7 +44,12 @@ public sealed class NavigationHost : Behaviour
         crowd.Clear();
     }
 
-    protected internal override void Update() => paths.Process(Time.frameCount);
+    protected internal override void Update()
+    {
+        // Time stopped (paused, a page over the battle): no step comes, so the helpers are left asleep.
+        if (Time.deltaTime > 0) crowd.PrepareStep();
+        paths.Process(Time.frameCount);
+    }
 
     protected internal override void LateUpdate() => crowd.Step(Time.deltaTime);
 }

@@ -171,10 +171,12 @@ public partial class GameManager
         StartCoroutine(Repeat());
         IEnumerator Repeat()
         {
+            // One wait, used again: the routine runs all game long.
+            var wait = new WaitForSecondsRealtime(every);
             while (true)
             {
                 action();
-                yield return new WaitForSecondsRealtime(every);
+                yield return wait;
             }
         }
     }
@@ -183,17 +185,35 @@ public partial class GameManager
     public void CheckAndReset()
     {
         var elapsed = Clock.Now - MerdivenlastResetDate;
-        var text = LadderCountdown(elapsed);
-        merdivenkalanzaman = text;
-        if (merdivenTimerLabel != null) merdivenTimerLabel.text = text;
+        // Written as characters: this runs every minute of every battle, and a frame allocates nothing.
+        System.Span<char> buffer = stackalloc char[32];
+        var text = elapsed >= LadderCycle ? Lang.Get.resetsoon.AsSpan() : buffer[..LadderCountdown(elapsed, buffer)];
+        SetLadderCountdown(text);
+        merdivenTimerLabel?.SetText(text);
     }
 
     public static string LadderCountdown(System.TimeSpan elapsed)
     {
         if (elapsed >= LadderCycle) return Lang.Get.resetsoon;
+        System.Span<char> buffer = stackalloc char[32];
+        return new string(buffer[..LadderCountdown(elapsed, buffer)]);
+    }
+
+    // "<sprite=4>DD:HH:MM" into the buffer while the cycle runs; the characters written.
+    private static int LadderCountdown(System.TimeSpan elapsed, System.Span<char> into)
+    {
         // A clock set back while the game runs shows the full cycle, never more.
         var left = elapsed < System.TimeSpan.Zero ? LadderCycle : LadderCycle - elapsed;
-        return "<sprite=4>" + string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left.Days, left.Hours, left.Minutes);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        const string Icon = "<sprite=4>";
+        Icon.AsSpan().CopyTo(into);
+        int n = Icon.Length;
+        left.Days.TryFormat(into[n..], out int w, "D2", inv); n += w;
+        into[n++] = ':';
+        left.Hours.TryFormat(into[n..], out w, "D2", inv); n += w;
+        into[n++] = ':';
+        left.Minutes.TryFormat(into[n..], out w, "D2", inv); n += w;
+        return n;
     }
 
     public static void ResetAllSaves()

@@ -51,7 +51,25 @@ public partial class GameManager : Behaviour
     /// <summary>Seconds counter of the information pop-ups ("bilgi": information).</summary>
     public static float bilgitimer;
     /// <summary>The ladder countdown text ("merdiven kalan zaman": ladder time left).</summary>
-    public static string merdivenkalanzaman = "";
+    public static string merdivenkalanzaman
+    {
+        // Made when read: the countdown changes every minute all game long, and is read only when a page shows it.
+        get => _ladderText ??= new string(_ladderChars, 0, _ladderLength);
+        set => SetLadderCountdown(value);
+    }
+    private static char[] _ladderChars = new char[32];
+    private static int _ladderLength;
+    private static string? _ladderText = "";
+
+    /// <summary>Sets the ladder countdown from characters, without making a string until someone reads it.</summary>
+    public static void SetLadderCountdown(System.ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(_ladderChars.AsSpan(0, _ladderLength))) return;
+        if (_ladderChars.Length < text.Length) _ladderChars = new char[text.Length];
+        text.CopyTo(_ladderChars);
+        _ladderLength = text.Length;
+        _ladderText = null;
+    }
     /// <summary>Save key of the current week's leader coins ("Weekly" until the web service supplies one).</summary>
     public static string KaziWeeklySaveid = DefaultWeeklyKey;
     /// <summary>Leader coins of the current week.</summary>
@@ -86,7 +104,9 @@ public partial class GameManager : Behaviour
         BottomPageOpened = false;
         lokasyonClicked = 2f;
         bilgitimer = 0f;
-        merdivenkalanzaman = "";
+        _ladderChars = new char[32];
+        _ladderLength = 0;
+        _ladderText = "";
         KaziWeeklySaveid = DefaultWeeklyKey;
         WeeklyLeaderboardCoin = 0;
         cColorCode = 0;

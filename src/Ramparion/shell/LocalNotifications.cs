@@ -139,6 +139,12 @@ public static class LocalNotifications
     {
         long now = Clock.UtcNow.Ticks;
         if (_nextDueTicks is long next && now < next) return 0;
+        return DeliverDueNow(now);
+    }
+
+    // Apart from the check above, whose every-minute call while nothing is due must not build this method's closures.
+    private static int DeliverDueNow(long now)
+    {
         if (!Keys.PendingReminders.Exists())
         {
             _nextDueTicks = long.MaxValue;

@@ -216,4 +216,66 @@ public sealed class NavigationTests : System.IDisposable
 
         Assert.Equal(0, least);
     }
+
+    // A crowd walking through itself with posts among it: many agents whose lines cannot all be met.
+    private static CrowdAgent[] Crowd(CrowdSimulator sim, int count, int seed)
+    {
+        var rng = new System.Random(seed);
+        var agents = new CrowdAgent[count];
+        for (int i = 0; i < count; i++)
+        {
+            var a = sim.AddAgent(new Vector2((float)rng.NextDouble() * 16 - 8, (float)rng.NextDouble() * 40), 0.3f + (float)rng.NextDouble() * 0.4f, 3f);
+            a.SetTarget(new Vector2((float)rng.NextDouble() * 16 - 8, i % 2 == 0 ? 44 : 0), 1f + (float)rng.NextDouble() * 2f, 3f);
+            a.locked = i % 23 == 0;
+            agents[i] = a;
+        }
+        return agents;
+    }
+
+    [Theory]
+    [InlineData(3, 50)]
+    [InlineData(3, 700)]
+    [InlineData(1, 300)]
+    public void A_step_shared_with_helper_threads_gives_every_agent_the_same_bits_as_one_thread(int threads, int count)
+    {
+        using var helpers = new CrowdWorkers(threads);
+        var alone = new CrowdSimulator { parallelFrom = int.MaxValue };
+        var shared = new CrowdSimulator { parallelFrom = 1, workers = helpers };
+        var a = Crowd(alone, count, seed: count);
+        var b = Crowd(shared, count, seed: count);
+
+        for (int s = 0; s < 240; s++)
+        {
+            // Agents leave and come back, so the order of the agents and of the grid changes along the way.
+            if (s % 40 == 20)
+                for (int i = 3; i < count; i += 17) { alone.RemoveAgent(a[i]); shared.RemoveAgent(b[i]); }
+            if (s % 40 == 30)
+                for (int i = 3; i < count; i += 17) { alone.AddAgent(a[i]); shared.AddAgent(b[i]); }
+            shared.PrepareStep();
+            alone.Step(1 / 60f);
+            shared.Step(1 / 60f);
+            for (int i = 0; i < count; i++)
+            {
+                Assert.Equal(System.BitConverter.SingleToInt32Bits(a[i].position.X), System.BitConverter.SingleToInt32Bits(b[i].position.X));
+                Assert.Equal(System.BitConverter.SingleToInt32Bits(a[i].position.Y), System.BitConverter.SingleToInt32Bits(b[i].position.Y));
+                Assert.Equal(System.BitConverter.SingleToInt32Bits(a[i].velocity.X), System.BitConverter.SingleToInt32Bits(b[i].velocity.X));
+                Assert.Equal(System.BitConverter.SingleToInt32Bits(a[i].velocity.Y), System.BitConverter.SingleToInt32Bits(b[i].velocity.Y));
+            }
+        }
+        long helperBytes = helpers.AllocatedBytes;
+        for (int s = 0; s < 100; s++) { shared.PrepareStep(); shared.Step(1 / 60f); }
+        Assert.Equal(helperBytes, helpers.AllocatedBytes);
+    }
+
+    [Theory]
+    [InlineData(null, 16, 3)]
+    [InlineData(null, 2, 1)]
+    [InlineData(null, 1, 0)]
+    [InlineData("0", 16, 0)]
+    [InlineData(" 2 ", 16, 2)]
+    [InlineData("99", 16, 16)]
+    [InlineData("-1", 16, 3)]
+    [InlineData("off", 16, 3)]
+    public void The_helper_thread_setting_is_read_with_a_safe_default(string? setting, int processors, int expected) =>
+        Assert.Equal(expected, CrowdWorkers.ThreadsFromSetting(setting, processors));
 }
