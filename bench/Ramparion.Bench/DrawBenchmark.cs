@@ -76,6 +76,8 @@ public static class DrawBenchmark
             var calls = new int[Frames];
             var flushes = new int[Frames];
             var pixels = new double[Frames];
+            var bilinear = new double[Frames];
+            var nearest = new double[Frames];
             var cpu0 = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             var draw = new double[Frames];
             var update = new double[Frames];
@@ -95,6 +97,7 @@ public static class DrawBenchmark
                 busy += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 draw[i] = platform.LastRenderMilliseconds;
                 (calls[i], flushes[i], pixels[i]) = platform.LastBatches;
+                (bilinear[i], nearest[i]) = platform.LastSamplingPixels;
                 update[i] = frame[i] - draw[i];
                 evidence.Observe(wc);
             }
@@ -103,6 +106,8 @@ public static class DrawBenchmark
             System.Array.Sort(calls);
             System.Array.Sort(flushes);
             System.Array.Sort(pixels);
+            System.Array.Sort(bilinear);
+            System.Array.Sort(nearest);
             System.Array.Sort(frame);
             System.Array.Sort(draw);
             System.Array.Sort(update);
@@ -122,6 +127,7 @@ public static class DrawBenchmark
             Console.WriteLine($"| draw calls per frame, median | {calls[Frames / 2]} | |");
             Console.WriteLine($"| batch flushes per frame, median | {flushes[Frames / 2]} | |");
             Console.WriteLine($"| window pixels covered by quads per frame, median (text aside; overlaps counted again) | {pixels[Frames / 2] / 1e6:F2} M ({pixels[Frames / 2] / (platform.WindowWidth * (double)platform.WindowHeight):F1} screens) | |");
+            Console.WriteLine($"| world sprite pixels sampled without mipmaps per frame, median: bilinear / nearest | {bilinear[Frames / 2] / 1e6:F2} M / {nearest[Frames / 2] / 1e6:F2} M | |");
             Console.WriteLine($"| CPU time per frame, all threads incl. the software renderer's (ms) | {cpuPerFrame:F2} | |");
             Console.WriteLine($"| frame ÷ (empty frame + update) | {frame[Frames / 2] / (emptyFrame + update[Frames / 2]):F2}× | ≤ 1.5× |");
         }

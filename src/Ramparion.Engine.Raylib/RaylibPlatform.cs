@@ -92,6 +92,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
 
     /// <summary>Draw calls, batch flushes and window pixels covered by quads in the last frame drawn.</summary>
     public (int DrawCalls, int Flushes, double QuadPixels) LastBatches => (_renderer.DrawCalls, _renderer.Flushes, _renderer.QuadPixels);
+    /// <summary>Window pixels of the last frame's world sprites sampled without mipmaps: bilinear, nearest.</summary>
+    public (double Bilinear, double Nearest) LastSamplingPixels => (_renderer.BilinearPixels, _renderer.NearestPixels);
 
     public int WindowWidth => R.GetScreenWidth();
     public int WindowHeight => R.GetScreenHeight();

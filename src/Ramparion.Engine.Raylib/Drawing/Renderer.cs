@@ -33,6 +33,9 @@ internal sealed class Renderer
 
     /// <summary>Window pixels the last frame's sprites, pictures and panels covered, overlaps counted again (text aside): what a software renderer shades.</summary>
     public double QuadPixels => _batch.QuadPixels;
+    /// <summary>Window pixels of the last frame's world sprites sampled without mipmaps, bilinear and nearest (quads before cutting).</summary>
+    public double BilinearPixels { get; private set; }
+    public double NearestPixels { get; private set; }
     private BatchModel _batch;
     private Rect[] _ground = new Rect[64];
     private float[] _bands = new float[130];
@@ -51,6 +54,8 @@ internal sealed class Renderer
         _windowH = windowHeight;
         SpritesDrawn = 0;
         _batch = default;
+        BilinearPixels = NearestPixels = 0;
+        Samplers.Init();
         R.ClearBackground(BarColor);
 
         Begin(Canvas.DefaultResolution);
@@ -151,6 +156,10 @@ internal sealed class Renderer
         public float W, H, Angle, Z, Y;
         public int Order, Seq;
         public bool Flat, Flip;
+        /// <summary>The cheapest sampling that draws this sprite exactly as the mipmapped texture does.</summary>
+        public Sampling Cheapest;
+        /// <summary>Window pixels of its quad.</summary>
+        public float Pixels;
     }
 
     /// <summary>Ground art first, then far to near; at equal depth by sorting order, then from the ground up.</summary>
@@ -174,6 +183,21 @@ internal sealed class Renderer
         var cam = Camera.main;
         if (cam == null || !cam.isActiveAndEnabled) return;
         var view = cam.viewSize;
+        // What opaque panels over the whole width hide at the top and bottom is neither drawn nor shaded.
+        var (shownTop, shownBottom) = UncoveredBand();
+        if (shownBottom <= shownTop) return;
+        bool banded = shownTop > 0 || shownBottom < _box.Surface.Y;
+        if (banded) PushClip(new Rect(0, shownTop, _box.Surface.X, shownBottom - shownTop));
+        _shownTop = shownTop;
+        _shownBottom = shownBottom;
+        DrawWorldIn(cam, view, shownTop, shownBottom);
+        if (banded) PopClip();
+        _shownTop = 0;
+        _shownBottom = float.MaxValue;
+    }
+
+    private void DrawWorldIn(Camera cam, Vector2 view, float shownTop, float shownBottom)
+    {
 
         float ppu = cam.pixelsPerUnit;
         var all = SpriteRenderer.All;
@@ -199,7 +223,7 @@ internal sealed class Renderer
             var at = cam.WorldToCanvas(pos);
             // Cheap cull: a circle that holds the sprite whatever its pivot or angle.
             float reach = w + h;
-            if (at.X + reach < 0 || at.X - reach > view.X || at.Y + reach < 0 || at.Y - reach > view.Y) continue;
+            if (at.X + reach < 0 || at.X - reach > view.X || at.Y + reach < shownTop || at.Y - reach > System.MathF.Min(view.Y, shownBottom)) continue;
             if (n == _items.Length) System.Array.Resize(ref _items, n * 2);
             _items[n] = new WorldItem
             {
@@ -207,22 +231,30 @@ internal sealed class Renderer
                 Angle = ScreenAngle(t.rotation), Z = pos.Z, Y = pos.Y,
                 Order = r.sortingOrder, Seq = n, Flat = r.flat, Flip = r.flipX ^ (scale.X < 0),
             };
+            Classify(ref _items[n]);
             n++;
         }
         System.Array.Sort(_items, 0, n, WorldOrder.Instance);
+        MeasureRuns(n);
         if (!GroundCoversSurface(n))
         {
             _batch.Use(ShapesId);
             _batch.QuadPixels += OnSurface(0, 0, _box.Surface.X, _box.Surface.Y);
             R.DrawRectangleRec(new Rectangle(0, 0, _box.Surface.X, _box.Surface.Y), ToRl(cam.background));
         }
+        var sampling = Sampling.Mipmapped;
         for (int i = 0; i < n; i++)
         {
             ref var it = ref _items[i];
+            var want = SamplingFor(i, sampling);
+            if (want != sampling) { SwitchSampling(want); sampling = want; }
+            if (sampling == Sampling.Bilinear) BilinearPixels += it.Pixels;
+            else if (sampling == Sampling.Nearest) NearestPixels += it.Pixels;
             DrawWorldSprite(ref it);
             it.Renderer = null!;
             it.Texture = null!;
         }
+        if (sampling != Sampling.Mipmapped) SwitchSampling(Sampling.Mipmapped);
         SpritesDrawn = n;
 
         var systems = ParticleSystem.All;
@@ -232,6 +264,133 @@ internal sealed class Renderer
             if (ps.uiSpace || !ps.isActiveAndEnabled || ps.particleCount == 0) continue;
             DrawParticles(ps, cam, 1f);
         }
+    }
+
+    /// <summary>
+    /// A run of sprites is sampled the cheap way only when it covers at least this many pixels: each switch
+    /// costs a flush of the batch, about what bilinear instead of trilinear saves on this many pixels.
+    /// </summary>
+    private const float MinRunPixels = 8192;
+    /// <summary>Texels a pixel still counted as one to one: float noise, not a size.</summary>
+    private const float OneToOne = 1e-4f;
+    private float _shownTop, _shownBottom = float.MaxValue;
+    private readonly List<Rect> _covers = new();
+
+    /// <summary>
+    /// The rows of the world's surface that no canvas hides: the canvases draw after the world, and a plain
+    /// opaque panel as wide as the surface, square-cornered, unclipped and unfaded, covers every pixel under it.
+    /// </summary>
+    private (float top, float bottom) UncoveredBand()
+    {
+        _covers.Clear();
+        var canvases = Canvas.Ordered();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            // Another surface size is letterboxed differently; its panels are left out rather than mapped.
+            if (c.referenceResolution != _box.Surface) continue;
+            FindCovers(c.transform, 1f);
+        }
+        float top = 0, bottom = _box.Surface.Y;
+        bool grew = true;
+        while (grew)
+        {
+            grew = false;
+            for (int i = 0; i < _covers.Count; i++)
+            {
+                var r = _covers[i];
+                if (r.y <= top && r.yMax > top) { top = r.yMax; grew = true; }
+                if (r.yMax >= bottom && r.y < bottom) { bottom = r.y; grew = true; }
+            }
+        }
+        return (top, bottom);
+    }
+
+    private void FindCovers(Transform t, float alpha)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        Image? image = null;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup g when g.enabled: alpha *= System.Math.Clamp(g.alpha, 0, 1); break;
+                case Image im when im.enabled: image = im; break;
+                // What a mask clips may show less than its box: nothing under it counts.
+                case Mask m when m.enabled: return;
+            }
+        }
+        if (alpha < 1f) return;
+        if (image != null && image.sprite == null && image.type != ImageType.Filled && image.cornerRadius < 1f && ToRl(image.color).A == 255)
+        {
+            var r = image.rectTransform.worldRect;
+            if (r.x <= 0 && r.xMax >= _box.Surface.X && r.height > 0) _covers.Add(r);
+        }
+        int children = t.childCount;
+        for (int i = 0; i < children; i++) FindCovers(t.GetChild(i), alpha);
+    }
+
+    private float[] _bilinearRun = new float[256], _nearestRun = new float[256];
+
+    /// <summary>
+    /// Where no texel is smaller than a pixel GL samples level 0 with the magnification filter (bilinear),
+    /// mipmaps or not; where, besides, the sprite is upright, drawn texel for pixel and its corner sits on a
+    /// pixel corner, every pixel centre lands on a texel centre and bilinear reads that texel alone.
+    /// </summary>
+    private void Classify(ref WorldItem it)
+    {
+        var s = it.Texture.Source;
+        float zoom = _box.Zoom;
+        float pw = it.W * zoom, ph = it.H * zoom;
+        it.Pixels = pw * ph;
+        it.Cheapest = Sampling.Mipmapped;
+        if (s.Width > pw * (1 + OneToOne) || s.Height > ph * (1 + OneToOne)) return;
+        it.Cheapest = Sampling.Bilinear;
+        if (it.Angle != 0 || System.MathF.Abs(s.Width - pw) > OneToOne * pw || System.MathF.Abs(s.Height - ph) > OneToOne * ph) return;
+        var pivot = it.Texture.Def.Pivot;
+        float left = _box.Offset.X + (it.At.X - (it.Flip ? 1 - pivot.X : pivot.X) * it.W) * zoom;
+        float top = _box.Offset.Y + (it.At.Y - pivot.Y * it.H) * zoom;
+        if (System.MathF.Abs(left - System.MathF.Round(left)) < 1e-3f && System.MathF.Abs(top - System.MathF.Round(top)) < 1e-3f)
+            it.Cheapest = Sampling.Nearest;
+    }
+
+    /// <summary>For each sorted sprite, the pixels of the unbroken run from it on that can be sampled bilinear, and nearest.</summary>
+    private void MeasureRuns(int n)
+    {
+        if (_bilinearRun.Length < n + 1)
+        {
+            _bilinearRun = new float[_items.Length + 1];
+            _nearestRun = new float[_items.Length + 1];
+        }
+        _bilinearRun[n] = _nearestRun[n] = 0;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            ref readonly var it = ref _items[i];
+            _bilinearRun[i] = it.Cheapest >= Sampling.Bilinear ? _bilinearRun[i + 1] + it.Pixels : 0;
+            _nearestRun[i] = it.Cheapest >= Sampling.Nearest ? _nearestRun[i + 1] + it.Pixels : 0;
+        }
+    }
+
+    /// <summary>The sampling to draw sprite <paramref name="i"/> with: the current one while it fits and no cheaper run is worth a switch.</summary>
+    private Sampling SamplingFor(int i, Sampling current)
+    {
+        var cheapest = _items[i].Cheapest;
+        for (var k = cheapest; k > Sampling.Mipmapped; k--)
+        {
+            if (k == current) return k;
+            float run = k == Sampling.Nearest ? _nearestRun[i] : _bilinearRun[i];
+            if (run >= MinRunPixels) return k;
+        }
+        return Sampling.Mipmapped;
+    }
+
+    private void SwitchSampling(Sampling sampling)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _batch.Flush();
+        Samplers.Use(sampling);
     }
 
     /// <summary>
@@ -355,11 +514,11 @@ internal sealed class Renderer
         return reached >= width;
     }
 
-    /// <summary>Window pixels of an upright box that fall on the surface (a turned sprite counts as upright).</summary>
+    /// <summary>Window pixels of an upright box that fall on the shown surface (a turned sprite counts as upright).</summary>
     private double OnSurface(float x, float y, float w, float h)
     {
-        float x0 = System.MathF.Max(0, x), y0 = System.MathF.Max(0, y);
-        float x1 = System.MathF.Min(_box.Surface.X, x + w), y1 = System.MathF.Min(_box.Surface.Y, y + h);
+        float x0 = System.MathF.Max(0, x), y0 = System.MathF.Max(_shownTop, y);
+        float x1 = System.MathF.Min(_box.Surface.X, x + w), y1 = System.MathF.Min(System.MathF.Min(_box.Surface.Y, _shownBottom), y + h);
         return x1 <= x0 || y1 <= y0 ? 0 : (double)(x1 - x0) * (y1 - y0) * _box.Zoom * _box.Zoom;
     }
 
