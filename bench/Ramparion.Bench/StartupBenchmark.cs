@@ -94,7 +94,9 @@ public static class StartupBenchmark
         Console.WriteLine();
         Console.WriteLine($"Methods compiled by the JIT before the first frame (medians): {Median(warm, r => r.Number("jit-main")):F0} on the window's thread " +
             $"({Median(warm, r => r.Number("jit-main-ms")):F0} ms), {Median(warm, r => r.Number("jit-all")):F0} on all threads; " +
-            $"the empty window {Median(empty, r => r.Number("jit-main")):F0} and {Median(empty, r => r.Number("jit-all")):F0}.");
+            $"the empty window {Median(empty, r => r.Number("jit-main")):F0} and {Median(empty, r => r.Number("jit-all")):F0}. " +
+            $"Processor time to the first frame (medians, ms), window thread / waiting for a processor / all threads: game {Median(warm, r => r.Number("cpu-main-ms")):F0} / {Median(warm, r => r.Number("wait-main-ms")):F0} / {Median(warm, r => r.Number("cpu-all-ms")):F0}, " +
+            $"empty window {Median(empty, r => r.Number("cpu-main-ms")):F0} / {Median(empty, r => r.Number("wait-main-ms")):F0} / {Median(empty, r => r.Number("cpu-all-ms")):F0}.");
         if (OperatingSystem.IsLinux()) PrintParts(empty[^1], warm[^1], battle);
         Console.WriteLine();
         Console.WriteLine($"Home screen: managed heap {warm[^1].Mb("heap-home"):F0} MB in use (live objects and garbage not collected yet), {warm[^1].Mb("committed-home"):F0} MB committed; textures {warm[^1].Mb("textures-home"):F0} MB, of which glyphs {warm[^1].Mb("glyph-textures-home"):F0} MB ({warm[^1].Text("glyphs-home")} characters). " +
@@ -241,6 +243,20 @@ public static class StartupBenchmark
             Say("jit-main", System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true));
             Say("jit-main-ms", System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds);
             Say("jit-all", System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false));
+            // The window thread's time on a processor and waiting for one (Linux): the first tells the work it
+            // did from the load of the machine, the second how much the process's other threads held it back.
+            var (cpu, wait) = MainThreadTimes();
+            Say("cpu-main-ms", cpu);
+            Say("wait-main-ms", wait);
+            Say("cpu-all-ms", Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds);
+        }
+
+        private static (double cpu, double wait) MainThreadTimes()
+        {
+            const string stat = "/proc/thread-self/schedstat";
+            if (!System.IO.File.Exists(stat)) return (double.NaN, double.NaN);
+            var f = System.IO.File.ReadAllText(stat).Split(' ');
+            return (long.Parse(f[0], CultureInfo.InvariantCulture) / 1e6, long.Parse(f[1], CultureInfo.InvariantCulture) / 1e6);
         }
 
         public static int Run(string mode) => mode switch

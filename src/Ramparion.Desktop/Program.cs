@@ -28,17 +28,23 @@ public static class Program
     {
         try
         {
-            // Reading the content and opening the save file need no window: they run beside its opening.
-            _content = System.Threading.Tasks.Task.Run(() =>
+            // The loading page needs no content: it is read once the first frame is on screen, so the window
+            // opens beside only the work its first frame waits for. Opening the save needs no window either.
+            _content = new System.Threading.Tasks.Task(() =>
             {
                 Battle.BattleContent.Load();
                 Events.RedeemCodes.Load();
             });
+            _contentChecked = false;
             _save = System.Threading.Tasks.Task.Run(SaveStore.OpenDefault);
             // The first reset of the process state mostly initialises types; done here it is ready when the
             // boot resets again on the window's thread.
             _types = System.Threading.Tasks.Task.Run(GameState.ResetProcessState);
-            RaylibHost.Run(options, Boot, AfterFirstFrame, keepRunning);
+            RaylibHost.Run(options, Boot, AfterFirstFrame, () =>
+            {
+                CheckContent();
+                return keepRunning?.Invoke() ?? true;
+            });
             return 0;
         }
         catch (ContentException e)
@@ -54,6 +60,7 @@ public static class Program
     }
 
     private static System.Threading.Tasks.Task? _content, _save, _types;
+    private static bool _contentChecked;
 
     private static int CannotStart(string message, int exitCode)
     {
@@ -78,11 +85,17 @@ public static class Program
         probe.AddComponent<FirstFrameProbe>();
     }
 
-    private static void AfterFirstFrame(Engine.Engine engine)
+    private static void AfterFirstFrame(Engine.Engine engine) => _content?.Start();
+
+    /// <summary>
+    /// Between frames: once the content has been read, a broken file stops the game with a message that names
+    /// it. The loading page waits for the content before it fills the game's state from the save.
+    /// </summary>
+    private static void CheckContent()
     {
-        // The loading page needs no content, so it shows while the content is read; a broken file then stops
-        // the game with a message that names it, before anything else happens.
-        _content?.GetAwaiter().GetResult();
+        if (_contentChecked || _content is not { IsCompleted: true } content) return;
+        _contentChecked = true;
+        content.GetAwaiter().GetResult();
     }
 }
 

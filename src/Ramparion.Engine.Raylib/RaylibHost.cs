@@ -54,6 +54,7 @@ public static class RaylibHost
                 if (first)
                 {
                     first = false;
+                    ProfileNextPhase(options.CacheFolder);
                     afterFirstFrame?.Invoke(engine);
                 }
             }
@@ -179,16 +180,28 @@ public static class RaylibHost
 
     /// <summary>
     /// The methods compiled during the last start are compiled again on spare cores as this one begins
-    /// (the runtime's multi-core start-up compilation), with the profile kept in the cache folder.
+    /// (the runtime's multi-core start-up compilation), with the profiles kept in the cache folder. The start
+    /// is kept in two profiles, up to the first frame and after it, so that before the first frame the
+    /// background compiler only makes what that frame needs instead of competing with the window's opening.
     /// </summary>
-    private static void StartJitProfile(string? cacheFolder)
+    private static void StartJitProfile(string? cacheFolder) => StartProfile(cacheFolder, FirstFrameProfile, create: true);
+
+    /// <summary>The first frame is on screen: its profile is written and the rest of the start's is replayed.</summary>
+    private static void ProfileNextPhase(string? cacheFolder) => StartProfile(cacheFolder, AfterFirstFrameProfile, create: false);
+
+    internal const string FirstFrameProfile = "startup.jitprofile", AfterFirstFrameProfile = "loading.jitprofile";
+
+    private static void StartProfile(string? cacheFolder, string profile, bool create)
     {
         if (string.IsNullOrEmpty(cacheFolder)) return;
         try
         {
-            System.IO.Directory.CreateDirectory(cacheFolder);
-            System.Runtime.ProfileOptimization.SetProfileRoot(cacheFolder);
-            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+            if (create)
+            {
+                System.IO.Directory.CreateDirectory(cacheFolder);
+                System.Runtime.ProfileOptimization.SetProfileRoot(cacheFolder);
+            }
+            System.Runtime.ProfileOptimization.StartProfile(profile);
         }
         catch (System.Exception e) when (e is System.IO.IOException or System.UnauthorizedAccessException)
         {

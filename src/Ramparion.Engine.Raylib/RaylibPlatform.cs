@@ -116,6 +116,15 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
     public void RegisterTexts(IEnumerable<string> texts)
     {
         System.ArgumentNullException.ThrowIfNull(texts);
+        // Before the first frame the worker would only compete with it: the texts wait until it is shown.
+        if (_framesShown == 0) _textsAfterFirstFrame.Add(texts);
+        else ReadTexts(texts);
+    }
+
+    private readonly List<IEnumerable<string>> _textsAfterFirstFrame = new();
+
+    private void ReadTexts(IEnumerable<string> texts)
+    {
         _ = System.Threading.Tasks.Task.Run(() =>
         {
             try
@@ -210,7 +219,11 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
         }
         R.EndDrawing();
         _drawing = false;
-        _framesShown++;
+        if (_framesShown++ == 0)
+        {
+            foreach (var texts in _textsAfterFirstFrame) ReadTexts(texts);
+            _textsAfterFirstFrame.Clear();
+        }
         _sprites.FrameShown();
         // Code points first met while drawing get their glyphs now, for the next frame.
         _fonts.Flush();

@@ -30,6 +30,13 @@ public sealed class LoadingPage : Behaviour
         GameManager.Keys.Feedlendi.Name, CloudSave.Keys.OynadigiTumZamanSaniyesi.Name,
     };
 
+    /// <summary>
+    /// The content being read behind the loading page (the desktop reads it once the first frame is shown); the
+    /// page fills the game's state only after it is in. A broken file never completes this wait: whoever reads
+    /// the content stops the game with its message.
+    /// </summary>
+    public static System.Threading.Tasks.Task? ContentLoading { get; set; }
+
     protected override void Awake()
     {
         Screen.fullScreen = true;
@@ -58,6 +65,7 @@ public sealed class LoadingPage : Behaviour
         }
         if (statusLabel != null) statusLabel.text = "Loading";
         yield return new WaitForSeconds(0.2f);
+        while (ContentLoading is { IsCompletedSuccessfully: false }) yield return null;
 
         using (SaveKeys.Batch())
         {

@@ -52,6 +52,7 @@ public sealed class GameHost : System.IDisposable
         Web.Client = start.Web ?? OfflineWebClient.Instance;
         Shell.GuideManagerRPG.Enabled = start.Guides;
 
+        LoadingPage.ContentLoading = start.ContentLoading;
         if (start.ContentLoading == null)
         {
             Battle.BattleContent.Load();

@@ -1,6 +1,7 @@
 using Ramparion.Core;
 using Ramparion.Engine;
 using Ramparion.Host;
+using Ramparion.Scenes;
 using Ramparion.Tests.Battle;
 using Ramparion.Tests.Support;
 
@@ -92,5 +93,42 @@ public sealed class GameHostTests : System.IDisposable
             new System.WeakReference(ctx.war),
             new System.WeakReference(host.Engine),
         };
+    }
+
+    /// <summary>A start whose content is read elsewhere (as the desktop reads it behind its first frames).</summary>
+    private GameStart ReadBehind(System.Threading.Tasks.Task reading) => new()
+    {
+        SavePath = _save.Path,
+        Clock = new ManualTimeProvider(GameStart.SimulatedEpoch),
+        Seed = 1,
+        SystemLanguage = "English",
+        ContentLoading = reading,
+    };
+
+    [Fact]
+    public void Content_read_behind_the_loading_page_holds_the_loading_until_it_is_in()
+    {
+        var reading = new System.Threading.Tasks.TaskCompletionSource();
+        using var host = GameHost.Boot(new Engine.Engine(new HeadlessPlatform()), ReadBehind(reading.Task));
+        host.RunFor(3f);
+        Assert.Equal(LoadingScene.Name, SceneManager.ActiveScene?.name);
+        Assert.False(GameManager.loadingfirst);
+
+        Ramparion.Battle.BattleContent.Load();
+        Ramparion.Events.RedeemCodes.Load();
+        reading.SetResult();
+        Assert.True(host.RunToHome());
+    }
+
+    [Fact]
+    public void Content_that_failed_to_read_never_lets_the_loading_fill_the_game_state()
+    {
+        var reading = new System.Threading.Tasks.TaskCompletionSource();
+        using var host = GameHost.Boot(new Engine.Engine(new HeadlessPlatform()), ReadBehind(reading.Task));
+        host.RunFor(0.1f);
+        reading.SetException(new ContentException("sieges.json", "sieges[0]", "a broken entry"));
+        host.RunFor(3f);
+        Assert.Equal(LoadingScene.Name, SceneManager.ActiveScene?.name);
+        Assert.False(GameManager.loadingfirst);
     }
 }
