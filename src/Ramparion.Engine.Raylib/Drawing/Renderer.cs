@@ -198,7 +198,6 @@ internal sealed class Renderer
 
     private void DrawWorldIn(Camera cam, Vector2 view, float shownTop, float shownBottom)
     {
-
         float ppu = cam.pixelsPerUnit;
         var all = SpriteRenderer.All;
         int n = 0;

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Ramparion.Engine.Raylib.Drawing;
 
 /// <summary>How a run of sprites is sampled; a higher value is cheaper and fits fewer sprites.</summary>
@@ -36,9 +34,9 @@ internal static unsafe class Samplers
     {
         if (_tried) return;
         _tried = true;
-        var gen = (delegate* unmanaged<int, uint*, void>)Proc("glGenSamplers");
-        var parameter = (delegate* unmanaged<uint, int, int, void>)Proc("glSamplerParameteri");
-        _bind = (delegate* unmanaged<uint, uint, void>)Proc("glBindSampler");
+        var gen = (delegate* unmanaged<int, uint*, void>)GlFunctions.Find("glGenSamplers");
+        var parameter = (delegate* unmanaged<uint, int, int, void>)GlFunctions.Find("glSamplerParameteri");
+        _bind = (delegate* unmanaged<uint, uint, void>)GlFunctions.Find("glBindSampler");
         if (gen == null || parameter == null || _bind == null) return;
         uint bilinear = 0, nearest = 0;
         gen(1, &bilinear);
@@ -61,30 +59,5 @@ internal static unsafe class Samplers
     {
         if (!Available) return;
         _bind(0, sampling switch { Sampling.Bilinear => _bilinear, Sampling.Nearest => _nearest, _ => 0u });
-    }
-
-    [DllImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
-    private static extern nint GlxProc(byte* name);
-
-    [DllImport("opengl32.dll", EntryPoint = "wglGetProcAddress")]
-    private static extern nint WglProc(byte* name);
-
-    private static nint Proc(string name)
-    {
-        try
-        {
-            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-            fixed (byte* p = bytes)
-            {
-                if (System.OperatingSystem.IsWindows()) return WglProc(p);
-                if (System.OperatingSystem.IsMacOS())
-                {
-                    const string gl = "/System/Library/Frameworks/OpenGL.framework/OpenGL";
-                    return NativeLibrary.TryLoad(gl, out var lib) && NativeLibrary.TryGetExport(lib, name, out var fn) ? fn : 0;
-                }
-                return GlxProc(p);
-            }
-        }
-        catch (System.Exception e) when (e is System.DllNotFoundException or System.EntryPointNotFoundException) { return 0; }
     }
 }

@@ -163,20 +163,8 @@ internal static unsafe class GlyphAtlas
 
         static WhiteWithAlpha()
         {
-            string[] libraries = System.OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-                : System.OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-                : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
-            foreach (var name in libraries)
-            {
-                if (!System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out var lib)) continue;
-                if (System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind)
-                    && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glTexParameteri", out var parameter))
-                {
-                    BindTexture = (delegate* unmanaged<int, uint, void>)bind;
-                    TexParameteri = (delegate* unmanaged<int, int, int, void>)parameter;
-                    return;
-                }
-            }
+            BindTexture = (delegate* unmanaged<int, uint, void>)GlFunctions.Find("glBindTexture");
+            TexParameteri = (delegate* unmanaged<int, int, int, void>)GlFunctions.Find("glTexParameteri");
         }
 
         public static bool Available => BindTexture != null && TexParameteri != null;

@@ -145,8 +145,6 @@ public sealed class CrowdWorkers : System.IDisposable
         }
     }
 
-
-
     /// <summary>
     /// Wakes the sleeping helpers ahead of a step that will want them, so that they are already watching when it
     /// comes: waking a sleeping thread takes about as long as its share of the work.
