@@ -37,6 +37,7 @@ public static class StartupBenchmark
         var mode = System.Environment.GetEnvironmentVariable(ChildVariable);
         if (string.IsNullOrEmpty(mode)) return;
         int code;
+        StartTrace.Mark("child main");
         try { code = Child.Run(mode); }
         catch (System.Exception e)
         {
@@ -71,6 +72,7 @@ public static class StartupBenchmark
 
         double emptyFirst = Median(empty, r => r.Ms("first"));
         double gameFirst = Median(warm, r => r.Ms("first"));
+        double gameFirstLoop = Median(warm, r => r.Ms("first-loop"));
         double emptyRss = Median(empty, r => r.Mb("rss"));
         double homeRss = Median(warm, r => r.Mb("rss-home"));
         double battleRss = battle.Mb("rss-battle");
@@ -84,6 +86,7 @@ public static class StartupBenchmark
         Console.WriteLine("| measure | game | baseline | ratio or margin | goal |");
         Console.WriteLine("|---|---:|---:|---:|---:|");
         Console.WriteLine($"| first frame after launch (ms) | {gameFirst:F0} | {emptyFirst:F0} empty window | {gameFirst / emptyFirst:F2}× | ≤ 1.5× |");
+        Console.WriteLine($"| first frame after launch, timed when the frame loop comes round after it (ms) | {gameFirstLoop:F0} | {emptyFirst:F0} empty window | {gameFirstLoop / emptyFirst:F2}× | |");
         Console.WriteLine($"| first frame, first start without cache (ms) | {cold.Ms("first"):F0} | {emptyFirst:F0} empty window | {cold.Ms("first") / emptyFirst:F2}× | |");
         Console.WriteLine($"| first frame → home screen shown (s) | {shown:F2} | {LoadingWaits:F1} loading waits | +{shown - LoadingWaits:F2} s | ≤ +{Slack:F1} s |");
         Console.WriteLine($"| first frame → home screen usable (s) | {usable:F2} | {LoadingWaits + StagedStartWaits:F1} loading + staged-start waits | +{usable - LoadingWaits - StagedStartWaits:F2} s | ≤ +{Slack:F1} s |");
@@ -275,6 +278,7 @@ public static class StartupBenchmark
             R.SetTraceLogLevel(options.RaylibLogLevel);
             R.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (msaa ? Raylib_cs.ConfigFlags.Msaa4xHint : 0));
             R.InitWindow(options.Width, options.Height, "empty");
+            StartTrace.Mark("window open");
             R.SetTargetFPS(60);
             void Frame()
             {
@@ -283,6 +287,7 @@ public static class StartupBenchmark
                 R.EndDrawing();
             }
             Frame();
+            StartTrace.Mark("first frame shown");
             Moment("first");
             SayCompiled();
             var settle = Stopwatch.StartNew();
@@ -320,9 +325,12 @@ public static class StartupBenchmark
                 frame++;
                 if (frame == 2)
                 {
-                    Moment("first");
-                    SayCompiled();
+                    // The frame reached the screen at its swap, the moment the empty window is timed at too;
+                    // what runs between the swap and this point (the work kept until after it) is reported apart.
                     var p = RaylibHost.Platform!;
+                    Say("first", p.FirstFrameShownUtc.Ticks);
+                    Moment("first-loop");
+                    SayCompiled();
                     Say("renderer", p.RendererName);
                     Say("msaa", p.Multisampling ? "on" : "off");
                     Say("window", $"{p.WindowWidth}x{p.WindowHeight}");

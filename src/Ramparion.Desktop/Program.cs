@@ -40,9 +40,11 @@ public static class Program
             // The first reset of the process state mostly initialises types; done here it is ready when the
             // boot resets again on the window's thread.
             _types = System.Threading.Tasks.Task.Run(GameState.ResetProcessState);
+            _profilePhase = 0;
             RaylibHost.Run(options, Boot, AfterFirstFrame, () =>
             {
                 CheckContent();
+                KeepProfiles(options.CacheFolder);
                 return keepRunning?.Invoke() ?? true;
             });
             return 0;
@@ -61,6 +63,25 @@ public static class Program
 
     private static System.Threading.Tasks.Task? _content, _save, _types;
     private static bool _contentChecked;
+    private static int _profilePhase;
+
+    /// <summary>
+    /// Each phase of the start keeps its compilation profile as soon as it ends, so a game closed or killed
+    /// on the home screen (or before it) still has what it recorded for the next start.
+    /// </summary>
+    private static void KeepProfiles(string? cacheFolder)
+    {
+        if (_profilePhase == 0 && SceneManager.ActiveScene?.name == LoadingPage.MainScene)
+        {
+            _profilePhase = 1;
+            JitProfiles.Start(cacheFolder, JitProfiles.Home);
+        }
+        else if (_profilePhase == 1 && GameManager.instance is { StartupDone: true })
+        {
+            _profilePhase = 2;
+            JitProfiles.Stop();
+        }
+    }
 
     private static int CannotStart(string message, int exitCode)
     {

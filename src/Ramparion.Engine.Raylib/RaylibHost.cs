@@ -43,6 +43,7 @@ public static class RaylibHost
         try
         {
             boot(Engine.Current!);
+            StartTrace.Mark("booted");
             bool first = true;
             while (!R.WindowShouldClose() && !platform.QuitRequested && (keepRunning?.Invoke() ?? true))
             {
@@ -88,6 +89,7 @@ public static class RaylibHost
 
         string renderer;
         bool msaa;
+        StartTrace.Mark("workers started");
         try { (renderer, msaa) = OpenWindow(options); }
         catch
         {
@@ -97,6 +99,7 @@ public static class RaylibHost
         // Escape belongs to the game (closes the top page or opens the pause menu).
         R.SetExitKey(KeyboardKey.Null);
         R.SetWindowMinSize(RaylibOptions.MinWidth, RaylibOptions.MinHeight);
+        StartTrace.Mark("window open");
 
         RaylibPlatform platform;
         try { platform = new RaylibPlatform(options, fonts.GetAwaiter().GetResult(), cache, audio, renderer, msaa); }
@@ -110,6 +113,7 @@ public static class RaylibHost
         _thread = System.Environment.CurrentManagedThreadId;
         _ = new Engine(platform);
         Screen.SetSize(R.GetScreenWidth(), R.GetScreenHeight());
+        StartTrace.Mark("platform made");
         return platform;
     }
 
@@ -180,34 +184,14 @@ public static class RaylibHost
 
     /// <summary>
     /// The methods compiled during the last start are compiled again on spare cores as this one begins
-    /// (the runtime's multi-core start-up compilation), with the profiles kept in the cache folder. The start
-    /// is kept in two profiles, up to the first frame and after it, so that before the first frame the
-    /// background compiler only makes what that frame needs instead of competing with the window's opening.
+    /// (the runtime's multi-core start-up compilation). The start is kept in phases (<see cref="JitProfiles"/>),
+    /// so that before the first frame the background compiler only makes what that frame needs instead of
+    /// competing with the window's opening.
     /// </summary>
-    private static void StartJitProfile(string? cacheFolder) => StartProfile(cacheFolder, FirstFrameProfile, create: true);
+    private static void StartJitProfile(string? cacheFolder) => JitProfiles.StartBehind(cacheFolder, JitProfiles.FirstFrame);
 
-    /// <summary>The first frame is on screen: its profile is written and the rest of the start's is replayed.</summary>
-    private static void ProfileNextPhase(string? cacheFolder) => StartProfile(cacheFolder, AfterFirstFrameProfile, create: false);
-
-    internal const string FirstFrameProfile = "startup.jitprofile", AfterFirstFrameProfile = "loading.jitprofile";
-
-    private static void StartProfile(string? cacheFolder, string profile, bool create)
-    {
-        if (string.IsNullOrEmpty(cacheFolder)) return;
-        try
-        {
-            if (create)
-            {
-                System.IO.Directory.CreateDirectory(cacheFolder);
-                System.Runtime.ProfileOptimization.SetProfileRoot(cacheFolder);
-            }
-            System.Runtime.ProfileOptimization.StartProfile(profile);
-        }
-        catch (System.Exception e) when (e is System.IO.IOException or System.UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Start-up compilation profile not kept in \"{cacheFolder}\": {e.Message}");
-        }
-    }
+    /// <summary>The first frame is on screen: its profile is kept and the loading's is replayed.</summary>
+    private static void ProfileNextPhase(string? cacheFolder) => JitProfiles.Start(cacheFolder, JitProfiles.Loading);
 
     // The window did not open: what was started beside it is closed again.
     private static void Abandon(Task<FontSet> fonts, Task<bool> audio)

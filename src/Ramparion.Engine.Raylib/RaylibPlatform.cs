@@ -81,6 +81,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
     /// <summary>Whether the one compaction after loading has happened.</summary>
     public bool CompactedAfterLoading => _compacted;
 
+    /// <summary>When the first frame's buffers were swapped, that is when it reached the screen (UTC); default before.</summary>
+    public System.DateTime FirstFrameShownUtc { get; private set; }
+
     /// <summary>Milliseconds the last <see cref="Render"/> took, swap included.</summary>
     public double LastRenderMilliseconds { get; private set; }
 
@@ -208,10 +211,12 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
         if (_disposed) return;
         _renderClock.Restart();
         long allocated = System.GC.GetAllocatedBytesForCurrentThread();
+        if (_framesShown == 0) StartTrace.Mark("first frame begun");
         PrepareFrame();
         _drawing = true;
         R.BeginDrawing();
         _renderer.Draw(R.GetScreenWidth(), R.GetScreenHeight());
+        if (_framesShown == 0) StartTrace.Mark("first frame drawn");
         if (_screenshotRequests.Count > 0)
         {
             foreach (var path in _screenshotRequests) Capture(path);
@@ -221,6 +226,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioBackend, System.IDisposabl
         _drawing = false;
         if (_framesShown++ == 0)
         {
+            FirstFrameShownUtc = System.DateTime.UtcNow;
+            StartTrace.Mark("first frame shown");
             foreach (var texts in _textsAfterFirstFrame) ReadTexts(texts);
             _textsAfterFirstFrame.Clear();
         }

@@ -221,7 +221,8 @@ internal sealed class SpriteTextures : System.IDisposable
             if (m.Def.Name == name) { member = m; break; }
         if (member == null || !_pixels.TryGetValue(member.Def, out var pixels)) return null;
         Chain chain;
-        try { chain = OwnChain(member.Def, pixels.GetAwaiter().GetResult()); }
+        // Still queued behind the other pictures' workers: this frame waits for it alone, so it is made here.
+        try { chain = OwnChain(member.Def, pixels.Status == TaskStatus.WaitingToRun ? Paint(member.Def, useCache: true) : pixels.GetAwaiter().GetResult()); }
         catch (System.Exception) { return null; }
         Texture2D tex;
         try { tex = Load(chain); }
