@@ -100,6 +100,7 @@ public static class StartupBenchmark
             $"the empty window {Median(empty, r => r.Number("jit-main")):F0} and {Median(empty, r => r.Number("jit-all")):F0}. " +
             $"Processor time to the first frame (medians, ms), window thread / waiting for a processor / all threads: game {Median(warm, r => r.Number("cpu-main-ms")):F0} / {Median(warm, r => r.Number("wait-main-ms")):F0} / {Median(warm, r => r.Number("cpu-all-ms")):F0}, " +
             $"empty window {Median(empty, r => r.Number("cpu-main-ms")):F0} / {Median(empty, r => r.Number("wait-main-ms")):F0} / {Median(empty, r => r.Number("cpu-all-ms")):F0}.");
+        if (StartTrace.Enabled) PrintTrace(empty, warm);
         if (OperatingSystem.IsLinux()) PrintParts(empty[^1], warm[^1], battle);
         Console.WriteLine();
         Console.WriteLine($"Home screen: managed heap {warm[^1].Mb("heap-home"):F0} MB in use (live objects and garbage not collected yet), {warm[^1].Mb("committed-home"):F0} MB committed; textures {warm[^1].Mb("textures-home"):F0} MB, of which glyphs {warm[^1].Mb("glyph-textures-home"):F0} MB ({warm[^1].Text("glyphs-home")} characters). " +
@@ -107,6 +108,36 @@ public static class StartupBenchmark
             $"Stress battle: {battle.Text("crowd")}; from its start to the measurement ({WarmUpFramesText} frames) it allocated {battle.Mb("allocated-battle"):F1} MB in {battle.Text("collections-battle")} collections, " +
             $"managed heap then {battle.Mb("heap-battle"):F0} MB in use, {battle.Mb("committed-battle"):F0} MB committed as of the last collection. Empty frames per second (unlimited): {Median(empty, r => r.Number("fps")):F0}, " +
             $"{emptyMsaa.Number("fps"):F0} with multisampling. The stress battle's frame rate, live, is the draw benchmark's.");
+    }
+
+    /// <summary>
+    /// With RAMPARION_START_TRACE set: the way to the first frame, step by step (medians over the starts of
+    /// the time from launch and of the window thread's processor time, and of each step's share of both).
+    /// </summary>
+    private static void PrintTrace(List<Report> empty, List<Report> warm)
+    {
+        foreach (var (name, reports) in new[] { ("empty window", empty), ("game", warm) })
+        {
+            Console.WriteLine();
+            Console.WriteLine($"Way to the first frame, {name} (medians of {reports.Count} starts; ms):");
+            Console.WriteLine();
+            Console.WriteLine("| moment | from launch | window thread's processor time | step, wall | step, processor |");
+            Console.WriteLine("|---|---:|---:|---:|---:|");
+            var steps = reports[^1].Trace.Select(t => t.What).ToList();
+            for (int i = 0; i < steps.Count; i++)
+            {
+                var what = steps[i];
+                var at = reports.Where(r => r.Has(what)).ToList();
+                string wall = "", cpu = "";
+                if (i > 0)
+                {
+                    var both = at.Where(r => r.Has(steps[i - 1])).ToList();
+                    wall = Median(both, r => r.At(what).Ms - r.At(steps[i - 1]).Ms).ToString("F1", CultureInfo.InvariantCulture);
+                    cpu = Median(both, r => r.At(what).Cpu - r.At(steps[i - 1]).Cpu).ToString("F1", CultureInfo.InvariantCulture);
+                }
+                Console.WriteLine($"| {what} | {Median(at, r => r.At(what).Ms):F1} | {Median(at, r => r.At(what).Cpu):F1} | {wall} | {cpu} |");
+            }
+        }
     }
 
     /// <summary>Where the resident memory is, by kind of mapping, for the empty window, the home screen and the stress battle.</summary>
@@ -159,7 +190,9 @@ public static class StartupBenchmark
         if (!child.WaitForExit(120_000)) { child.Kill(); throw new System.TimeoutException($"the {mode} child did not finish"); }
         if (child.ExitCode != 0)
             throw new System.InvalidOperationException($"the {mode} child failed ({child.ExitCode}): {errors.Result}");
-        return new Report(launched, lines);
+        var report = new Report(launched, lines);
+        report.TakeTrace(errors.Result);
+        return report;
     }
 
     /// <summary>What a child printed: one "key=value" per line; times are UTC ticks.</summary>
@@ -177,6 +210,23 @@ public static class StartupBenchmark
                 if (line.StartsWith("startup:", System.StringComparison.Ordinal) && eq > 0) _values[line[8..eq]] = line[(eq + 1)..];
             }
         }
+
+        /// <summary>The child's start trace: each moment from launch (ms) and the window thread's processor time then (ms).</summary>
+        public List<(string What, double Ms, double Cpu)> Trace { get; } = new();
+
+        public void TakeTrace(string errors)
+        {
+            foreach (var line in errors.Split('\n'))
+            {
+                var f = line.TrimEnd('\r').Split(' ', 4);
+                if (f.Length < 4 || f[0] != "starttrace") continue;
+                var at = new System.DateTime(long.Parse(f[1], CultureInfo.InvariantCulture), System.DateTimeKind.Utc);
+                Trace.Add((f[3], (at - _launched).TotalMilliseconds, double.Parse(f[2], CultureInfo.InvariantCulture)));
+            }
+        }
+
+        public bool Has(string what) => Trace.Exists(t => t.What == what);
+        public (string What, double Ms, double Cpu) At(string what) => Trace.Find(t => t.What == what);
 
         public string Text(string key) => _values.TryGetValue(key, out var v) ? v : throw new KeyNotFoundException($"the child did not report \"{key}\"");
         public double Number(string key) => double.Parse(Text(key), CultureInfo.InvariantCulture);

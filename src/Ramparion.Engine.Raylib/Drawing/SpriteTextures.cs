@@ -163,7 +163,9 @@ internal sealed class SpriteTextures : System.IDisposable
         lock (_gate)
         {
             bool useCache = _cacheOpen;
-            var task = Task.Run(() => Paint(def, useCache));
+            var task = new Task<Pixels>(() => Paint(def, useCache));
+            if (_heldPaints != null) _heldPaints.Add(task);
+            else task.Start(TaskScheduler.Default);
             if (useCache) _cacheReaders.Add(task);
             _pixels[def] = task;
             _defined.Enqueue(def);
@@ -173,7 +175,29 @@ internal sealed class SpriteTextures : System.IDisposable
     private int _framesShown;
 
     /// <summary>Called after each frame is shown. Until the first one is, only what that frame draws is made.</summary>
-    public void FrameShown() => _framesShown++;
+    public void FrameShown()
+    {
+        _framesShown++;
+        ReleasePaints();
+    }
+
+    // Until the first frame is shown the pictures wait unpainted, so that their workers do not compete with the
+    // window's thread for the processors; what that frame draws is made on its own thread when drawn.
+    private List<Task<Pixels>>? _heldPaints = new();
+
+    /// <summary>Lets the held pictures be painted (after the first frame, or when something must wait for them).</summary>
+    private void ReleasePaints()
+    {
+        List<Task<Pixels>>? held;
+        lock (_gate)
+        {
+            held = _heldPaints;
+            _heldPaints = null;
+        }
+        if (held == null) return;
+        foreach (var t in held)
+            if (t.Status == TaskStatus.Created) t.Start(TaskScheduler.Default);
+    }
 
     /// <summary>
     /// Puts newly defined sprites into textures and uploads what is ready, one texture a frame so no frame
@@ -206,6 +230,7 @@ internal sealed class SpriteTextures : System.IDisposable
             // Before the first frame is on screen, a picture on an atlas page still to be put together gets a
             // texture of its own for now, rather than the first frame waiting for the whole page.
             if (_framesShown == 0 && !job.Own && !job.Task.IsCompleted && Provisional(job, name) is { } early) return early;
+            ReleasePaints();
             job.Start();
             Upload(job);
             return _byName.TryGetValue(name, out t) ? t : null;
@@ -222,7 +247,7 @@ internal sealed class SpriteTextures : System.IDisposable
         if (member == null || !_pixels.TryGetValue(member.Def, out var pixels)) return null;
         Chain chain;
         // Still queued behind the other pictures' workers: this frame waits for it alone, so it is made here.
-        try { chain = OwnChain(member.Def, pixels.Status == TaskStatus.WaitingToRun ? Paint(member.Def, useCache: true) : pixels.GetAwaiter().GetResult()); }
+        try { chain = OwnChain(member.Def, pixels.Status is TaskStatus.Created or TaskStatus.WaitingToRun ? Paint(member.Def, useCache: true) : pixels.GetAwaiter().GetResult()); }
         catch (System.Exception) { return null; }
         Texture2D tex;
         try { tex = Load(chain); }
@@ -610,6 +635,7 @@ internal sealed class SpriteTextures : System.IDisposable
     {
         if (_attached) Sprites.Defined -= OnDefined;
         _attached = false;
+        ReleasePaints();
         // Work still running on workers is waited for, so its native memory can be freed.
         foreach (var job in _jobs)
         {
