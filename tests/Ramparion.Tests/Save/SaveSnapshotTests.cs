@@ -252,3 +252,44 @@ public sealed class SaveSnapshotGameTests : IDisposable
         Assert.Single(KeptAside());
     }
 }
+
+/// <summary>Which file names in the snapshot folder are snapshots, and when each was taken.</summary>
+public sealed class SnapshotNameTests
+{
+    [Theory]
+    [InlineData("day-2026-01-31.sav", "Day", "2026-01-31T23:59:59")]
+    [InlineData("day-2024-02-29.sav", "Day", "2024-02-29T23:59:59")]
+    [InlineData("before-restore-2026-01-31-235959.sav", "BeforeRestore", "2026-01-31T23:59:59")]
+    [InlineData("before-restore-2026-01-31-000000-2.sav", "BeforeRestore", "2026-01-31T00:00:00")]
+    [InlineData("before-restore-2026-01-31-120000-17.sav", "BeforeRestore", "2026-01-31T12:00:00")]
+    // A name a pattern's end anchor let by with one line break after it.
+    [InlineData("day-2026-01-31.sav\n", "Day", "2026-01-31T23:59:59")]
+    // Not snapshots: wrong shape, impossible dates, other extensions, stray parts.
+    [InlineData("day-2026-1-31.sav", null, null)]
+    [InlineData("day-2026-02-30.sav", null, null)]
+    [InlineData("day-2026-01-31.sav.partial", null, null)]
+    [InlineData("day-2026-01-31.SAV", null, null)]
+    [InlineData("xday-2026-01-31.sav", null, null)]
+    [InlineData("day-2026-01-31-1.sav", null, null)]
+    [InlineData("before-restore-2026-01-31-246000.sav", null, null)]
+    [InlineData("before-restore-2026-01-31-235959-.sav", null, null)]
+    [InlineData("before-restore-2026-01-31-235959-x.sav", null, null)]
+    [InlineData("before-restore-2026-01-31-23595.sav", null, null)]
+    [InlineData("before-restore-2026-01-31.sav", null, null)]
+    [InlineData("day-٢٠٢٦-01-31.sav", null, null)]
+    [InlineData("day-2026-01-31.sav\n\n", null, null)]
+    [InlineData(".sav", null, null)]
+    [InlineData("", null, null)]
+    public void Names_are_read_exactly(string name, string? kind, string? taken)
+    {
+        var found = SaveStore.Classify(name);
+        if (kind == null)
+        {
+            Assert.Null(found);
+            return;
+        }
+        Assert.NotNull(found);
+        Assert.Equal(System.Enum.Parse<SaveSnapshotKind>(kind), found!.Value.Kind);
+        Assert.Equal(System.DateTime.Parse(taken!, System.Globalization.CultureInfo.InvariantCulture), found.Value.Taken);
+    }
+}
