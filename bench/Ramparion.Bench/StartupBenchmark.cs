@@ -103,6 +103,7 @@ public static class StartupBenchmark
         Console.WriteLine();
         Console.WriteLine($"The home screen's figure is taken once the game's web service, idle after the start's checks, has stopped " +
             $"({Median(warm, r => r.Number("service-asleep-s")):F1} s after the first figure, median; its code unloaded in {warm.Count(r => r.Text("service-unloaded") == "yes")} of {warm.Count} starts).");
+        Console.WriteLine($"C library's heap on the home screen (all arenas, MB): {warm[^1].Text("malloc-home")}; the empty window: {empty[^1].Text("malloc")}.");
         Console.WriteLine($"Home screen: managed heap {warm[^1].Mb("heap-home"):F0} MB in use (live objects and garbage not collected yet), {warm[^1].Mb("committed-home"):F0} MB committed; textures {warm[^1].Mb("textures-home"):F0} MB, of which glyphs {warm[^1].Mb("glyph-textures-home"):F0} MB ({warm[^1].Text("glyphs-home")} characters). " +
             $"Threads on the home screen: {warm[^1].Text("threads-home")}, of which unnamed ones (\"dotnet\") are started by native code: the empty window has {empty[^1].Text("threads")}. " +
             $"Stress battle: {battle.Text("crowd")}; from its start to the measurement ({WarmUpFramesText} frames) it allocated {battle.Mb("allocated-battle"):F1} MB in {battle.Text("collections-battle")} collections, " +
@@ -301,6 +302,7 @@ public static class StartupBenchmark
             Say("rss", System.Environment.WorkingSet);
             Say("parts", ResidentParts.Read());
             Say("threads", Threads());
+            Say("malloc", CHeap.Describe());
             Dump("empty");
             R.SetTargetFPS(0);
             var clock = Stopwatch.StartNew();
@@ -375,6 +377,7 @@ public static class StartupBenchmark
                     Say("glyph-textures-home", p.GlyphTextureBytes);
                     Say("glyphs-home", p.GlyphCount);
                     Say("threads-home", Threads());
+                    Say("malloc-home", CHeap.Describe());
                     Dump("home");
                     if (!battle) return false;
                     allocatedBefore = System.GC.GetTotalAllocatedBytes();
@@ -422,6 +425,32 @@ public static class StartupBenchmark
 
             Ramparion.Desktop.Program.Run(options, Between);
             return 0;
+        }
+    }
+
+    /// <summary>What the C library says of its heap: in use, free inside it, and blocks mapped on their own.</summary>
+    internal static class CHeap
+    {
+        [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+        private struct MallInfo2
+        {
+            public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallinfo2")]
+        private static extern MallInfo2 mallinfo2();
+
+        public static string Describe()
+        {
+            if (!OperatingSystem.IsLinux()) return "unknown";
+            try
+            {
+                var m = mallinfo2();
+                const double Mb = 1048576.0;
+                return string.Create(CultureInfo.InvariantCulture,
+                    $"{m.uordblks / Mb:F1} in use, {m.fordblks / Mb:F1} free in it, {m.hblkhd / Mb:F1} in {m.hblks} blocks mapped on their own");
+            }
+            catch (System.Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return "unknown"; }
         }
     }
 

@@ -221,7 +221,10 @@ public sealed class InProcessService : IEmbeddedService
             return stop?.Invoke() ?? default;
         }
 
-        /// <summary>Unloads the context and collects until it is gone (a few collections; it holds no finalizable work).</summary>
+        /// <summary>
+        /// Unloads the context and collects until it is gone (a few collections). The context object goes first;
+        /// the runtime frees the code, types and assembly images behind it at the collections after that.
+        /// </summary>
         public async Task Unload()
         {
             if (_context == null) return;
@@ -232,11 +235,12 @@ public sealed class InProcessService : IEmbeddedService
                 if (AssemblyLoadContext.GetLoadContext(source.GetType().Assembly) == _context) source.Dispose();
             _context.Unload();
             _context = null;
-            for (int i = 0; i < 20 && _unloading.IsAlive; i++)
+            for (int i = 0, after = 0; i < 20 && after < 2; i++)
             {
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
-                if (_unloading.IsAlive) await Task.Delay(100).ConfigureAwait(false);
+                if (!_unloading.IsAlive) after++;
+                else await Task.Delay(100).ConfigureAwait(false);
             }
         }
     }
