@@ -202,6 +202,7 @@ public sealed class InProcessService : IEmbeddedService
                 var (address, s) = entry(port, sqlitePath, m => Engine.Debug.Log(m), warn);
                 stop = s;
                 var root = await address.ConfigureAwait(false);
+                Engine.Debug.Log($"Web service: {_context.Own} assemblies loaded apart from the game's.");
                 if (root != null) _stop = stop;
                 else await stop().ConfigureAwait(false);
                 return root;
@@ -246,12 +247,19 @@ public sealed class InProcessService : IEmbeddedService
     }
 
     /// <summary>
-    /// The service's assemblies: its own and the web framework's are loaded here, by path, unless the game has
-    /// loaded them already (its logging, SQLite); the base library is always the game's, so the two share
-    /// exactly the types that cross (strings, tasks, addresses, delegates).
+    /// The service's assemblies: its own, the web framework's and a few plain libraries only it uses are always
+    /// loaded here, by path, whatever the game's context holds (half a web framework in each would not fit
+    /// together); the rest (the base library, the game's own assemblies, SQLite) is always the game's, so the
+    /// two share exactly the types that cross (strings, tasks, addresses, delegates).
     /// </summary>
     private sealed class ServiceContext() : AssemblyLoadContext("Ramparion.Server", isCollectible: true)
     {
+        private static readonly HashSet<string> ServiceAssemblies = new(StringComparer.OrdinalIgnoreCase)
+        {
+            "Ramparion.Server", "Npgsql",
+            "System.Collections.Immutable", "System.Threading.Channels", "System.Net.WebSockets", "System.Security.Claims",
+        };
+
         private static readonly Dictionary<string, string> Paths = ReadPaths();
 
         private static Dictionary<string, string> ReadPaths()
@@ -259,17 +267,23 @@ public sealed class InProcessService : IEmbeddedService
             var paths = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             var list = AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES") as string ?? "";
             foreach (var path in list.Split(System.IO.Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-                // The runtime's own libraries start threads and caches that live as long as the process.
-                if (!path.Contains("Microsoft.NETCore.App", StringComparison.Ordinal))
-                    paths[System.IO.Path.GetFileNameWithoutExtension(path)] = path;
+            {
+                var name = System.IO.Path.GetFileNameWithoutExtension(path);
+                // The runtime's own libraries start threads and caches that live as long as the process; the
+                // game's assemblies and SQLite are the game's.
+                if (path.Contains("Microsoft.AspNetCore.App", StringComparison.Ordinal) || ServiceAssemblies.Contains(name))
+                    paths[name] = path;
+            }
             return paths;
         }
+
+        /// <summary>Assemblies loaded here, for the log.</summary>
+        public int Own;
 
         protected override Assembly? Load(AssemblyName name)
         {
             if (name.Name == null || !Paths.TryGetValue(name.Name, out var path)) return null;
-            foreach (var loaded in Default.Assemblies)
-                if (string.Equals(loaded.GetName().Name, name.Name, StringComparison.OrdinalIgnoreCase)) return null;
+            Own++;
             return LoadFromAssemblyPath(path);
         }
     }
