@@ -132,8 +132,14 @@ public sealed class IdleServiceTests
             }));
 
             var op = OnlineService.Get("toplist.php");
-            // Frames go on while it starts again (the game's clock with them).
-            Assert.True(game.Until(() => op.isDone, maxGameSeconds: 3600));
+            // Frames go on while it starts again; the game's clock waits, as for any call under way.
+            var wall = System.Diagnostics.Stopwatch.StartNew();
+            while (!op.isDone && wall.Elapsed < OnlineGame.WallCap)
+            {
+                game.Host.Frame(0f);
+                System.Threading.Thread.Yield();
+            }
+            Assert.True(op.isDone);
             Assert.True(op.Answer!.Ok, op.Answer.ToString());
             Assert.Contains("top10", op.Answer.Text);
             Assert.True(service!.Running);
