@@ -42,7 +42,9 @@ public sealed class InProcessService : IEmbeddedService
         _clock = clock;
         _lastUse = clock.GetUtcNow();
         _running = new Instance();
-        _address = Launch(_running, port: 0, Task.CompletedTask);
+        var first = _running;
+        // Loading the service's assemblies is work too: none of it on the caller's thread (the frame loop).
+        _address = Task.Run(() => Launch(first, port: 0, Task.CompletedTask));
         _idleCheck = new Timer(_ => StopIfIdle(), null, CheckEvery, CheckEvery);
     }
 
@@ -97,8 +99,9 @@ public sealed class InProcessService : IEmbeddedService
             {
                 var last = _address is { IsCompletedSuccessfully: true, Result: { } now } ? now : _lastListened?.Result;
                 int port = last?.Port ?? 0;
-                _running = new Instance();
-                _address = Launch(_running, port, _stopped);
+                var instance = _running = new Instance();
+                var previous = _stopped;
+                _address = Task.Run(() => Launch(instance, port, previous));
             }
             return _address;
         }
