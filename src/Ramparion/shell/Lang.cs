@@ -746,6 +746,8 @@ public abstract class Lang
     public static string SaveProblem = "";
     /// <summary>Where a damaged save was kept; the save notice sets it.</summary>
     public static string SaveAsidePath = "";
+    /// <summary>The day of the snapshot a lost save is offered; the save notice sets it.</summary>
+    public static string SnapshotDay = "";
     public abstract string savefailed { get; }
     public abstract string saveresumed { get; }
     public abstract string savemovedaside { get; }
@@ -753,6 +755,8 @@ public abstract class Lang
     public abstract string saveemptied { get; }
     /// <summary>The save file was found emptied; said over the snapshot list, which offers the kept copies.</summary>
     public abstract string saveemptiedoffer { get; }
+    /// <summary>The save file was damaged past reading its progress; said over the snapshot list, which offers the kept copies.</summary>
+    public abstract string savedamagedoffer { get; }
     public abstract string savereasonreadonly { get; }
     public abstract string savereasondiskfull { get; }
     public abstract string savereasonbusy { get; }

@@ -462,6 +462,7 @@ public sealed class LangEN : Lang
     public override string savemovedaside => "Your save could not be read. It was kept at\n<color=#FFE014>" + SaveAsidePath + "</color>\nand a new game was started.";
     public override string saveemptied => "Your save file was found empty. It was kept at\n<color=#FFE014>" + SaveAsidePath + "</color>\nand a new game was started.";
     public override string saveemptiedoffer => "Your save file was found empty, so a new game was started. Your progress is kept below: tap Restore twice to go back to it.";
+    public override string savedamagedoffer => "Your save was damaged and its progress could not be read back, so a new game was started. A copy from " + SnapshotDay + " is kept below: tap Restore twice to go back to it.";
     public override string savereasonreadonly => "the save file is read-only";
     public override string savereasondiskfull => "the disk is full";
     public override string savereasonbusy => "another program is using the save file";

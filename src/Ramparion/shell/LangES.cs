@@ -462,6 +462,7 @@ public sealed class LangES : Lang
     public override string savemovedaside => "No se pudo leer tu partida guardada. Se conservó en\n<color=#FFE014>" + SaveAsidePath + "</color>\ny se empezó una partida nueva.";
     public override string saveemptied => "Tu partida guardada estaba vacía. Se conservó en\n<color=#FFE014>" + SaveAsidePath + "</color>\ny se empezó una partida nueva.";
     public override string saveemptiedoffer => "Tu partida guardada estaba vacía, así que se empezó una partida nueva. Tu progreso se conserva abajo: toca Restaurar dos veces para volver a él.";
+    public override string savedamagedoffer => "Tu partida guardada estaba dañada y no se pudo recuperar tu progreso, así que se empezó una partida nueva. Abajo se conserva una copia del " + SnapshotDay + ": toca Restaurar dos veces para volver a ella.";
     public override string savereasonreadonly => "el archivo de guardado es de solo lectura";
     public override string savereasondiskfull => "el disco está lleno";
     public override string savereasonbusy => "otro programa está usando el archivo de guardado";

@@ -462,6 +462,7 @@ public sealed class LangKR : Lang
     public override string savemovedaside => "저장 파일을 읽을 수 없습니다.\n<color=#FFE014>" + SaveAsidePath + "</color>\n에 보관하고 새 게임을 시작했습니다.";
     public override string saveemptied => "저장 파일이 비어 있었습니다.\n<color=#FFE014>" + SaveAsidePath + "</color>\n에 보관하고 새 게임을 시작했습니다.";
     public override string saveemptiedoffer => "저장 파일이 비어 있어 새 게임을 시작했습니다. 진행 상황의 사본이 아래에 있습니다: 복원을 두 번 누르면 되돌아갑니다.";
+    public override string savedamagedoffer => "저장 파일이 손상되어 진행 상황을 읽을 수 없어 새 게임을 시작했습니다. " + SnapshotDay + "의 사본이 아래에 있습니다: 복원을 두 번 누르면 되돌아갑니다.";
     public override string savereasonreadonly => "저장 파일이 읽기 전용입니다";
     public override string savereasondiskfull => "디스크가 가득 찼습니다";
     public override string savereasonbusy => "다른 프로그램이 저장 파일을 사용 중입니다";

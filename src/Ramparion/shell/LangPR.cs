@@ -462,6 +462,7 @@ public sealed class LangPR : Lang
     public override string savemovedaside => "Não foi possível ler o seu jogo salvo. Ele foi guardado em\n<color=#FFE014>" + SaveAsidePath + "</color>\ne um novo jogo foi iniciado.";
     public override string saveemptied => "O seu jogo salvo estava vazio. Ele foi guardado em\n<color=#FFE014>" + SaveAsidePath + "</color>\ne um novo jogo foi iniciado.";
     public override string saveemptiedoffer => "O seu jogo salvo estava vazio, então um novo jogo foi iniciado. Seu progresso está guardado abaixo: toque em Restaurar duas vezes para voltar a ele.";
+    public override string savedamagedoffer => "O seu jogo salvo estava danificado e o progresso não pôde ser lido, então um novo jogo foi iniciado. Uma cópia de " + SnapshotDay + " está guardada abaixo: toque em Restaurar duas vezes para voltar a ela.";
     public override string savereasonreadonly => "o arquivo de salvamento é somente leitura";
     public override string savereasondiskfull => "o disco está cheio";
     public override string savereasonbusy => "outro programa está usando o arquivo de salvamento";
