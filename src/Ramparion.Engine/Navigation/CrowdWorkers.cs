@@ -194,10 +194,10 @@ public sealed class CrowdWorkers : System.IDisposable
             int count = _count;
             finished = _finished;
             // Counted on the set before taking, so that the set is not filled again while this thread reads it.
-            Interlocked.Increment(ref copies.inFlight);
+            Interlocked.Increment(ref copies.inFlight.count);
             if (Interlocked.CompareExchange(ref _state, s + 1, s) != s)
             {
-                Interlocked.Decrement(ref copies.inFlight);
+                Interlocked.Decrement(ref copies.inFlight.count);
                 continue;
             }
             int gen = (int)(s >> 32);
@@ -209,7 +209,7 @@ public sealed class CrowdWorkers : System.IDisposable
             }
             // A chunk that fails is left open: the step's own thread works it out again and meets the fault itself.
             catch (System.Exception) { }
-            finally { Interlocked.Decrement(ref copies.inFlight); }
+            finally { Interlocked.Decrement(ref copies.inFlight.count); }
         }
     }
 
