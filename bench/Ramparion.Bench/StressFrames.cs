@@ -4,9 +4,10 @@ using Ramparion.Host;
 namespace Ramparion.Bench;
 
 /// <summary>
-/// The stress battle for a set number of frames and nothing else, for instruction counters: two runs of different
-/// lengths under `valgrind --tool=callgrind`, and their difference is the cost of the extra frames, whatever the
-/// machine's load. RAMPARION_STRESS_SIZE ("150/300") and RAMPARION_STRESS_FRAMES (1000) choose the run.
+/// The stress battle for a set number of frames and nothing else, for a sampling profiler to look at (for example
+/// `perf record` with DOTNET_PerfMapEnabled=1, which names the compiled methods): the same frames in every run, with
+/// no timing or bookkeeping of its own in them. RAMPARION_STRESS_SIZE ("150/300") and RAMPARION_STRESS_FRAMES (1000)
+/// choose the run.
 /// </summary>
 public static class StressFrames
 {
