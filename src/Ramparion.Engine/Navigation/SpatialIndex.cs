@@ -261,20 +261,28 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
             }
             int x0 = qx - r, x1 = qx + r, z0 = qz - r, z1 = qz + r;
             int cx0 = System.Math.Max(x0, 0), cx1 = System.Math.Min(x1, _w - 1);
+            // A cell's bound is its column's share plus its row's: a row, or a side column, already out of reach
+            // on its own share is passed over whole.
+            bool has0 = x0 >= 0, has1 = x1 != x0 && x1 < _w;
+            float side0 = has0 ? BoundX(x0, position.X) : 0, side1 = has1 ? BoundX(x1, position.X) : 0;
             for (int z = System.Math.Max(z0, 0); z <= System.Math.Min(z1, _h - 1); z++)
             {
                 if (_rowCount[z] == 0) continue;
+                float rowBound = BoundZ(z, position.Z);
+                if (rowBound > bestSq * PruneSlack) continue;
                 if (z == z0 || z == z1)
                 {
                     // The ring's top or bottom row: every held cell of its span.
                     for (int x = NextHeld(z, cx0, cx1); x >= 0; x = NextHeld(z, x + 1, cx1))
-                        ConsiderCell(x, z, position, except, ref bestSq, ref result, ref resultOrder);
+                        ConsiderCell(x, z, BoundX(x, position.X) + rowBound, position, except, ref bestSq, ref result, ref resultOrder);
                 }
                 else
                 {
                     // A row between: only the ring's two side cells.
-                    if (x0 >= 0 && Held(z, x0)) ConsiderCell(x0, z, position, except, ref bestSq, ref result, ref resultOrder);
-                    if (x1 != x0 && x1 < _w && Held(z, x1)) ConsiderCell(x1, z, position, except, ref bestSq, ref result, ref resultOrder);
+                    if (has0 && side0 + rowBound <= bestSq * PruneSlack && Held(z, x0))
+                        ConsiderCell(x0, z, side0 + rowBound, position, except, ref bestSq, ref result, ref resultOrder);
+                    if (has1 && side1 + rowBound <= bestSq * PruneSlack && Held(z, x1))
+                        ConsiderCell(x1, z, side1 + rowBound, position, except, ref bestSq, ref result, ref resultOrder);
                 }
             }
         }
@@ -303,9 +311,9 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
         }
     }
 
-    private void ConsiderCell(int x, int z, Vector3 position, T? except, ref float bestSq, ref T? result, ref long resultOrder)
+    private void ConsiderCell(int x, int z, float boundSq, Vector3 position, T? except, ref float bestSq, ref T? result, ref long resultOrder)
     {
-        if (CellLowerBoundSq(x, z, position) > bestSq * PruneSlack) return;
+        if (boundSq > bestSq * PruneSlack) return;
         for (int s = _head[z * _w + x]; s >= 0; s = _next[s])
             Consider(s, position, except, ref bestSq, ref result, ref resultOrder);
     }
@@ -334,15 +342,17 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
         }
     }
 
-    private float CellLowerBoundSq(int x, int z, Vector3 p)
+    // The squared ground distance from a point to a cell's column (x) or row (z), both a little less than the true
+    // one, so that rounding never prunes a cell that holds a tie; a cell's bound is the sum of the two.
+    private float BoundX(int x, float px) => AxisBoundSq(_minX + x * _cell, px);
+
+    private float BoundZ(int z, float pz) => AxisBoundSq(_minZ + z * _cell, pz);
+
+    private float AxisBoundSq(float c0, float p)
     {
-        float cx0 = _minX + x * _cell, cz0 = _minZ + z * _cell;
-        float dx = System.MathF.Max(0, System.MathF.Max(cx0 - p.X, p.X - (cx0 + _cell)));
-        float dz = System.MathF.Max(0, System.MathF.Max(cz0 - p.Z, p.Z - (cz0 + _cell)));
-        // A little less than the true bound, so that rounding never prunes a cell that holds a tie.
-        dx = System.MathF.Max(0, dx * 0.9999f - 1e-4f);
-        dz = System.MathF.Max(0, dz * 0.9999f - 1e-4f);
-        return dx * dx + dz * dz;
+        float d = System.MathF.Max(0, System.MathF.Max(c0 - p, p - (c0 + _cell)));
+        d = System.MathF.Max(0, d * 0.9999f - 1e-4f);
+        return d * d;
     }
 
     /// <summary>
