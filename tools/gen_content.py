@@ -142,24 +142,25 @@ COST = {"Grunt": 1.0, "Archer": 1.0, "WolfRider": 1.5, "Imp": 1.0, "Brute": 3.5,
 THEMES = {
     "line":   [("Grunt", 0.7), ("Archer", 0.3)],
     "rush":   [("WolfRider", 0.6), ("Grunt", 0.4)],
-    "raid":   [("WolfRider", 0.3), ("Grunt", 0.3), ("Imp", 0.4)],
+    "raid":   None,  # raid_parts(): the imps' share is a knob
     "heavy":  [("Grunt", 0.3), ("Brute", 0.5), ("Shaman", 0.2)],
-    "volley": [("Grunt", 0.3), ("Archer", 0.45), ("Shaman", 0.25)],
+    "volley": [("Grunt", 0.45), ("Archer", 0.35), ("Shaman", 0.2)],
 }
 THEME_UNLOCK = {"line": 0, "rush": 5, "raid": 8, "heavy": 11, "volley": 15}
 ORDER = ["line", "rush", "heavy", "volley", "raid"]
 
 
 # The knobs of the curve (see the description at the top).
-HEALTH_BASE, HEALTH_POWER = 10, 1.5
-ATTACK_BASE, ATTACK_POWER = 3, 1.08
+HEALTH_BASE, HEALTH_POWER = 4, 1.5
+ATTACK_BASE, ATTACK_POWER = 3, 0.95
 CURVE_SLOPE = 0.2
-BUDGET_BASE, BUDGET_PER_SIEGE, BUDGET_KNEE = 2.7, 0.085, 30
+BUDGET_BASE, BUDGET_PER_SIEGE, BUDGET_KNEE = 5.6, 0.18, 30
 BUDGET_PER_WAVE, BUDGET_POWER = 0.2, 0.8
-GRAND_DENSITY = 0.9
+GRAND_DENSITY = 0.8
 WAVE_SLOPE, WAVE_CAP = 0.23, 28
 BOSS_ESCORT, BOSS_AFTER = 0.5, 0.75
-TWO_BOSSES_FROM, THREE_BOSSES_FROM = 20, 50
+RAID_IMPS = 0.25
+TWO_BOSSES_FROM, THREE_BOSSES_FROM = 20, 53
 
 
 def health(n): return round(HEALTH_BASE * (1 + CURVE_SLOPE * n) ** HEALTH_POWER)
@@ -188,8 +189,13 @@ def theme_for(n, w):
     return unlocked[(w + n) % len(unlocked)]
 
 
+def raid_parts():
+    rest = (1 - RAID_IMPS) / 2
+    return [("WolfRider", rest), ("Grunt", rest), ("Imp", RAID_IMPS)]
+
+
 def groups_for(n, w, theme, scale=1.0):
-    parts = [(k, s) for k, s in THEMES[theme] if UNLOCK[k] <= n]
+    parts = [(k, s) for k, s in (raid_parts() if theme == "raid" else THEMES[theme]) if UNLOCK[k] <= n]
     total = sum(s for _, s in parts)
     b = budget(n, w) * scale
     groups = []
