@@ -75,6 +75,7 @@ public static class StartupBenchmark
         double gameFirstLoop = Median(warm, r => r.Ms("first-loop"));
         double emptyRss = Median(empty, r => r.Mb("rss"));
         double homeRss = Median(warm, r => r.Mb("rss-home"));
+        double homeUpRss = Median(warm, r => r.Mb("rss-home-up"));
         double battleRss = battle.Mb("rss-battle");
         double shown = Median(warm, r => r.Ms("home-shown") - r.Ms("first")) / 1000;
         double usable = Median(warm, r => r.Ms("home-ready") - r.Ms("first")) / 1000;
@@ -92,6 +93,7 @@ public static class StartupBenchmark
         Console.WriteLine($"| first frame → home screen usable (s) | {usable:F2} | {LoadingWaits + StagedStartWaits:F1} loading + staged-start waits | +{usable - LoadingWaits - StagedStartWaits:F2} s | ≤ +{Slack:F1} s |");
         double msaaRss = emptyMsaa.Mb("rss");
         Console.WriteLine($"| resident memory, home screen (MB) | {homeRss:F0} | {emptyRss:F0} empty window | +{homeRss - emptyRss:F0} MB | ≤ +60 MB |");
+        Console.WriteLine($"| resident memory, home screen 1.5 s after usable, web service still up (MB) | {homeUpRss:F0} | {emptyRss:F0} empty window | +{homeUpRss - emptyRss:F0} MB | |");
         Console.WriteLine($"| resident memory, stress battle (MB) | {battleRss:F0} | {emptyRss:F0} empty window | +{battleRss - emptyRss:F0} MB | ≤ +60 MB |");
         Console.WriteLine($"| resident memory, home screen, against a multisampled empty window (MB) | {homeRss:F0} | {msaaRss:F0} | +{homeRss - msaaRss:F0} MB | |");
         Console.WriteLine();
@@ -103,6 +105,9 @@ public static class StartupBenchmark
         if (StartTrace.Enabled) PrintTrace(empty, warm);
         if (OperatingSystem.IsLinux()) PrintParts(empty[^1], warm[^1], battle);
         Console.WriteLine();
+        Console.WriteLine($"The home screen's figure is taken once the game's web service, idle after the start's checks, has stopped " +
+            $"({Median(warm, r => r.Number("service-asleep-s")):F1} s after the first figure, median; its code unloaded in {warm.Count(r => r.Text("service-unloaded") == "yes")} of {warm.Count} starts).");
+        Console.WriteLine($"C library's heap on the home screen (all arenas, MB): {warm[^1].Text("malloc-home")}; the empty window: {empty[^1].Text("malloc")}.");
         Console.WriteLine($"Home screen: managed heap {warm[^1].Mb("heap-home"):F0} MB in use (live objects and garbage not collected yet), {warm[^1].Mb("committed-home"):F0} MB committed; textures {warm[^1].Mb("textures-home"):F0} MB, of which glyphs {warm[^1].Mb("glyph-textures-home"):F0} MB ({warm[^1].Text("glyphs-home")} characters). " +
             $"Threads on the home screen: {warm[^1].Text("threads-home")}, of which unnamed ones (\"dotnet\") are started by native code: the empty window has {empty[^1].Text("threads")}. " +
             $"Stress battle: {battle.Text("crowd")}; from its start to the measurement ({WarmUpFramesText} frames) it allocated {battle.Mb("allocated-battle"):F1} MB in {battle.Text("collections-battle")} collections, " +
@@ -321,6 +326,13 @@ public static class StartupBenchmark
             _ => throw new System.ArgumentException($"unknown child mode \"{mode}\""),
         };
 
+        /// <summary>The desktop's own web service has stopped while idle and its unloading has finished (or there is none).</summary>
+        private static bool ServiceAsleep() => Ramparion.Online.OnlineService.Connection.Embedded is not Ramparion.Desktop.InProcessService service
+            || (!service.Running && service.Unloaded.IsCompleted);
+
+        private static bool ServiceUnloaded() => Ramparion.Online.OnlineService.Connection.Embedded is not Ramparion.Desktop.InProcessService service
+            || service.Unloaded is { IsCompletedSuccessfully: true, Result: true };
+
         /// <summary>An empty window the way the game opens its own: same size, same frame limit.</summary>
         private static int Empty(bool msaa)
         {
@@ -345,6 +357,7 @@ public static class StartupBenchmark
             Say("rss", System.Environment.WorkingSet);
             Say("parts", ResidentParts.Read());
             Say("threads", Threads());
+            Say("malloc", CHeap.Describe());
             Dump("empty");
             R.SetTargetFPS(0);
             var clock = Stopwatch.StartNew();
@@ -369,6 +382,7 @@ public static class StartupBenchmark
             bool done = false;
             long allocatedBefore = 0;
             int collectionsBefore = 0;
+            bool homeUpSaid = false;
 
             bool Between()
             {
@@ -399,8 +413,18 @@ public static class StartupBenchmark
                     Moment("home-ready");
                     settle = Stopwatch.StartNew();
                 }
-                if (settle != null && stress == null && settle.Elapsed.TotalSeconds >= 1.5)
+                if (settle != null && stress == null && settle.Elapsed.TotalSeconds >= 1.5 && !homeUpSaid)
                 {
+                    // The start's checks are answered by now; the game's own web service is still up.
+                    homeUpSaid = true;
+                    Say("rss-home-up", System.Environment.WorkingSet);
+                }
+                // The resident figure of the home screen as a player sitting there has it: once the web service,
+                // idle, has stopped and let go of its code (or a minute at most).
+                if (settle != null && stress == null && homeUpSaid && (ServiceAsleep() || settle.Elapsed.TotalSeconds >= 60))
+                {
+                    Say("service-asleep-s", settle.Elapsed.TotalSeconds - 1.5);
+                    Say("service-unloaded", ServiceAsleep() && ServiceUnloaded() ? "yes" : "no");
                     var p = RaylibHost.Platform!;
                     Say("rss-home", System.Environment.WorkingSet);
                     Say("parts-home", ResidentParts.Read());
@@ -411,6 +435,7 @@ public static class StartupBenchmark
                     Say("glyph-textures-home", p.GlyphTextureBytes);
                     Say("glyphs-home", p.GlyphCount);
                     Say("threads-home", Threads());
+                    Say("malloc-home", CHeap.Describe());
                     Dump("home");
                     if (!battle) return false;
                     allocatedBefore = System.GC.GetTotalAllocatedBytes();
@@ -458,6 +483,32 @@ public static class StartupBenchmark
 
             Ramparion.Desktop.Program.Run(options, Between);
             return 0;
+        }
+    }
+
+    /// <summary>What the C library says of its heap: in use, free inside it, and blocks mapped on their own.</summary>
+    internal static class CHeap
+    {
+        [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+        private struct MallInfo2
+        {
+            public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallinfo2")]
+        private static extern MallInfo2 mallinfo2();
+
+        public static string Describe()
+        {
+            if (!OperatingSystem.IsLinux()) return "unknown";
+            try
+            {
+                var m = mallinfo2();
+                const double Mb = 1048576.0;
+                return string.Create(CultureInfo.InvariantCulture,
+                    $"{m.uordblks / Mb:F1} in use, {m.fordblks / Mb:F1} free in it, {m.hblkhd / Mb:F1} in {m.hblks} blocks mapped on their own");
+            }
+            catch (System.Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return "unknown"; }
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
@@ -135,26 +134,7 @@ public static class ServiceHost
         builder.Services.AddSingleton(sp => new TopListCache(sp.GetRequiredService<ServiceStore>(),
             Math.Clamp(settings.TopListSize, 1, 1000), Math.Max(0, settings.TopListCacheMilliseconds)));
 
-        builder.Services.AddRateLimiter(o =>
-        {
-            o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            var limits = settings.RateLimits;
-            o.AddPolicy(GamePolicy, ctx => RateLimitPartition.GetTokenBucketLimiter(ClientOf(ctx), _ => new TokenBucketRateLimiterOptions
-            {
-                TokenLimit = Math.Max(1, limits.GameBurst),
-                TokensPerPeriod = Math.Max(1, limits.GamePerSecond),
-                ReplenishmentPeriod = TimeSpan.FromSeconds(1),
-                QueueLimit = 0,
-                AutoReplenishment = true,
-            }));
-            o.AddPolicy(AccountPolicy, ctx => RateLimitPartition.GetFixedWindowLimiter(ClientOf(ctx), _ => new FixedWindowRateLimiterOptions
-            {
-                PermitLimit = Math.Max(1, limits.AccountPerMinute),
-                Window = TimeSpan.FromMinutes(1),
-                QueueLimit = 0,
-                AutoReplenishment = true,
-            }));
-        });
+        builder.Services.AddSingleton(_ => new RequestLimits(settings.RateLimits, ClientOf));
 
         var proxies = TrustedProxies.Read(builder.Configuration.GetSection($"{ServiceOptions.Section}:{nameof(ServiceOptions.TrustedProxies)}"));
 
@@ -162,7 +142,7 @@ public static class ServiceHost
         app.Use(Guard);
         // Before the rate limiter, so a client behind a trusted proxy is counted by its own address.
         if (proxies.Any) app.UseForwardedHeaders(proxies.Options());
-        app.UseRateLimiter();
+        app.Use(app.Services.GetRequiredService<RequestLimits>().Invoke);
         GameEndpoints.Map(app);
         CloudEndpoints.Map(app);
         AccountEndpoints.Map(app);

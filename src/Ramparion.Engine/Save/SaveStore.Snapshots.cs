@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using System.Text.RegularExpressions;
 
 namespace Ramparion.Engine;
 
@@ -39,8 +38,6 @@ public static partial class SaveStore
     private const string PartialExtension = ".partial";
 
     // The only names the store writes, reads or deletes there: nothing from outside becomes a path.
-    private static readonly Regex DayName = new(@"^day-(\d{4}-\d{2}-\d{2})\.sav$", RegexOptions.CultureInvariant);
-    private static readonly Regex RestoreName = new(@"^before-restore-(\d{4}-\d{2}-\d{2}-\d{6})(?:-(\d+))?\.sav$", RegexOptions.CultureInvariant);
 
     /// <summary>The snapshot folder beside the open save file.</summary>
     public static string SnapshotFolder => Path.Combine(Path.GetDirectoryName(FilePath)!, SnapshotFolderName);
@@ -175,15 +172,44 @@ public static partial class SaveStore
         return found;
     }
 
-    private static (SaveSnapshotKind Kind, DateTime Taken)? Classify(string name)
+    /// <summary>"day-2026-01-31.sav" or "before-restore-2026-01-31-235959.sav" (a "-2" before ".sav" when two fell in one second).</summary>
+    internal static (SaveSnapshotKind Kind, DateTime Taken)? Classify(string name)
     {
-        var m = DayName.Match(name);
-        if (m.Success && DateTime.TryParseExact(m.Groups[1].Value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+        // Read by hand rather than with a pattern: the game looks at these names at every start.
+        var n = name.AsSpan();
+        if (n.EndsWith("\n", StringComparison.Ordinal)) n = n[..^1]; // where a pattern's "$" would have let it by
+        if (!n.EndsWith(SnapshotExtension, StringComparison.Ordinal)) return null;
+        n = n[..^SnapshotExtension.Length];
+        if (n.StartsWith(DayPrefix, StringComparison.Ordinal) && Shaped(n[DayPrefix.Length..], "dddd-dd-dd")
+            && DateTime.TryParseExact(n[DayPrefix.Length..], "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
             return (SaveSnapshotKind.Day, day.AddDays(1).AddSeconds(-1)); // the progress as that day ended
-        m = RestoreName.Match(name);
-        if (m.Success && DateTime.TryParseExact(m.Groups[1].Value, "yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
+        if (!n.StartsWith(RestorePrefix, StringComparison.Ordinal)) return null;
+        n = n[RestorePrefix.Length..];
+        const string stamp = "dddd-dd-dd-dddddd";
+        if (n.Length < stamp.Length || !Shaped(n[..stamp.Length], stamp)) return null;
+        var rest = n[stamp.Length..];
+        if (rest.Length > 0 && (rest[0] != '-' || rest.Length == 1 || !AllDigits(rest[1..]))) return null;
+        if (DateTime.TryParseExact(n[..stamp.Length], "yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
             return (SaveSnapshotKind.BeforeRestore, at);
         return null;
+    }
+
+    private const string DayPrefix = "day-", RestorePrefix = "before-restore-";
+
+    /// <summary>The text has the shape's length, a digit where the shape has 'd' and the shape's character elsewhere.</summary>
+    private static bool Shaped(ReadOnlySpan<char> text, string shape)
+    {
+        if (text.Length != shape.Length) return false;
+        for (int i = 0; i < shape.Length; i++)
+            if (shape[i] == 'd' ? !char.IsDigit(text[i]) : text[i] != shape[i]) return false;
+        return true;
+    }
+
+    private static bool AllDigits(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+            if (!char.IsDigit(c)) return false;
+        return true;
     }
 }
 

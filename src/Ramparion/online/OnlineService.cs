@@ -19,8 +19,15 @@ public sealed class ServiceConnection
 
     public OnlineSettings Settings { get; }
 
-    /// <summary>The root address; asking for it starts a deferred service.</summary>
-    public Task<System.Uri?> Address => _address ??= _start();
+    /// <summary>The root address; asking for it starts a deferred service. A service inside the game gives its current one.</summary>
+    public Task<System.Uri?> Address
+    {
+        get
+        {
+            var first = _address ??= _start();
+            return Embedded?.Address ?? first;
+        }
+    }
 
     public bool Started => _address != null;
 
@@ -95,7 +102,7 @@ public static class OnlineService
     public static System.Uri? Root => _connection.Started && _connection.Address.IsCompletedSuccessfully ? _connection.Address.Result : null;
 
     /// <summary>The address of a script of the service, or null when there is no service.</summary>
-    public static string? Url(string script) => Root is { } root ? new System.Uri(root, ScriptFolder + script).ToString() : null;
+    public static string? Url(string script) => Root is { } root ? ScriptUrl(root, script) : null;
 
     /// <summary>Waits frame by frame until the address is known (routines yield it).</summary>
     public static IEnumerator<object?> WaitReady()
@@ -106,13 +113,48 @@ public static class OnlineService
 
     /// <summary>A GET of a script; fails at once as "no connection" when there is no service.</summary>
     public static WebOperation Get(string script, IEnumerable<KeyValuePair<string, string>>? query = null, System.TimeSpan? timeout = null) =>
-        Url(script) is { } url ? Web.Get(url, query, timeout) : NoService(WebCall.Get(script, query, timeout));
+        Send(WebCall.Get(script, query, timeout));
 
     public static WebOperation PostForm(string script, IEnumerable<KeyValuePair<string, string>> fields, System.TimeSpan? timeout = null) =>
-        Url(script) is { } url ? Web.PostForm(url, fields, timeout) : NoService(WebCall.PostForm(script, fields, timeout));
+        Send(WebCall.PostForm(script, fields, timeout));
 
     public static WebOperation PostMultipart(string script, IEnumerable<KeyValuePair<string, string>> fields, IEnumerable<WebFile> files, System.TimeSpan? timeout = null) =>
-        Url(script) is { } url ? Web.PostMultipart(url, fields, files, timeout) : NoService(WebCall.PostMultipart(script, fields, files, timeout));
+        Send(WebCall.PostMultipart(script, fields, files, timeout));
+
+    /// <summary>Sends a call whose address is the script's name, to the service's root.</summary>
+    private static WebOperation Send(WebCall call)
+    {
+        if (Root == null) return NoService(call);
+        if (_connection.Embedded is not { } service) return Web.Client.Send(call with { Url = Url(call.Url)! });
+        // The service inside the game may have stopped while idle: the call waits for it to listen again.
+        var address = service.BeginCall();
+        if (address.IsCompletedSuccessfully && address.Result is { } root)
+            return Web.Client.Send(call with { Url = ScriptUrl(root, call.Url) }).Then(_ => service.EndCall());
+        var op = new WebOperation(call with { Url = Url(call.Url)! });
+        var loop = Engine.Engine.Current?.Dispatcher;
+        address.ContinueWith(t =>
+        {
+            void Go()
+            {
+                if (t.IsCompletedSuccessfully && t.Result is { } r)
+                    Web.Client.Send(call with { Url = ScriptUrl(r, call.Url) }).Then(answer =>
+                    {
+                        service.EndCall();
+                        op.Finish(answer);
+                    });
+                else
+                {
+                    service.EndCall();
+                    op.Finish(WebAnswer.NoConnection("the web service could not start again"));
+                }
+            }
+            if (loop != null) loop.Enqueue(Go);
+            else Go();
+        }, TaskScheduler.Default);
+        return op;
+    }
+
+    private static string ScriptUrl(System.Uri root, string script) => new System.Uri(root, ScriptFolder + script).ToString();
 
     private static WebOperation NoService(WebCall call)
     {

@@ -62,6 +62,9 @@ public static class MainScene
         Context = null;
         PageRegistry.Clear();
         foreach (var f in _viewFields ??= ViewFields()) f.SetValue(null, null);
+        // Two behaviours of the scene reachable from statics outside the views.
+        SaveSnapshotsPanel.instance = null;
+        Battle.HeroController.CurrentActiveCommander = null;
     }
 
     // The static fields of the scenes' views that hold a built scene's objects: their nested parts classes.

@@ -65,9 +65,13 @@ internal static class ContentJson
         }
     }
 
-    private static readonly Regex Missing = new("missing required properties including: (.*)\\.$", RegexOptions.CultureInvariant);
-    private static readonly Regex Converted = new("could not be converted to ([^ .]+(?:\\.[^ .]+)*)", RegexOptions.CultureInvariant);
-    private static readonly Regex Unmapped = new("The JSON property '([^']*)' could not be mapped", RegexOptions.CultureInvariant);
+    /// <summary>The serializer's message shapes; built only when a file is broken, not at every start.</summary>
+    private static class Patterns
+    {
+        public static readonly Regex Missing = new("missing required properties including: (.*)\\.$", RegexOptions.CultureInvariant);
+        public static readonly Regex Converted = new("could not be converted to ([^ .]+(?:\\.[^ .]+)*)", RegexOptions.CultureInvariant);
+        public static readonly Regex Unmapped = new("The JSON property '([^']*)' could not be mapped", RegexOptions.CultureInvariant);
+    }
 
     // The serializer's messages name .NET types and a JSON path; turn them into the file's own words.
     private static ContentException Describe(string file, JsonException e)
@@ -77,8 +81,8 @@ internal static class ContentJson
         int cut = message.IndexOf(" Path: ", System.StringComparison.Ordinal);
         if (cut >= 0) message = message[..cut];
         string problem;
-        var m = Missing.Match(message);
-        var u = Unmapped.Match(message);
+        var m = Patterns.Missing.Match(message);
+        var u = Patterns.Unmapped.Match(message);
         if (m.Success) problem = "missing field(s) " + m.Groups[1].Value;
         else if (u.Success)
         {
@@ -87,7 +91,7 @@ internal static class ContentJson
             string suffix = "." + u.Groups[1].Value;
             if (entry.EndsWith(suffix, System.StringComparison.Ordinal)) entry = entry[..^suffix.Length];
         }
-        else if (Converted.Match(message) is { Success: true } cv) problem = NotA(cv.Groups[1].Value);
+        else if (Patterns.Converted.Match(message) is { Success: true } cv) problem = NotA(cv.Groups[1].Value);
         else problem = Friendly(message);
         if (e.LineNumber is long line) problem += $" (line {line + 1})";
         return new ContentException(file, entry, problem);
