@@ -282,7 +282,11 @@ internal sealed class SpriteTextures : System.IDisposable
         Texture2D tex;
         try { tex = Load(chain); }
         finally { System.Runtime.InteropServices.NativeMemory.Free(chain.Data); }
-        var t = new SpriteTexture { Def = member.Def, Texture = tex, Source = new Rectangle(0, 0, chain.Width, chain.Height), OwnTexture = true, ProvisionalBytes = chain.Bytes, Mipmapped = chain.Levels > 1 };
+        var t = new SpriteTexture
+        {
+            Def = member.Def, Texture = tex, Source = new Rectangle(0, 0, chain.Width, chain.Height), OwnTexture = true, ProvisionalBytes = chain.Bytes,
+            Mipmapped = chain.Levels > 1, CopyScale = _copyScale.TryGetValue(member.Def, out var k) ? k : 1f,
+        };
         TextureBytes += chain.Bytes;
         _byName[name] = t;
         return t;
