@@ -7,21 +7,21 @@ and is deterministic: the same inputs always give the same files. Edit the curve
 
 The siege curve (n = siege number = the player level the siege is played at, 0 to SIEGES - 1):
 
-  EnemysHealth(n) = round(10 * (1 + 0.2 n) ^ 1.5)       10 at siege 0, 52 at 10, 185 at 30, 469 at 60
-  EnemysAttack(n) = round( 3 * (1 + 0.2 n) ^ 1.08)       3 at siege 0, 10 at 10, 25 at 30, 48 at 60
+  EnemysHealth(n) = round(4 * (1 + 0.2 n) ^ 1.5)        4 at siege 0, 21 at 10, 74 at 30, 187 at 60
+  EnemysAttack(n) = round(3 * (1 + 0.2 n) ^ 0.95)       3 at siege 0, 9 at 10, 19 at 30, 34 at 60
 
   Waves(n): 4 at siege 0 (the tutorial: grunts only, 2 to 5 a wave), one more per siege up to 8 at siege 4, then
   8 + round(0.23 (n - 4)), capped at 28 (14 at siege 30, 19 at 50); boss sieges get 2 more; every tenth siege from
-  19 on is a grand siege of 24 + (n - 19) / 10 waves, at most 30, at 0.9 of the usual wave size; so is the last.
+  19 on is a grand siege of 24 + (n - 19) / 10 waves, at most 30, at 0.8 of the usual wave size; so is the last.
 
-  Wave size: a budget of (2.7 + 0.085 min(n, 30)) * (1 + 0.2 w) ^ 0.8 grunt-equivalents for wave w, spent on the
+  Wave size: a budget of (5.6 + 0.18 min(n, 30)) * (1 + 0.2 w) ^ 0.8 grunt-equivalents for wave w, spent on the
   wave's theme (line, rush, heavy and volley take turns; a castle raid comes every fourth wave from siege 8). A wave
   that brings a boss has half its budget, the wave after it three quarters. The kinds unlock one by one: archers at
   2, wolf riders at 5, imps at 8, brutes at 11, shamans at 15. Costs in grunts: grunt 1, archer 1, wolf rider 1.5,
   imp 1, brute 3.5, shaman 2.
 
   Bosses: from siege 4 on, every third siege (4, 7, 10, ...) and every grand siege. One boss (on the last wave)
-  before siege 20, two from 20 (middle and last wave), three from 50. The Goblin Warlord first, the Stone Golem
+  before siege 20, two from 20 (middle and last wave), three from 53. The Goblin Warlord first, the Stone Golem
   from 20 (every other boss), the Ember Dragon from 35 as the last boss of every other boss siege.
 
   The numbers above are the knobs below (HEALTH_*, ATTACK_*, CURVE_SLOPE, BUDGET_*, WAVE_*, BOSS_*, GRAND_DENSITY).
@@ -100,6 +100,44 @@ made smaller), so levels grow as the square root of the gold earned; the fix is 
   the scrolls they cost are fixed, and the scrolls (bosses, calendars, the shop's daily claim) buy about 45
   summons in 60 sieges, mostly commons at levels 1 and 2.
 
+Third retune (the player who uses everything). The campaign player then learnt the rest of the game: daily tasks and
+their chests, both Lord Pass tracks, the skull ladder, the dungeons with the keys held and every free offer. Against
+the curve above it won all 60 sieges at the first try on five seeds and cleared all 118 dungeon runs, with 2.6 to 3.2
+times the power of the player who ignores events and offers. Most of the gap is gold, and its rules are fixed: the
+doubled claim and the doubled-earnings booster (kept running by the free offer) make a siege pay four times over, and
+the daily tasks, the ladder and the lump-of-gold offer pay in upgrade prices; the dungeons add hero stones and scrolls
+(hero level 67 against 13 at siege 60). Class levels at siege 40 were 236 against 100.
+
+  - A curve that only grows stronger cannot serve both. Twice the enemy health left the other player stuck at 29
+    while the full player still won every siege at the first try; four times the health (three times the attack) gave
+    the full player a retry every few sieges from 25. What does reach both is
+    the part of an enemy that follows the army: every siege enemy adds the army's health / 60 and attack / 60 to its
+    own, which is two to three times larger for the full player. So the base is smaller (health 4 at the base, was 10;
+    attack growing with exponent 0.95, was 1.08) and waves are about twice as large (budget 5.6 + 0.18 a siege, was 2.7
+    + 0.085): the army-scaled share of the field doubles, the full player meets enemies that grew with it, and the
+    other meets weaker ones. Pushed further (base 3, budget 6 + 0.2 a siege) the full player did worse than the other.
+  - Losses came in walls at fixed sieges (26, 30, 50, 54, 58: every siege n = 2 mod 4 of 14 waves or more ends on a
+    volley, the largest wave all archers and shamans), and the hero falls to them. Volleys are now half grunts (0.45
+    grunts, 0.35 archers, 0.2 shamans; was 0.3, 0.45, 0.25) and raids carry fewer imps (0.25 of the budget, was 0.4):
+    with doubled waves the imps took the castle of a player without castle levels in one raid. That one change
+    turned stalls at 26 to 30 into wins for both players.
+  - Grand sieges are less dense (0.8, was 0.9) and the third boss waits until 53: the last sieges were the wall.
+  - enemies.json: dungeon enemies add 40 health and 8 attack per dungeon level to siege 1's base (was 3 and 1), times
+    their kind's factor. Dungeon enemies get no share of the army, so their level must outgrow the army the player
+    brings: the full player gains about four dungeon levels a day, faster than its classes grow. Runs are now lost
+    now and then (42 of 678 runs over five seeds: two or three a seed at levels 2 to 8 in the first days, the rest
+    from level 17 to 38), the player sweeps its keys after a loss, and the dungeon levels end near 52 / 40 / 36 (were 40 / 36
+    / 42 with every run cleared).
+
+  Five seeds (the figures are in the README's Balance table): the full player wins all 60 sieges on all five, at the
+  first try up to siege 40, then nine retries in 100 sieges, at most five tries (one seed, siege 50); power after 20 /
+  40 / 60 sieges about 18,000 / 42,000 / 78,000 (was 14,000 / 30,000 / 57,000). Without events and offers the
+  campaign is slower (1.1 to 1.7 tries a siege from 30, power 6,600 / 15,000 / 27,000) and reaches the fifties: all
+  60 on three seeds, stuck at 54 and 58 on the others. What was not reached: retries for the full player from the
+  twenties. Every curve tried that gave them (a larger base, a steeper middle, more enemies from 20) left the other
+  player stuck between 26 and 38 on two seeds in five, for its power at 20 to 40 is that of the full player at 10
+  to 18; with the doubled gold rules as they are, the twenties of the full player are easy.
+
 Pool sizes: for every enemy kind, the largest number alive at once over all sieges and dungeons, counting an enemy
 alive from its spawn for (distance spawn-castle / RunSpeed + 15 s), spawned with the controller's timing (opening
 5 s siege / 2 s dungeon, 0.1 s per enemy, 0.5 s per group, 5 s / 3 s between waves); size = ceil(peak * 1.25) + 2.
@@ -142,24 +180,25 @@ COST = {"Grunt": 1.0, "Archer": 1.0, "WolfRider": 1.5, "Imp": 1.0, "Brute": 3.5,
 THEMES = {
     "line":   [("Grunt", 0.7), ("Archer", 0.3)],
     "rush":   [("WolfRider", 0.6), ("Grunt", 0.4)],
-    "raid":   [("WolfRider", 0.3), ("Grunt", 0.3), ("Imp", 0.4)],
+    "raid":   None,  # raid_parts(): the imps' share is a knob
     "heavy":  [("Grunt", 0.3), ("Brute", 0.5), ("Shaman", 0.2)],
-    "volley": [("Grunt", 0.3), ("Archer", 0.45), ("Shaman", 0.25)],
+    "volley": [("Grunt", 0.45), ("Archer", 0.35), ("Shaman", 0.2)],
 }
 THEME_UNLOCK = {"line": 0, "rush": 5, "raid": 8, "heavy": 11, "volley": 15}
 ORDER = ["line", "rush", "heavy", "volley", "raid"]
 
 
 # The knobs of the curve (see the description at the top).
-HEALTH_BASE, HEALTH_POWER = 10, 1.5
-ATTACK_BASE, ATTACK_POWER = 3, 1.08
+HEALTH_BASE, HEALTH_POWER = 4, 1.5
+ATTACK_BASE, ATTACK_POWER = 3, 0.95
 CURVE_SLOPE = 0.2
-BUDGET_BASE, BUDGET_PER_SIEGE, BUDGET_KNEE = 2.7, 0.085, 30
+BUDGET_BASE, BUDGET_PER_SIEGE, BUDGET_KNEE = 5.6, 0.18, 30
 BUDGET_PER_WAVE, BUDGET_POWER = 0.2, 0.8
-GRAND_DENSITY = 0.9
+GRAND_DENSITY = 0.8
 WAVE_SLOPE, WAVE_CAP = 0.23, 28
 BOSS_ESCORT, BOSS_AFTER = 0.5, 0.75
-TWO_BOSSES_FROM, THREE_BOSSES_FROM = 20, 50
+RAID_IMPS = 0.25
+TWO_BOSSES_FROM, THREE_BOSSES_FROM = 20, 53
 
 
 def health(n): return round(HEALTH_BASE * (1 + CURVE_SLOPE * n) ** HEALTH_POWER)
@@ -188,8 +227,13 @@ def theme_for(n, w):
     return unlocked[(w + n) % len(unlocked)]
 
 
+def raid_parts():
+    rest = (1 - RAID_IMPS) / 2
+    return [("WolfRider", rest), ("Grunt", rest), ("Imp", RAID_IMPS)]
+
+
 def groups_for(n, w, theme, scale=1.0):
-    parts = [(k, s) for k, s in THEMES[theme] if UNLOCK[k] <= n]
+    parts = [(k, s) for k, s in (raid_parts() if theme == "raid" else THEMES[theme]) if UNLOCK[k] <= n]
     total = sum(s for _, s in parts)
     b = budget(n, w) * scale
     groups = []

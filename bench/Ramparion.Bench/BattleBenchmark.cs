@@ -90,6 +90,7 @@ public static class BattleBenchmark
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         double reference = double.NaN;
         var rows = new List<(int troops, int enemies, Measurement m, double crowd, double rest)>();
+        var byType = new List<Dictionary<string, double>>();
         foreach (var (troops, enemies) in Scales)
         {
             stress.Resize(troops, enemies);
@@ -105,13 +106,37 @@ public static class BattleBenchmark
             stress.Resize(rows[i].troops, rows[i].enemies);
             ShrinkTo(stress);
             for (int f = 0; f < WarmUpFrames; f++) stress.Step();
-            var (crowd, rest) = CrowdShare(host, stress);
+            var (crowd, rest, types) = CrowdShare(host, stress);
             rows[i] = rows[i] with { crowd = crowd, rest = rest };
+            byType.Add(types);
         }
         foreach (var (troops, enemies, s, crowd, rest) in rows)
             Console.WriteLine($"| {troops}/{enemies} | {s.median:F3} | {s.p99:F3} | {s.median / reference:F2} | {s.cpuPerFrame:F3} | {s.bytesPerFrame:F1} | {s.kills} | {s.summons} | {s.metres:F0} | {s.gameSeconds:F1} | {crowd:F3} | {rest:F3} |");
 
+        PerUnitTable(rows.Select(r => (r.troops, r.enemies)).ToList(), byType);
         CrowdSplit();
+    }
+
+    // Each behaviour's time per unit of the kind it runs on, at each crowd size: work that grows only with the
+    // crowd keeps its figure as the crowd grows; one whose figure grows with the crowd does more per unit.
+    private static void PerUnitTable(List<(int troops, int enemies)> sizes, List<Dictionary<string, double>> byType)
+    {
+        string[] types = { nameof(Enemy), nameof(Troop), nameof(RvoMovement), nameof(UnitDatas), "UnitLook", nameof(Animator), nameof(NavigationHost) };
+        Console.WriteLine();
+        Console.WriteLine("| behaviour, µs per unit per frame (profiled) | " + string.Join(" | ", sizes.Select(s => $"{s.troops}/{s.enemies}")) + " | largest ÷ 150/300 |");
+        Console.WriteLine("|---|" + string.Concat(sizes.Select(_ => "---:|")) + "---:|");
+        int reference = sizes.FindIndex(s => s.troops == 150);
+        foreach (var type in types)
+        {
+            var perUnit = new double[sizes.Count];
+            for (int i = 0; i < sizes.Count; i++)
+            {
+                // The hero and the castle are on the field at every size.
+                int units = type == nameof(Enemy) ? sizes[i].enemies : type == nameof(Troop) ? sizes[i].troops + 1 : sizes[i].troops + sizes[i].enemies + 2;
+                perUnit[i] = byType[i].GetValueOrDefault(type) * 1000 / units;
+            }
+            Console.WriteLine($"| {type} | " + string.Join(" | ", perUnit.Select(v => v.ToString("F3"))) + $" | {perUnit[^1] / perUnit[reference]:F2} |");
+        }
     }
 
     /// <summary>
@@ -160,7 +185,7 @@ public static class BattleBenchmark
     // The behaviours that move the crowd, against everything else the frame's behaviours do.
     private static readonly HashSet<string> CrowdTypes = new() { nameof(NavigationHost), nameof(RvoMovement), nameof(PathSeeker), nameof(CrowdController) };
 
-    private static (double crowd, double rest) CrowdShare(GameHost host, StressBattle stress)
+    private static (double crowd, double rest, Dictionary<string, double> types) CrowdShare(GameHost host, StressBattle stress)
     {
         const int Frames = 300;
         var profile = new FrameProfile();
@@ -168,12 +193,14 @@ public static class BattleBenchmark
         for (int i = 0; i < Frames; i++) stress.Step();
         host.Engine.Profile = null;
         double crowd = 0, rest = 0;
+        var types = new Dictionary<string, double>();
         foreach (var (type, ms) in profile.Totals())
         {
+            types[type] = ms / Frames;
             if (CrowdTypes.Contains(type)) crowd += ms;
             else rest += ms;
         }
-        return (crowd / Frames, rest / Frames);
+        return (crowd / Frames, rest / Frames, types);
     }
 
     /// <summary>Frames until the pool has grown to this load, so that what is measured is the steady state.</summary>

@@ -172,6 +172,7 @@ public static class CampaignBenchmark
             SiegeResult? last = null;
             int tries = 0;
             var lostAt = new List<int>();
+            string name = "";
             long power = GameManager.CalculateTotalDPS();
             if (s == 20) powerAfter20 = power;
             string talents = CampaignPlayer.TalentSummary(), gear = CampaignPlayer.GearSummary();
@@ -184,6 +185,8 @@ public static class CampaignBenchmark
                 tries++;
                 var clock = host.Clock.GetUtcNow();
                 last = runner.Play(claimTimes: 0);
+                // Read before the home round: a dungeon fought there replaces the battle's record.
+                name = runner.Controller.currentWaveData?.SiegeName ?? "";
                 player.Claim(runner);
                 player.Played(last.GameSeconds, host.Clock.GetUtcNow() - clock);
                 gameSeconds += last.GameSeconds;
@@ -192,7 +195,6 @@ public static class CampaignBenchmark
                 lostAt.Add(last.WavesStarted);
             }
             triesPerSiege.Add(tries);
-            var name = runner.Controller.currentWaveData?.SiegeName ?? "";
             if (table)
                 Console.WriteLine($"| {s} | {name} | {tries}{(last!.Won ? "" : " (lost)")} | {string.Join(", ", lostAt)} | {last.WavesStarted}/{last.Waves} | {last.GameSeconds:F0} | {last.Gold:F0} | {power} | {levels} | {army} | {heroLevel} | {talents} | {gear} | {100.0 * last.CastleLeft / System.Math.Max(1, last.CastleMax):F0}% | {last.BossesKilled} |");
             if (!last!.Won) { stuckAt = s; break; }

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Linq;
 using Ramparion.Battle;
 using Ramparion.Core;
@@ -32,6 +33,8 @@ public sealed partial class CampaignPlayer
     public int DungeonRuns { get; private set; }
     public int DungeonWins { get; private set; }
     public int DungeonSweeps { get; private set; }
+    /// <summary>The level of every lost dungeon run, in the order fought.</summary>
+    public List<int> DungeonLosses { get; } = new();
     public int OffersTaken { get; private set; }
     public int DoubleClaims { get; private set; }
     public int[] DungeonLevelsReached => GameManager.DungeonLevels.ToArray();
@@ -240,10 +243,11 @@ public sealed partial class CampaignPlayer
                 if (!ui.DetailOpen || DungeonUi.choosenDungeon != kind) { ui.OneCikar(kind); _host.Frame(); }
                 if (lost && DungeonUi.Level(kind) > 0)
                 {
-                    int keys = DungeonUi.Keys(kind);
+                    int keys = DungeonUi.Keys(kind), level = DungeonUi.Level(kind);
                     ui.SweepThis();
                     _host.Frame();
                     if (DungeonUi.Keys(kind) >= keys) break;
+                    if (DungeonUi.Level(kind) != level) throw new System.InvalidOperationException($"a sweep of dungeon {kind} moved its level {level} -> {DungeonUi.Level(kind)}");
                     DungeonSweeps++;
                     continue;
                 }
@@ -260,7 +264,7 @@ public sealed partial class CampaignPlayer
     private bool FightDungeon(DungeonUi ui, int kind)
     {
         var wc = _runner!.Controller;
-        int level = DungeonUi.Level(kind);
+        int level = DungeonUi.Level(kind), keys = DungeonUi.Keys(kind);
         ui.GoDungeon();
         if (!WarController.Dungeondayim) return false;
         if (!_host.RunUntil(() => !wc.sonlandirOpened && wc.currentWaveData == wc.DungeonList[kind], 30f))
@@ -277,12 +281,18 @@ public sealed partial class CampaignPlayer
         _host.RunFor(0.3f);
         bool cleared = DungeonUi.Level(kind) > level;
         if (cleared) DungeonWins++;
+        // A lost run costs no key and leaves the level; a cleared one spends one key and raises the level by one.
+        else if (DungeonUi.Keys(kind) != keys || DungeonUi.Level(kind) != level)
+            throw new System.InvalidOperationException($"a lost run of dungeon {kind} changed its keys {keys} -> {DungeonUi.Keys(kind)} or level {level} -> {DungeonUi.Level(kind)}");
+        else DungeonLosses.Add(level);
+        if (cleared && (DungeonUi.Keys(kind) != keys - 1 || DungeonUi.Level(kind) != level + 1))
+            throw new System.InvalidOperationException($"a cleared run of dungeon {kind} left keys {keys} -> {DungeonUi.Keys(kind)}, level {level} -> {DungeonUi.Level(kind)}");
         return cleared;
     }
 
     /// <summary>What the events and offers came to, for the campaign's closing lines.</summary>
     public string EventSummary() =>
         $"Events: {TasksCollected} daily tasks and {TaskChests} task chests collected, {PassClaims} pass rewards (pass level {PassGame.Level}), "
-        + $"{SkullsSpent} skulls spent for {LadderRows} ladder rows; dungeons: {DungeonRuns} runs, {DungeonWins} cleared, {DungeonSweeps} sweeps, levels {string.Join("/", DungeonLevelsReached)}; "
+        + $"{SkullsSpent} skulls spent for {LadderRows} ladder rows; dungeons: {DungeonRuns} runs, {DungeonWins} cleared, {DungeonSweeps} sweeps, levels {string.Join("/", DungeonLevelsReached)}, lost at levels {(DungeonLosses.Count == 0 ? "-" : string.Join(",", DungeonLosses))}; "
         + $"{OffersTaken} offers taken, {DoubleClaims} doubled claims.";
 }

@@ -17,6 +17,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["service"] = ServiceBenchmark.Run,
     ["crash"] = CrashBenchmark.Run,
     ["crowdtrace"] = CrowdTrace.Run,
+    ["stressframes"] = StressFrames.Run,
 };
 
 if (args.Any(a => a is "-h" or "--help" or "--list"))

@@ -30,6 +30,8 @@ public static class SiegeBenchmark
         double totalGame = 0, totalWall = 0, totalStartup = 0;
         var evidence = new LiveEvidence();
         var phases = new List<string>();
+        int[] gcBefore = { System.GC.CollectionCount(0), System.GC.CollectionCount(1), System.GC.CollectionCount(2) };
+        var pauseBefore = System.GC.GetTotalPauseDuration();
         foreach (int siege in new[] { 0, 5, 12, 25 })
         {
             using var save = new TempFolder();
@@ -75,6 +77,9 @@ public static class SiegeBenchmark
         }
         Console.WriteLine($"| all | | | {totalGame:F0} | {totalStartup * 1000:F0} | {(totalWall - totalStartup) * 1000:F0} | {totalWall * 1000:F0} | {totalGame / totalWall:F0} | | | | |");
         Console.WriteLine($"Game seconds are the battles' own; the wall time includes each siege's start-up ({100 * totalStartup / totalWall:F0}% of it). Without start-up: {totalGame / (totalWall - totalStartup):F0} game s per wall s.");
+        // A count of a generation includes the older ones' collections (a full collection is also a young one).
+        int full = System.GC.CollectionCount(2) - gcBefore[2], middle = System.GC.CollectionCount(1) - gcBefore[1] - full, young = System.GC.CollectionCount(0) - gcBefore[0] - middle - full;
+        Console.WriteLine($"Collections over the four sieges: {young} young, {middle} gen1, {full} full; they stopped the game {(System.GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds:F1} ms.");
         Console.WriteLine();
         Console.WriteLine("Start-up by phase: the boot (state reset, save opened, loading scene), the loading scene's frames, the frame that builds the main scene, and the home screen's start-up frames (ms; frames in brackets); then what the whole start-up allocated, the collections it caused, the time they stopped the game and the objects of the home screen's scene.");
         Console.WriteLine("| siege | boot | loading | main scene build | home start-up | allocated KB | collections | collection pauses ms | objects |");

@@ -152,6 +152,67 @@ public sealed class BadInputWindowTests : WindowTest
     });
 
     [WindowFact]
+    public void A_save_damaged_past_reading_brings_up_the_snapshot_list_with_why_and_the_file_stays_aside() => _window.Run(() =>
+    {
+        _window.StartGame();
+        _window.ReachStage(3);
+        Currencys.AddCrystal(321);
+        int crystals = Currencys.Crystal;
+        _window.Step(10);
+        _window.RestartGame(System.TimeSpan.FromDays(1));
+        var snapshot = Assert.Single(SaveSnapshots.List());
+        byte[] damaged = System.Text.Encoding.UTF8.GetBytes("bread, milk, arrows");
+        _window.RestartGame(System.TimeSpan.FromMinutes(5), whileClosed: path =>
+        {
+            foreach (var side in new[] { "-wal", "-shm" })
+                if (System.IO.File.Exists(path + side)) System.IO.File.Delete(path + side);
+            System.IO.File.WriteAllBytes(path, damaged);
+        });
+        var kept = Assert.Single(System.IO.Directory.GetFiles(_window.GameFolder!, "vexapac.sav.damaged-*"));
+        Assert.Equal(0, GameManager.Level);
+
+        SaveSnapshotsPanel? panel = null;
+        for (int i = 0; i < 900 && panel == null; i++)
+        {
+            var gifts = GiftCalendarView.Current!;
+            if (gifts.daily.PageOpen) gifts.daily.Closeit();
+            if (gifts.loginEvent.PageOpen) gifts.loginEvent.Closeit();
+            if (SaveSnapshotsPanel.instance is { IsOpen: true } open) panel = open;
+            _window.Step();
+        }
+        Assert.NotNull(panel);
+        _window.Step(10);
+        Assert.Equal(Lang.Get.savedamagedoffer, panel!.noteLabel!.text);
+        Assert.Contains(SaveSnapshotsPanel.When(snapshot), panel.noteLabel.text);
+        Assert.Equal(snapshot.Name, panel.Shown[0].Name);
+        Assert.Null(SaveNotice.instance!.Showing);
+        Labels.AssertAllFit(panel.root!, shownOnly: true);
+        Shot("damaged-save-snapshot-offer");
+        int language = GameManager.Language;
+        for (int l = 0; l < 4; l++)
+        {
+            GameManager.Language = l;
+            panel.noteLabel.text = Lang.Get.savedamagedoffer;
+            _window.Step(2);
+            Labels.AssertAllFit(panel.root!, shownOnly: true);
+            if (l == 1) Shot("damaged-save-snapshot-offer-ko");
+        }
+        GameManager.Language = language;
+        panel.noteLabel.text = Lang.Get.savedamagedoffer;
+
+        Tap(panel.restoreButtons[0]!);
+        _window.Step(2);
+        Assert.Equal(0, GameManager.Level);
+        Tap(panel.restoreButtons[0]!);
+        Assert.True(panel.Restarting);
+        for (int i = 0; i < 300 && SceneManager.ActiveScene?.name != LoadingScene.Name; i++) _window.Step();
+        Assert.True(_window.StepToHome(), "the home screen did not come back after the restore");
+        Assert.Equal(3, GameManager.Level);
+        Assert.Equal(crystals, Currencys.Crystal);
+        Assert.Equal(damaged, System.IO.File.ReadAllBytes(kept));
+    });
+
+    [WindowFact]
     public void A_read_only_save_file_is_told_once_the_game_goes_on_and_nothing_is_lost() => _window.Run(() =>
     {
         _window.StartGame();

@@ -13,7 +13,7 @@ public sealed class Engine
     /// <summary>Tests set this so a fault in a behaviour fails the test instead of only being logged.</summary>
     public static bool RethrowErrors { get; set; }
 
-    private readonly List<Behaviour> _behaviours = new();
+    private readonly ChunkedList<Behaviour> _behaviours = new();
     // Destroyed behaviours wait in _behaviours until they are a good share of it: a scene keeps tens of
     // thousands, and walking them all after every single destroy would cost more than the frame.
     private int _unregistered;
@@ -52,7 +52,7 @@ public sealed class Engine
     {
         if (b.registered) return;
         b.registered = true;
-        AddLettingGo(_behaviours, b);
+        _behaviours.Add(b);
     }
 
     // A grown list leaves its old array behind full of references. Once the collector has moved that array to
@@ -257,26 +257,38 @@ public sealed class Engine
 
     public void BroadcastFocus(bool focus)
     {
-        foreach (var b in _behaviours.ToArray())
+        // The ones registered when the call came; those a handler adds wait for the next.
+        int n = _behaviours.Count;
+        for (int i = 0; i < n && i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
             if (b.registered && b.isActiveAndEnabled) b.Safe(() => b.OnApplicationFocus(focus), "OnApplicationFocus");
+        }
     }
 
     public void BroadcastPause(bool paused)
     {
-        foreach (var b in _behaviours.ToArray())
+        int n = _behaviours.Count;
+        for (int i = 0; i < n && i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
             if (b.registered && b.isActiveAndEnabled) b.Safe(() => b.OnApplicationPause(paused), "OnApplicationPause");
+        }
     }
 
     public IEnumerable<T> FindAll<T>() where T : class
     {
-        foreach (var b in _behaviours)
-            if (b.registered && b is T t) yield return t;
+        for (int i = 0; i < _behaviours.Count; i++)
+            if (_behaviours[i] is { registered: true } b && b is T t) yield return t;
     }
 
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var b in _behaviours)
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
             if (b.registered && b is T t && b.isActiveAndEnabled) return t;
+        }
         return null;
     }
 

@@ -252,6 +252,16 @@ public sealed class CrowdSimulator
         }
     }
 
+    /// <summary>
+    /// The count of helpers reading a set of copies, on a cache line of its own: every chunk taken and finished writes
+    /// it, and the solve reads the set's other fields for every agent, on every thread.
+    /// </summary>
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Explicit, Size = 128)]
+    internal sealed class InFlight
+    {
+        [System.Runtime.InteropServices.FieldOffset(64)] public int count;
+    }
+
     /// <summary>One step's copies of the crowd as the velocity solve reads them, and the answers it writes.</summary>
     internal sealed class StepCopies
     {
@@ -268,7 +278,7 @@ public sealed class CrowdSimulator
         public float dt, neighborDist, timeHorizon;
         public int maxNeighbors;
         /// <summary>Helper threads that may be reading this set.</summary>
-        public int inFlight;
+        public readonly InFlight inFlight = new();
 
         public void Ensure(int n)
         {
@@ -284,7 +294,7 @@ public sealed class CrowdSimulator
         public void WaitIdle()
         {
             var spin = new System.Threading.SpinWait();
-            while (System.Threading.Volatile.Read(ref inFlight) > 0) spin.SpinOnce(-1);
+            while (System.Threading.Volatile.Read(ref inFlight.count) > 0) spin.SpinOnce(-1);
         }
 
         /// <summary>New velocities of the agents in grid slots [<paramref name="from"/>, <paramref name="to"/>); safe on any thread.</summary>

@@ -125,6 +125,9 @@ public sealed class CrowdWorkers : System.IDisposable
         _count = agents;
         if (_finished.Length < chunks) _finished = new int[System.Math.Max(chunks, 2 * _finished.Length)];
         int gen = ++_generation;
+        // Every helper's lists are sized here, on the step's thread: a helper that takes its first chunk late (the
+        // others took them all until then) must not allocate in a battle's steady state.
+        for (int i = 0; i < _scratch.Length; i++) _scratch[i].Ensure(copies.maxNeighbors);
         // Published last: a thread that reads this state reads the fields above as written for this step.
         Interlocked.Exchange(ref _state, Pack(gen, chunks, 0));
         int asleep = Volatile.Read(ref _sleepers);
@@ -194,10 +197,10 @@ public sealed class CrowdWorkers : System.IDisposable
             int count = _count;
             finished = _finished;
             // Counted on the set before taking, so that the set is not filled again while this thread reads it.
-            Interlocked.Increment(ref copies.inFlight);
+            Interlocked.Increment(ref copies.inFlight.count);
             if (Interlocked.CompareExchange(ref _state, s + 1, s) != s)
             {
-                Interlocked.Decrement(ref copies.inFlight);
+                Interlocked.Decrement(ref copies.inFlight.count);
                 continue;
             }
             int gen = (int)(s >> 32);
@@ -209,7 +212,7 @@ public sealed class CrowdWorkers : System.IDisposable
             }
             // A chunk that fails is left open: the step's own thread works it out again and meets the fault itself.
             catch (System.Exception) { }
-            finally { Interlocked.Decrement(ref copies.inFlight); }
+            finally { Interlocked.Decrement(ref copies.inFlight.count); }
         }
     }
 

@@ -45,6 +45,10 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
     private int[] _head = System.Array.Empty<int>();
     // Items per row of cells, so that a search crosses empty rows at once.
     private int[] _rowCount = System.Array.Empty<int>();
+    // One bit per cell that holds an item, row by row (_words to a row): a search steps from one held cell of a row
+    // to the next instead of looking into every empty one on its way. Most of a battlefield is empty most of the time.
+    private ulong[] _held = System.Array.Empty<ulong>();
+    private int _words;
     private float _minX, _minZ;
     private int _w, _h;
 
@@ -107,6 +111,7 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
         }
         System.Array.Fill(_head, -1);
         System.Array.Clear(_rowCount);
+        System.Array.Clear(_held);
         _overflow.Clear();
         _freeSlots.Clear();
         _slots = 0;
@@ -159,11 +164,17 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
 
     private void Link(int slot, int cell)
     {
-        _rowCount[cell / _w]++;
+        int z = cell / _w;
+        _rowCount[z]++;
         int h = _head[cell];
         _next[slot] = h;
         _prev[slot] = -1;
         if (h >= 0) _prev[h] = slot;
+        else
+        {
+            int x = cell - z * _w;
+            _held[z * _words + (x >> 6)] |= 1UL << x;
+        }
         _head[cell] = slot;
     }
 
@@ -176,10 +187,16 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
             return;
         }
         if (cell < 0) return;
-        _rowCount[cell / _w]--;
+        int z = cell / _w;
+        _rowCount[z]--;
         int n = _next[slot], p = _prev[slot];
         if (p >= 0) _next[p] = n; else _head[cell] = n;
         if (n >= 0) _prev[n] = p;
+        if (_head[cell] < 0)
+        {
+            int x = cell - z * _w;
+            _held[z * _words + (x >> 6)] &= ~(1UL << x);
+        }
     }
 
     // Widens the grid to take in p (with room around it); false when that would make too many cells.
@@ -200,6 +217,9 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
         System.Array.Fill(_head, -1);
         if (_rowCount.Length < _h) _rowCount = new int[_h];
         System.Array.Clear(_rowCount);
+        _words = (_w + 63) >> 6;
+        if (_held.Length < _h * _words) _held = new ulong[_h * _words];
+        System.Array.Clear(_held);
         // Every held item goes into the new grid; the one being placed is linked by the caller.
         _overflow.Clear();
         for (int s = 0; s < _slots; s++)
@@ -240,23 +260,62 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
                 if (ring * ring > bestSq * PruneSlack) break;
             }
             int x0 = qx - r, x1 = qx + r, z0 = qz - r, z1 = qz + r;
+            int cx0 = System.Math.Max(x0, 0), cx1 = System.Math.Min(x1, _w - 1);
+            // A cell's bound is its column's share plus its row's: a row, or a side column, already out of reach
+            // on its own share is passed over whole.
+            bool has0 = x0 >= 0, has1 = x1 != x0 && x1 < _w;
+            float side0 = has0 ? BoundX(x0, position.X) : 0, side1 = has1 ? BoundX(x1, position.X) : 0;
             for (int z = System.Math.Max(z0, 0); z <= System.Math.Min(z1, _h - 1); z++)
             {
                 if (_rowCount[z] == 0) continue;
-                bool edgeRow = z == z0 || z == z1;
-                int step = edgeRow || x1 == x0 ? 1 : x1 - x0;
-                int row = z * _w;
-                for (int x = x0; x <= x1; x += step)
+                float rowBound = BoundZ(z, position.Z);
+                if (rowBound > bestSq * PruneSlack) continue;
+                if (z == z0 || z == z1)
                 {
-                    if (x < 0 || x >= _w) continue;
-                    int s = _head[row + x];
-                    if (s < 0 || CellLowerBoundSq(x, z, position) > bestSq * PruneSlack) continue;
-                    for (; s >= 0; s = _next[s])
-                        Consider(s, position, except, ref bestSq, ref result, ref resultOrder);
+                    // The ring's top or bottom row: every held cell of its span.
+                    for (int x = NextHeld(z, cx0, cx1); x >= 0; x = NextHeld(z, x + 1, cx1))
+                        ConsiderCell(x, z, BoundX(x, position.X) + rowBound, position, except, ref bestSq, ref result, ref resultOrder);
+                }
+                else
+                {
+                    // A row between: only the ring's two side cells.
+                    if (has0 && side0 + rowBound <= bestSq * PruneSlack && Held(z, x0))
+                        ConsiderCell(x0, z, side0 + rowBound, position, except, ref bestSq, ref result, ref resultOrder);
+                    if (has1 && side1 + rowBound <= bestSq * PruneSlack && Held(z, x1))
+                        ConsiderCell(x1, z, side1 + rowBound, position, except, ref bestSq, ref result, ref resultOrder);
                 }
             }
         }
         return result;
+    }
+
+    private bool Held(int z, int x) => (_held[z * _words + (x >> 6)] & (1UL << x)) != 0;
+
+    // The first held cell of row z from x up to x1, or -1.
+    private int NextHeld(int z, int x, int x1)
+    {
+        if (x > x1) return -1;
+        int row = z * _words;
+        int word = x >> 6;
+        ulong bits = _held[row + word] & (~0UL << x);
+        int last = x1 >> 6;
+        while (true)
+        {
+            if (bits != 0)
+            {
+                int found = (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                return found <= x1 ? found : -1;
+            }
+            if (++word > last) return -1;
+            bits = _held[row + word];
+        }
+    }
+
+    private void ConsiderCell(int x, int z, float boundSq, Vector3 position, T? except, ref float bestSq, ref T? result, ref long resultOrder)
+    {
+        if (boundSq > bestSq * PruneSlack) return;
+        for (int s = _head[z * _w + x]; s >= 0; s = _next[s])
+            Consider(s, position, except, ref bestSq, ref result, ref resultOrder);
     }
 
     // A query from a point that is not finite compares nothing closer, as the walk would; it is answered by the walk.
@@ -283,15 +342,17 @@ public sealed class SpatialIndex<T> : IPositionWatcher where T : Component
         }
     }
 
-    private float CellLowerBoundSq(int x, int z, Vector3 p)
+    // The squared ground distance from a point to a cell's column (x) or row (z), both a little less than the true
+    // one, so that rounding never prunes a cell that holds a tie; a cell's bound is the sum of the two.
+    private float BoundX(int x, float px) => AxisBoundSq(_minX + x * _cell, px);
+
+    private float BoundZ(int z, float pz) => AxisBoundSq(_minZ + z * _cell, pz);
+
+    private float AxisBoundSq(float c0, float p)
     {
-        float cx0 = _minX + x * _cell, cz0 = _minZ + z * _cell;
-        float dx = System.MathF.Max(0, System.MathF.Max(cx0 - p.X, p.X - (cx0 + _cell)));
-        float dz = System.MathF.Max(0, System.MathF.Max(cz0 - p.Z, p.Z - (cz0 + _cell)));
-        // A little less than the true bound, so that rounding never prunes a cell that holds a tie.
-        dx = System.MathF.Max(0, dx * 0.9999f - 1e-4f);
-        dz = System.MathF.Max(0, dz * 0.9999f - 1e-4f);
-        return dx * dx + dz * dz;
+        float d = System.MathF.Max(0, System.MathF.Max(c0 - p, p - (c0 + _cell)));
+        d = System.MathF.Max(0, d * 0.9999f - 1e-4f);
+        return d * d;
     }
 
     /// <summary>

@@ -10,7 +10,13 @@ namespace Ramparion.Engine;
 /// <param name="Problem">What was wrong with it.</param>
 /// <param name="SalvagedValues">How many of its values were carried into the fresh save.</param>
 /// <param name="Empty">The file held nothing at all (0 bytes, no log): emptied from outside, not a first launch.</param>
-public sealed record SetAsideSave(string FilePath, string AsidePath, string Problem, int SalvagedValues, bool Empty = false);
+/// <param name="SalvagedKeys">The keys whose values were carried into the fresh save (empty when none were).</param>
+public sealed record SetAsideSave(string FilePath, string AsidePath, string Problem, int SalvagedValues, bool Empty = false,
+    IReadOnlySet<string>? SalvagedKeys = null)
+{
+    /// <summary>True when the value of <paramref name="key"/> was read back from the set-aside file.</summary>
+    public bool Salvaged(string key) => SalvagedKeys?.Contains(key) == true;
+}
 
 /// <summary>A damaged value as the file held it, kept in the file's side table when the game fell back to a default.</summary>
 public sealed record DamagedSaveValue(string Key, string Kind, object? Value, string Problem, string FoundUtc);
@@ -440,7 +446,8 @@ public static partial class SaveStore
         _pendingSalvage = salvageFrom == SalvageFrom.Nothing || !File.Exists(aside) ? null : Salvage(aside, salvageFrom == SalvageFrom.FileWithLog);
         var salvaged = _pendingSalvage?.Count ?? 0;
         var kept = salvaged > 0 ? $" {salvaged} values could still be read and were kept." : "";
-        LastSetAside = new SetAsideSave(path, aside, problem, salvaged, Empty: problem == EmptyProblem);
+        var keys = _pendingSalvage?.Where(r => Kind.All.Contains(r.Kind)).Select(r => r.Key).ToHashSet() ?? new HashSet<string>();
+        LastSetAside = new SetAsideSave(path, aside, problem, salvaged, Empty: problem == EmptyProblem, SalvagedKeys: keys);
         Debug.LogError($"The save file \"{path}\" could not be used ({problem}). It was moved to \"{aside}\" unchanged so nothing is lost, and a fresh save was started.{kept}");
     }
 

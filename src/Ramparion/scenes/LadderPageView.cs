@@ -64,7 +64,20 @@ public static class LadderPageView
         ArtNames.IconKey1, ArtNames.IconKey2, ArtNames.IconKey3,
     };
 
-    public static Parts? Current { get; private set; }
+    private static Parts? _current;
+
+    /// <summary>The page's objects; reading them builds the page when it has not been opened yet.</summary>
+    public static Parts? Current
+    {
+        get
+        {
+            if (_current == null) _ = PageRegistry.Find(MerdivenEventManager.PageInfo)?.Root;
+            return _current;
+        }
+    }
+
+    /// <summary>The page's objects if the page has been built; never builds it.</summary>
+    public static Parts? Built => _current;
 
     public sealed class Parts
     {
@@ -84,8 +97,19 @@ public static class LadderPageView
 
     public static void Build(MainSceneContext ctx)
     {
+        _current = null;
         var root = ctx.mainCanvas.transform;
+        // The page keeps its place on the canvas and is made when it first opens; its home button with the
+        // countdown, badge and padlock is there from the start (they read the event's own state).
         var node = Ui.Node(root, "Ladder").Stretch(0, MainScene.TopBarHeight, 0, 0);
+        var (home, badge, homeLock, timer) = BuildHomeButton(ctx, () => Current?.ui.Openit());
+        ctx.gameManager.merdivenTimerLabel = timer;
+        PageRegistry.DeferHomePage(node.gameObject, () => BuildPage(node, home, badge, homeLock, timer), home, homeLock, MerdivenEventManager.PageInfo);
+        homeLock.gameObject.SetActive(true);
+    }
+
+    private static void BuildPage(RectTransform node, Button home, GameObject badge, LockedforTask homeLock, Label timer)
+    {
         var ui = node.gameObject.AddComponent<MerdivenEventManager>();
         ui.odulIcons = KindIcons;
 
@@ -96,9 +120,6 @@ public static class LadderPageView
         var (list, rows, collects) = BuildRows(page.transform, ui);
         BuildMessage(page.transform, ui);
         page.gameObject.SetActive(false);
-
-        var (home, badge, homeLock, timer) = BuildHomeButton(ctx, ui);
-        ctx.gameManager.merdivenTimerLabel = timer;
 
         PageRegistry.Register(new PageRegistry.Page
         {
@@ -111,9 +132,8 @@ public static class LadderPageView
             IsOpenWhen = () => ui.PageOpen,
             OpenerLock = homeLock,
         });
-        homeLock.gameObject.SetActive(true);
 
-        Current = new Parts
+        _current = new Parts
         {
             ui = ui,
             homeButton = home,
@@ -259,10 +279,10 @@ public static class LadderPageView
         note.gameObject.SetActive(false);
     }
 
-    private static (Button, GameObject, LockedforTask, Label) BuildHomeButton(MainSceneContext ctx, MerdivenEventManager ui)
+    private static (Button, GameObject, LockedforTask, Label) BuildHomeButton(MainSceneContext ctx, System.Action open)
     {
         var parts = HomeButtons.Build(ctx.mainCanvas.transform, "LadderHomeButton", HomeColumn.Right, 2, ArtNames.IconSkull, Lang.Get.merdivenevent,
-            ui.Openit, locked: true, iconSize: 96, iconTop: 8, labelSize: 32);
+            open, locked: true, iconSize: 96, iconTop: 8, labelSize: 32);
         var b = parts.button;
         parts.label.Place(Ui.Top, new Vector2(0, 102), new Vector2(230, 42));
         // The countdown sits on the button's foot, inside its circle, under the padlock while locked.

@@ -80,9 +80,15 @@ internal static class PageParts
     /// page's behaviour on its holder <paramref name="name"/>, the night panel, the wooden title sign and the close
     /// button, which calls what <paramref name="close"/> picks of the behaviour.
     /// </summary>
-    public static EventPageFrame<T> EventPage<T>(Transform root, string name, string title, System.Func<T, System.Action> close) where T : Behaviour, new()
+    public static EventPageFrame<T> EventPage<T>(Transform root, string name, string title, System.Func<T, System.Action> close) where T : Behaviour, new() =>
+        EventPageIn(EventPageHolder(root, name), name, title, close);
+
+    /// <summary>The holder of an event page alone, in its place on the canvas; <see cref="EventPageIn"/> fills it later.</summary>
+    public static RectTransform EventPageHolder(Transform root, string name) => Ui.Node(root, name).Stretch(0, MainScene.TopBarHeight, 0, 0);
+
+    /// <summary>The frame of an event page on a holder made by <see cref="EventPageHolder"/>.</summary>
+    public static EventPageFrame<T> EventPageIn<T>(RectTransform node, string name, string title, System.Func<T, System.Action> close) where T : Behaviour, new()
     {
-        var node = Ui.Node(root, name).Stretch(0, MainScene.TopBarHeight, 0, 0);
         var ui = node.gameObject.AddComponent<T>();
         var page = Ui.Panel(node, name + "Page", Palette.Night).Stretch();
         var sign = Pill(page.transform, "TitleSign", Palette.Wood, 34).Place(Ui.Top, new Vector2(0, 22), new Vector2(640, 120));

@@ -25,7 +25,20 @@ public static class PassView
         ArtNames.IconChest, ArtNames.IconDiamond, ArtNames.IconScroll, ArtNames.IconHeroStone, ArtNames.IconKey1, ArtNames.IconKey2, ArtNames.IconKey3,
     };
 
-    public static Parts? Current { get; private set; }
+    private static Parts? _current;
+
+    /// <summary>The page's objects; reading them builds the page when it has not been opened yet.</summary>
+    public static Parts? Current
+    {
+        get
+        {
+            if (_current == null) _ = PageRegistry.Find(PassGame.PageInfo)?.Root;
+            return _current;
+        }
+    }
+
+    /// <summary>The page's objects if the page has been built; never builds it.</summary>
+    public static Parts? Built => _current;
 
     public sealed class Parts
     {
@@ -45,8 +58,20 @@ public static class PassView
 
     public static void Build(MainSceneContext ctx)
     {
+        _current = null;
         var root = ctx.mainCanvas.transform;
-        var (ui, page, title, close) = EventPage<PassGame>(root, "LordPass", "", u => u.Close);
+        // The page keeps its place on the canvas and is made when it first opens; its home button, badge and
+        // padlock are there from the start (the badge reads the pass's own state).
+        var holder = EventPageHolder(root, "LordPass");
+        var home = BuildHomeButton(root, () => Current?.ui.OpenEvent(), out var badge, out var homeLock);
+        PageRegistry.DeferHomePage(holder.gameObject, () => BuildPage(holder, home, badge, homeLock), home, homeLock,
+            PassGame.PageInfo, PassGame.BuyInfo, PassGame.HelpInfo);
+        homeLock.gameObject.SetActive(true);
+    }
+
+    private static void BuildPage(RectTransform holder, Button home, GameObject badge, LockedforTask homeLock)
+    {
+        var (ui, page, title, close) = EventPageIn<PassGame>(holder, "LordPass", "", u => u.Close);
         ui.kindIcons = KindIcons;
         ui.page = page.gameObject;
         Bind(ui, title, l => l.passname);
@@ -84,7 +109,6 @@ public static class PassView
         BuildInfo(page.transform, ui);
         page.gameObject.SetActive(false);
 
-        var home = BuildHomeButton(root, ui, out var badge, out var homeLock);
         PageRegistry.Register(new PageRegistry.Page
         {
             Declaration = PassGame.PageInfo,
@@ -96,7 +120,6 @@ public static class PassView
             IsOpenWhen = () => ui.PageOpen,
             OpenerLock = homeLock,
         });
-        homeLock.gameObject.SetActive(true);
         PageRegistry.Register(new PageRegistry.Page
         {
             Declaration = PassGame.BuyInfo,
@@ -117,7 +140,7 @@ public static class PassView
             CloseWith = () => ui.OpeninfoGenel(false),
             IsOpenWhen = () => ui.HelpOpen,
         });
-        Current = new Parts
+        _current = new Parts
         {
             ui = ui, homeButton = home, closeButton = close, helpButton = help, helpClose = helpClose,
             buyOpenButton = buyOpen, buyConfirm = buyConfirm, buyNo = buyNo, badge = badge, list = list,
@@ -248,10 +271,10 @@ public static class PassView
         pill.gameObject.SetActive(false);
     }
 
-    private static Button BuildHomeButton(Transform root, PassGame ui, out GameObject badge, out LockedforTask homeLock)
+    private static Button BuildHomeButton(Transform root, System.Action open, out GameObject badge, out LockedforTask homeLock)
     {
         var parts = HomeButtons.Build(root, "LordPassHomeButton", HomeColumn.Right, 4, ArtNames.IconPassTorch, Lang.Get.gamespass,
-            ui.OpenEvent, locked: true);
+            open, locked: true);
         badge = parts.badge;
         homeLock = parts.lockCover!;
         parts.button.gameObject.AddComponent<PassBadge>().badge = badge;

@@ -25,7 +25,20 @@ public static class ShopPageView
     private static readonly string[] ClaimIcons = { ArtNames.IconChest, ArtNames.IconScroll, ArtNames.IconDiamond };
     private static readonly string[] ClaimAmounts = { "x10", "x100", "x50" };
 
-    public static Parts? Current { get; private set; }
+    private static Parts? _current;
+
+    /// <summary>The page's objects; reading them builds the page when it has not been opened yet.</summary>
+    public static Parts? Current
+    {
+        get
+        {
+            if (_current == null) _ = PageRegistry.Find(ShopUi.PageInfo)?.Root;
+            return _current;
+        }
+    }
+
+    /// <summary>The page's objects if the page has been built; never builds it.</summary>
+    public static Parts? Built => _current;
 
     public sealed class Parts
     {
@@ -43,7 +56,26 @@ public static class ShopPageView
 
     public static void Build(MainSceneContext ctx)
     {
+        _current = null;
+        // The page keeps its place among the canvas's children; what it shows is made when it first opens. The
+        // bar's badge and the claims' state (loaded as the badge wakes) must hold before that.
         var root = Ui.Node(ctx.mainCanvas.transform, "ShopPage").Stretch(0, MainScene.TopBarHeight, 0, MainScene.BottomBarHeight);
+        root.gameObject.SetActive(false);
+        var barButton = ctx.bottomPages.buttons[ShopUi.PageInfo.BottomSlot];
+        var barMark = Badge(BadgeHolder(barButton.transform), BarBadgeAt);
+        var badges = ctx.bottomPages.gameObject.AddComponent<ShopBadges>();
+        badges.pageBadge = barMark;
+        var gears = GearsPageView.Chests;
+        if (gears != null)
+            PageRegistry.Defer(root.gameObject, () => BuildPage(root, barMark, gears), ShopUi.PageInfo, EquipmentChestPanel.PageInfo);
+        else
+            PageRegistry.Defer(root.gameObject, () => BuildPage(root, barMark, gears), ShopUi.PageInfo);
+    }
+
+    private static void BuildPage(RectTransform root, GameObject barMark, GearsPageView.ChestParts? gears)
+    {
+        // Built awake, as the scene's other pages are, then put away until the bar shows it.
+        root.gameObject.SetActive(true);
         var ui = root.gameObject.AddComponent<ShopUi>();
         ui.page = root.gameObject;
         var back = Ui.Panel(root, "Background", Palette.Night).Stretch();
@@ -76,10 +108,7 @@ public static class ShopPageView
         var claims = BuildClaims(ui.pages[1]!.transform, ui);
         BuildGold(ui.pages[2]!.transform, ui);
 
-        var barButton = ctx.bottomPages.buttons[ShopUi.PageInfo.BottomSlot];
-        ui.barMark = Badge(BadgeHolder(barButton.transform), BarBadgeAt);
-        var badges = ctx.bottomPages.gameObject.AddComponent<ShopBadges>();
-        badges.pageBadge = ui.barMark;
+        ui.barMark = barMark;
         root.gameObject.SetActive(false);
 
         PageRegistry.Register(new PageRegistry.Page
@@ -91,7 +120,7 @@ public static class ShopPageView
             CloseWith = ui.Close,
         });
         // The chest panel with its drop chances opens from the chest of the market.
-        if (GearsPageView.Chests is { } gears)
+        if (gears != null)
         {
             var chests = gears.chests;
             PageRegistry.Register(new PageRegistry.Page
@@ -107,7 +136,7 @@ public static class ShopPageView
             picture.onClick.AddListener(chests.OpenPanel);
         }
 
-        Current = new Parts
+        _current = new Parts
         {
             ui = ui,
             closeButton = close,

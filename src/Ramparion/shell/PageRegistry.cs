@@ -138,7 +138,8 @@ public static class PageRegistry
         internal int Order;
         internal bool Alive => IsBuilt ? !_owner!.gameObject.destroyed : !_group!.Anchor.destroyed;
         /// <summary>The opener as it stands, without building a deferred page (whose own openers do not exist yet).</summary>
-        internal Selectable? OpenerIfBuilt => IsBuilt ? _opener : null;
+        // A home button's page has its button before it is built; any other waiting page has no opener of its own yet.
+        internal Selectable? OpenerIfBuilt => _opener;
         internal GameObject? WorldOpenerIfBuilt => IsBuilt ? _worldOpener : null;
         internal IReadOnlyList<LockedforTask> LocksIfBuilt => IsBuilt ? _locks : System.Array.Empty<LockedforTask>();
         internal bool BeingBuilt => _group is { Building: true } && !Filled;
@@ -150,6 +151,8 @@ public static class PageRegistry
         }
 
         internal static Page Placeholder(PageDeclaration d, DeferredPages group) => new(d, group);
+
+        internal void SetOpener(Selectable opener) => _opener = opener;
 
         /// <summary>Takes the objects of the page its builder registered.</summary>
         internal void TakeObjects(Page built)
@@ -248,24 +251,54 @@ public static class PageRegistry
     /// Declares pages whose objects <paramref name="build"/> makes the first time one of them is needed (opened
     /// from its bottom button or its parent page, or any of its objects read), so a scene that never opens them
     /// never pays for them. The builder registers each of them with <see cref="Register"/> as an eager page would.
-    /// Only pages that open from the bottom bar or from another page of the same group can wait: a home button,
-    /// a world object, a timer or a lock on the page's own controls must exist before the page does.
+    /// Only pages that open from the bottom bar or from another page of the same group can wait here (a home
+    /// button's page waits through <see cref="DeferHomePage"/>): a world object, a timer or a lock on the page's
+    /// own controls must exist before the page does.
     /// <paramref name="anchor"/> is an object of the scene that lives as long as the pages.
     /// </summary>
-    public static void Defer(GameObject anchor, System.Action build, params PageDeclaration[] declarations)
+    public static void Defer(GameObject anchor, System.Action build, params PageDeclaration[] declarations) =>
+        Defer(anchor, build, null, null, declarations);
+
+    /// <summary>
+    /// As <see cref="Defer(GameObject, System.Action, PageDeclaration[])"/> for a page of a home button: the button
+    /// (<paramref name="homeButton"/>) and its padlock (<paramref name="homeLock"/>, built switched off; the caller
+    /// switches it on) exist from the start, so the locks, gradual unlocking and the guide find them before the
+    /// page is built. The button's own tap builds the page by reading its objects.
+    /// </summary>
+    public static void DeferHomePage(GameObject anchor, System.Action build, Selectable homeButton, LockedforTask? homeLock, params PageDeclaration[] declarations)
+    {
+        if (declarations.Length == 0 || declarations[0].OpensFrom != PageOpener.HomeButton)
+            throw new System.ArgumentException("The first page of a home button's group must open from the home button.");
+        Defer(anchor, build, homeButton, homeLock, declarations);
+    }
+
+    private static void Defer(GameObject anchor, System.Action build, Selectable? homeButton, LockedforTask? homeLock, PageDeclaration[] declarations)
     {
         var group = new DeferredPages { Anchor = anchor, Builder = build };
         var names = new HashSet<string>();
         foreach (var d in declarations) names.Add(d.Name);
-        foreach (var d in declarations)
+        for (int i = 0; i < declarations.Length; i++)
         {
+            var d = declarations[i];
             bool fromGroup = d.OpensFrom == PageOpener.Page && names.Contains(d.ParentPage!);
-            if (d.OpensFrom != PageOpener.BottomBar && !fromGroup)
+            bool ownButton = i == 0 && homeButton != null && d.OpensFrom == PageOpener.HomeButton;
+            if (d.OpensFrom != PageOpener.BottomBar && !fromGroup && !ownButton)
                 throw new System.ArgumentException($"Page \"{d.Name}\" cannot wait to be built: it opens from {d.OpensFrom}{(d.ParentPage != null ? " \"" + d.ParentPage + "\"" : "")}.");
         }
-        foreach (var d in declarations)
+        for (int i = 0; i < declarations.Length; i++)
         {
+            var d = declarations[i];
             var page = Page.Placeholder(d, group);
+            if (i == 0 && homeButton != null)
+            {
+                page.SetOpener(homeButton);
+                if (homeLock != null)
+                {
+                    homeLock.LockedKac = d.LockedKac;
+                    homeLock.VarsaKim = d.VarsaKim;
+                    page.OpenerLock = homeLock;
+                }
+            }
             group.Members.Add(page);
             Add(page);
         }

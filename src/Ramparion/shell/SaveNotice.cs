@@ -7,8 +7,8 @@ namespace Ramparion.Shell;
 /// <summary>
 /// Tells the player, once each, what the save file is doing behind their back: that progress cannot be saved
 /// (and why), that it is saved again, and that a damaged or emptied save was kept aside when a new game started
-/// (for an emptied one with snapshots, the snapshot list comes up instead, offering them). The game
-/// goes on meanwhile; failed writes wait in memory and are tried again every few seconds.
+/// (when nothing of the progress could be read back and a snapshot can be restored, the snapshot list comes up
+/// instead, offering it). The game goes on meanwhile; failed writes wait in memory and are tried again every few seconds.
 /// </summary>
 public sealed class SaveNotice : Behaviour
 {
@@ -24,8 +24,10 @@ public sealed class SaveNotice : Behaviour
     /// <summary>The failure the player has been told about (null once writing works again).</summary>
     private static SaveWriteFailure? _told;
     private static readonly Queue<string> _waiting = new();
-    /// <summary>The emptied save's snapshots wait to be offered once the home screen is free.</summary>
+    /// <summary>The lost save's snapshots wait to be offered once the home screen is free.</summary>
     private static bool _offerSnapshots;
+    /// <summary>The save offered for was damaged rather than emptied (the offer says which).</summary>
+    private static bool _offerForDamage;
 
     internal static readonly StateOwner Owner = new("1.2", ResetProcessState);
 
@@ -34,10 +36,22 @@ public sealed class SaveNotice : Behaviour
         _told = null;
         _waiting.Clear();
         _offerSnapshots = false;
+        _offerForDamage = false;
     }
 
-    /// <summary>True while the snapshot offer for an emptied save waits for a free home screen.</summary>
+    /// <summary>True while the snapshot offer for a lost save waits for a free home screen.</summary>
     public static bool SnapshotOfferWaiting => _offerSnapshots;
+
+    /// <summary>What the snapshot list says when the game brings it up itself.</summary>
+    internal static string OfferNote => _offerForDamage ? Lang.Get.savedamagedoffer : Lang.Get.saveemptiedoffer;
+
+    /// <summary>
+    /// True when the set-aside save left the new game with none of the progress: emptied, or damaged past reading
+    /// both the stage reached and the gold (every played save holds its gold from the first start on; settings and
+    /// dates read back without them leave the player where a new game starts).
+    /// </summary>
+    internal static bool ProgressLost(SetAsideSave aside) =>
+        aside.Empty || !(aside.Salvaged(GameManager.Keys.Seviye.Name) || aside.Salvaged(Currencys.Keys.Coin.Name));
 
     /// <summary>The message on show, or null.</summary>
     public string? Showing { get; private set; }
@@ -68,9 +82,14 @@ public sealed class SaveNotice : Behaviour
         if (aside != null)
         {
             Lang.SaveAsidePath = ShownPath(aside.AsidePath);
-            // An emptied file lost everything, but a day's snapshot may still hold the progress: the snapshot
-            // list says what happened and offers it (the player restores; nothing is put back unasked).
-            if (aside.Empty && SaveSnapshots.NewestSound() != null) _offerSnapshots = true;
+            // The progress is gone, but a snapshot may still hold it: the snapshot list says what happened and
+            // offers it (the player restores; nothing is put back unasked).
+            if (ProgressLost(aside) && SaveSnapshots.NewestSound() is { } newest)
+            {
+                _offerSnapshots = true;
+                _offerForDamage = !aside.Empty;
+                Lang.SnapshotDay = SaveSnapshotsPanel.When(newest);
+            }
             else _waiting.Enqueue(aside.Empty ? Lang.Get.saveemptied : Lang.Get.savemovedaside);
             SaveKeys.ForgetSetAside();
         }
@@ -134,8 +153,9 @@ public sealed class SaveNotice : Behaviour
         if (_offerSnapshots && PageRule.CanOpen && SaveSnapshotsPanel.instance is { } snapshots)
         {
             _offerSnapshots = false;
-            Debug.Log("Save notice shown: " + Lang.Get.saveemptiedoffer);
-            snapshots.OpenWithNote(Lang.Get.saveemptiedoffer);
+            var note = OfferNote;
+            Debug.Log("Save notice shown: " + note);
+            snapshots.OpenWithNote(note);
         }
         if (_waiting.Count == 0) return;
         Show(_waiting.Dequeue());

@@ -29,6 +29,9 @@ public static class SaveSnapshots
     public static void TakeDaySnapshot()
     {
         if (!GameManager.Keys.ilkgiris.Exists() || !GameManager.Keys.timesavedOffline.Exists()) return;
+        // What was read back from a save damaged past its progress is no day's progress: kept as one, it would
+        // push a good snapshot out and come first in the list.
+        if (SaveKeys.LastSetAside is { } aside && SaveNotice.ProgressLost(aside)) return;
         var lastUtc = SaveText.LoadDate(GameManager.Keys.timesavedOffline, Clock.UtcNow);
         var lastDay = System.DateOnly.FromDateTime(System.TimeZoneInfo.ConvertTimeFromUtc(
             System.DateTime.SpecifyKind(lastUtc, System.DateTimeKind.Utc), Clock.Provider.LocalTimeZone));

@@ -179,6 +179,37 @@ public sealed class DungeonTests : System.IDisposable
     }
 
     [Fact]
+    public void A_run_lost_in_battle_keeps_key_and_level_and_the_sweep_then_pays_the_previous_level()
+    {
+        var host = Launch(T0);
+        Stage(2);
+        // Far beyond a fresh army: the goblins win.
+        GameManager.DungeonLevels[0] = 30;
+        SaveStore.Save("DungeonLevels", GameManager.DungeonLevels);
+        Ui.OpenDungeon();
+        Ui.OneCikar(0);
+        double coins = Currencys.Coin;
+        Ui.GoDungeon();
+        Assert.True(host.RunUntil(() => !War.sonlandirOpened && War.currentWaveData == War.DungeonList[0] && War.isActiveAndEnabled, 3f));
+        using (var runner = new SiegeRunner(host))
+        {
+            var fight = runner.FightToEnd(600f);
+            Assert.False(War.dungeonWon, $"a fresh army cleared level 30 in {fight.GameSeconds:F0} s");
+        }
+        Assert.Equal(Ramparion.Shell.Lang.Get.dungeonfailed, EndPage().dungeonEndTitleLabel!.text);
+        War.DungeonTamamlandi();
+        Assert.Equal(2, Currencys.Dungeon_1_Key);
+        Assert.Equal(30, GameManager.DungeonLevels[0]);
+        Assert.Equal(coins, Currencys.Coin);
+        Assert.True(host.RunUntil(() => Ui.PageOpen && Ui.DetailOpen && MainScene.Context!.homeWorld.activeSelf, 3f), "not back at the detail panel");
+
+        Ui.SweepThis();
+        Assert.Equal(coins + 29 * 20 + 100, Currencys.Coin);
+        Assert.Equal(1, Currencys.Dungeon_1_Key);
+        Assert.Equal(30, GameManager.DungeonLevels[0]);
+    }
+
+    [Fact]
     public void Without_a_key_nothing_starts_but_a_run_under_way_still_settles()
     {
         var host = Launch(T0);

@@ -142,4 +142,51 @@ public sealed class TargetingIndexTests : ControllerTest
         Assert.Equal(new[] { b, c }, wc.GetEnemiesInRadius(Vector3.Zero, 5f));
         Assert.NotNull(a);
     }
+    // Cells from a tenth of a metre (rows of many 64-cell words) to larger than the whole layout.
+    [Theory]
+    [InlineData(0.1f, 11)]
+    [InlineData(0.7f, 12)]
+    [InlineData(3f, 13)]
+    [InlineData(90f, 14)]
+    public void Any_cell_size_answers_as_the_walk_in_order_of_addition(float cell, int seed)
+    {
+        var rng = new System.Random(seed);
+        var index = new SpatialIndex<Transform>(cell);
+        // The walk's list: the order of addition, an item taken out and put back counting as the latest.
+        var added = new List<Transform>();
+        var all = new List<Transform>();
+        for (int i = 0; i < 80; i++)
+        {
+            var t = new GameObject("Item" + i).transform;
+            t.position = Spot(rng);
+            all.Add(t);
+            if (rng.Next(4) != 0) { index.Add(t); added.Add(t); }
+        }
+        for (int step = 0; step < 400; step++)
+        {
+            var t = all[rng.Next(all.Count)];
+            switch (rng.Next(4))
+            {
+                case 0: t.position += new Vector3((float)rng.NextDouble() * 4 - 2, 0, (float)rng.NextDouble() * 4 - 2); break;
+                case 1: t.position = Spot(rng); break;
+                case 2:
+                    if (added.Remove(t)) Assert.True(index.Remove(t));
+                    else { index.Add(t); added.Add(t); }
+                    break;
+            }
+            var p = Spot(rng);
+            float range = rng.Next(3) == 0 ? float.PositiveInfinity : (float)(rng.NextDouble() * 40);
+            var except = rng.Next(2) == 0 ? all[rng.Next(all.Count)] : null;
+            Transform? expected = null;
+            float best = range * range;
+            foreach (var a in added)
+            {
+                if (ReferenceEquals(a, except)) continue;
+                float d = Vector3.DistanceSquared(p, a.position);
+                if (d < best) { best = d; expected = a; }
+            }
+            Assert.Same(expected, index.Closest(p, range * range, except));
+            Assert.Equal(added.Count, index.Count);
+        }
+    }
 }

@@ -251,6 +251,28 @@ public sealed class LifecycleTests : System.IDisposable
         Assert.Single(_engine.FindAll<Quiet>());
     }
 
+    [Fact]
+    public void A_scene_of_many_thousand_behaviours_keeps_its_registry_in_order_through_destroys()
+    {
+        int before = _engine.BehaviourCount;
+        const int N = 20_000;
+        var quiet = new Quiet[N];
+        for (int i = 0; i < N; i++) quiet[i] = new GameObject("Q").AddComponent<Quiet>();
+        Assert.Equal(before + N, _engine.BehaviourCount);
+
+        // Three in four go (enough for the registry to compact); the rest stay found in the order they came.
+        for (int i = 0; i < N; i++) if (i % 4 != 3) GameObject.Destroy(quiet[i].gameObject);
+        _engine.Tick(0.016f);
+        Assert.Equal(before + N / 4, _engine.BehaviourCount);
+        var found = _engine.FindAll<Quiet>().ToList();
+        Assert.Equal(Enumerable.Range(0, N).Where(i => i % 4 == 3).Select(i => quiet[i]), found);
+        Assert.Same(quiet[3], _engine.FindObjectOfType<Quiet>());
+
+        // New ones after the compaction join at the end.
+        var late = new GameObject("Late").AddComponent<Quiet>();
+        Assert.Same(late, _engine.FindAll<Quiet>().Last());
+    }
+
     private sealed class SaveWatcher : Behaviour
     {
         public readonly List<string> Seen = new();

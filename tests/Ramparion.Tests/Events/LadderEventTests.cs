@@ -45,6 +45,31 @@ public sealed class LadderEventTests : System.IDisposable
     }
 
     [Fact]
+    public void The_page_is_made_at_its_first_opening_while_its_home_button_counts_down_from_the_start()
+    {
+        var host = _game.StartAtHome(new System.DateTimeOffset(2026, 12, 1, 12, 0, 0, System.TimeSpan.Zero));
+        var entry = PageRegistry.Find(MerdivenEventManager.PageInfo)!;
+        host.RunFor(2f);
+        Assert.Null(LadderPageView.Built);
+        var button = (Button)PageRegistry.OpenerOf(entry)!;
+        Assert.True(entry.OpenerLock!.gameObject.activeSelf, "padlocked before its stage");
+        var timer = GameManager.instance!.merdivenTimerLabel!;
+        Assert.Same(button.transform, timer.transform.parent!.parent);
+        Assert.Equal(GameManager.merdivenkalanzaman, timer.text);
+        Assert.NotEqual("", timer.text);
+
+        GameManager.Level = MerdivenEventManager.UnlockStage;
+        PageRegistry.OpenLocks();
+        _game.DismissNewFeatures();
+        host.RunFor(0.3f);
+        Assert.True(button.Click());
+        var parts = LadderPageView.Built!;
+        Assert.True(parts.ui.PageOpen);
+        Assert.Same(button, parts.homeButton);
+        Assert.Same(timer, parts.homeTimer);
+    }
+
+    [Fact]
     public void Twenty_skulls_raise_level_one_and_spending_waits_for_row_one()
     {
         var p = StartWithSkulls(T0, 25);

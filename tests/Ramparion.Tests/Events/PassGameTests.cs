@@ -116,6 +116,35 @@ public sealed class PassGameTests : System.IDisposable
     };
 
     [Fact]
+    public void The_page_is_made_at_its_first_opening_while_its_home_button_padlock_and_badge_work_from_the_start()
+    {
+        var host = _game.StartAtHome(T0);
+        var entry = PageRegistry.Find(PassGame.PageInfo)!;
+        Assert.Null(PassView.Built);
+        Assert.False(entry.IsBuilt);
+        var button = (Button)PageRegistry.OpenerOf(entry)!;
+        var padlock = entry.OpenerLock!;
+        Assert.Equal(PassGame.PageInfo.LockedKac, padlock.LockedKac);
+        Assert.True(padlock.gameObject.activeSelf, "padlocked before its stage");
+
+        GameManager.Level = PassGame.PageInfo.LockedKac;
+        PageRegistry.OpenLocks();
+        Assert.False(padlock.gameObject.activeSelf);
+        PassGame.AddExp(9);
+        host.RunFor(HintBadge.FirstCheck + 0.1f);
+        Assert.True(host.Engine.FindObjectOfType<PassBadge>()!.badge!.activeSelf, "a reached reward shows on the unbuilt page's button");
+        Assert.Null(PassView.Built);
+
+        Assert.True(button.Click());
+        host.Frame();
+        var built = PassView.Built!;
+        Assert.True(built.ui.PageOpen);
+        Assert.Same(button, built.homeButton);
+        Assert.Same(entry, PageRegistry.Find(PassGame.PageInfo));
+        Assert.Same(padlock, entry.OpenerLock);
+    }
+
+    [Fact]
     public void The_season_turns_while_the_page_is_open_and_a_clock_set_back_claims_nothing_twice()
     {
         var host = _game.StartAtHome(T0);

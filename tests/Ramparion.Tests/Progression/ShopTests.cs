@@ -244,6 +244,38 @@ public sealed class ShopTests : System.IDisposable
     }
 
     [Fact]
+    public void The_unopened_market_is_not_built_yet_its_badge_and_the_not_enough_gold_way_in_work()
+    {
+        var host = Launch();
+        Stage(2);
+        GameManager.GuideDone = true;
+        host.RunFor(10);
+        Assert.Null(ShopPageView.Built);
+        Assert.False(PageRegistry.Find(ShopUi.PageInfo)!.IsBuilt);
+        // The claims were loaded with the scene: the chest timers are on the disk before anyone opens the page.
+        Assert.True(ShopUi.Keys.ChestTimer3.Exists());
+
+        var badge = Engine.Engine.Current!.FindObjectOfType<ShopBadges>()!.pageBadge!;
+        NothingWaiting();
+        host.RunFor(HintBadge.Every + 0.1f);
+        Assert.False(badge.activeSelf);
+        ShopUi.Of(ShopClaim.Crystal).NextFree = Clock.UtcNow.AddSeconds(-1);
+        host.RunFor(HintBadge.Every + 0.1f);
+        Assert.True(badge.activeSelf, "a ready claim shows on the bar while the page is still unbuilt");
+        Assert.Null(ShopPageView.Built);
+
+        // "Get it" in the not-enough-gold dialog builds the page, opens it and shows the General tab.
+        CanvasJobs.GoGold();
+        host.Frame();
+        var parts = ShopPageView.Built!;
+        Assert.True(parts.ui.PageOpen);
+        Assert.Equal(CanvasJobs.ShopGoldTab, parts.ui.openTab);
+        Assert.Same(badge, parts.ui.barMark);
+        host.RunFor(0.5f);
+        Assert.True(badge.activeSelf, "the page keeps the same badge in line");
+    }
+
+    [Fact]
     public void The_market_button_hints_more_than_nine_chests_or_an_extra_claim_once_the_guide_is_done()
     {
         var host = Launch();

@@ -93,8 +93,12 @@ public sealed class TalentSiegeTests : System.IDisposable
     {
         bool Poisoned(int level)
         {
-            // A siege with a boss, which lives through many hits.
-            int stage = BattleContent.Load().Sieges.FindIndex(w => w.waves.Any(x => x.hasBoss && x.bossTag.Length > 0));
+            // A siege whose grunts live through a fresh striker's hit (a poison needs a survivor), with a boss among them.
+            var content = BattleContent.Load();
+            var u = new CoinUpgradeFlat();
+            long hit = 2 * (u.StrikerATK_Baslangic + u.StrikerATKArtisKac * u.StrikerLevel + 1);
+            long grunt = content.Enemies.Single(e => e.tag == "Grunt").MaxHealthCarpani;
+            int stage = content.Sieges.FindIndex(w => grunt * w.EnemysHealth > hit && w.waves.Any(x => x.hasBoss && x.bossTag.Length > 0));
             Siege(14, level, stage);
             var runner = _runner!;
             runner.Policy.Mix = new[] { 0, 1, 0 };

@@ -93,6 +93,7 @@ public sealed class SaveIntegrityTests : IDisposable
         Assert.Equal("168", SaveStore.Load<string>("Coin"));
         Assert.Contains("log file does not belong to it", Assert.Single(Errors()));
         Assert.Equal((_path, aside, 2), (SaveStore.LastSetAside!.FilePath, SaveStore.LastSetAside.AsidePath, SaveStore.LastSetAside.SalvagedValues));
+        Assert.Equal(new[] { "Coin", "Seviye" }, SaveStore.LastSetAside.SalvagedKeys!.Order());
         SaveStore.ForgetSetAside();
     }
 
@@ -130,6 +131,7 @@ public sealed class SaveIntegrityTests : IDisposable
         Assert.Empty(SaveStore.Keys());
         var report = SaveStore.LastSetAside!;
         Assert.Equal((_path, aside, true, 0), (report.FilePath, report.AsidePath, report.Empty, report.SalvagedValues));
+        Assert.False(report.Salvaged("Seviye"));
         Assert.Contains("empty (0 bytes)", Assert.Single(Errors()));
         SaveStore.Save("ilkgiris", 1);
         Assert.Equal(1, SaveStore.Load<int>("ilkgiris"));

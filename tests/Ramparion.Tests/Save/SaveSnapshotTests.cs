@@ -251,4 +251,100 @@ public sealed class SaveSnapshotGameTests : IDisposable
         Assert.Null(SaveNotice.instance!.Showing);
         Assert.Single(KeptAside());
     }
+    /// <summary>Damage done to the closed save: overwritten whole, ours with only rows that carry no progress left, or ours with an index page wiped.</summary>
+    private void DamageSave(string how)
+    {
+        _game.Stop();
+        var path = _game.SavePath;
+        if (how == "overwritten")
+        {
+            foreach (var side in new[] { "-wal", "-shm" })
+                if (File.Exists(path + side)) File.Delete(path + side);
+            File.WriteAllText(path, "bread, milk, arrows");
+            return;
+        }
+        long page, root;
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            if (how == "progress lost")
+            {
+                cmd.CommandText = "DELETE FROM saves WHERE key NOT IN ($a, $b, $c)";
+                cmd.Parameters.AddWithValue("$a", GameManager.Keys.ilkgiris.Name);
+                cmd.Parameters.AddWithValue("$b", GameManager.Keys.timesavedOffline.Name);
+                cmd.Parameters.AddWithValue("$c", GameManager.Keys.Language.Name);
+                Assert.True(cmd.ExecuteNonQuery() > 10);
+            }
+            cmd.CommandText = "PRAGMA journal_mode = DELETE; VACUUM";
+            cmd.ExecuteNonQuery();
+            cmd.CommandText = "PRAGMA page_size";
+            page = (long)cmd.ExecuteScalar()!;
+            cmd.CommandText = "SELECT rootpage FROM sqlite_schema WHERE name = 'saves_seq'";
+            root = (long)cmd.ExecuteScalar()!;
+        }
+        var bytes = File.ReadAllBytes(path);
+        Array.Clear(bytes, (int)((root - 1) * page), (int)page);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    [Theory]
+    [InlineData("overwritten", true)]
+    [InlineData("progress lost", true)]
+    [InlineData("index wiped", false)]
+    public void A_save_damaged_past_its_progress_brings_up_the_snapshot_list_saying_so_and_two_taps_bring_it_back(string how, bool offered)
+    {
+        _game.StartAtHome(Day1);
+        Currencys.AddCrystal(321);
+        _game.Host.RunFor(31f);
+        int crystals = Currencys.Crystal;
+        _game.Stop();
+        _game.StartAtHome(Day1.AddDays(1));
+        _game.Host.RunFor(31f);
+        var kept = Assert.Single(SaveSnapshots.List());
+
+        DamageSave(how);
+        var damaged = File.ReadAllBytes(_game.SavePath);
+        Debug.ClearRecent();
+        _game.StartAtHome(Day1.AddDays(2));
+        var told = Assert.Single(Debug.RecentMessages(), m => m.StartsWith("error:") && m.Contains("could not be used"));
+        // Ours and damaged, some of it read back; or not a save at all.
+        Assert.Equal(how != "overwritten", told.Contains("values could still be read"));
+        var aside = Assert.Single(KeptAside(), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        SettleAtHome();
+        var panel = SaveSnapshotsPanel.instance!;
+        if (!offered)
+        {
+            // Read back with its progress: the player plays on, told where the file was kept, and nothing is offered.
+            Assert.Equal(crystals, Currencys.Crystal);
+            Assert.False(panel.IsOpen);
+            Assert.Equal(Lang.Get.savemovedaside, SaveNotice.instance!.Showing);
+            return;
+        }
+
+        // A new game meanwhile; what was read back of the damaged file is no day's snapshot, so yesterday's comes first.
+        Assert.NotEqual(crystals, Currencys.Crystal);
+        Assert.Equal(kept.Name, Assert.Single(SaveSnapshots.List()).Name);
+        Assert.True(panel.IsOpen);
+        Assert.Null(SaveNotice.instance!.Showing);
+        Assert.Equal(Lang.Get.savedamagedoffer, panel.noteLabel!.text);
+        Assert.Contains(SaveSnapshotsPanel.When(kept), panel.noteLabel.text);
+        Assert.NotEqual(Lang.Get.saveemptiedoffer, panel.noteLabel.text);
+        Assert.Equal(kept.Name, panel.Shown[0].Name);
+
+        panel.Tap(0);
+        Assert.False(panel.Restarting);
+        Assert.NotEqual(crystals, Currencys.Crystal);
+        panel.Tap(0);
+        Assert.True(panel.Restarting);
+        Assert.True(_game.Host.RunUntil(() => SceneManager.ActiveScene?.name == LoadingScene.Name, 3f));
+        Assert.True(_game.Host.RunToHome());
+        Assert.Equal(crystals, Currencys.Crystal);
+        // The damaged file stays aside as it was, and the next start is quiet.
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        SettleAtHome();
+        Assert.False(SaveSnapshotsPanel.instance!.IsOpen);
+        Assert.Null(SaveNotice.instance!.Showing);
+    }
 }

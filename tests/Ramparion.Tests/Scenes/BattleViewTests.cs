@@ -244,10 +244,13 @@ public sealed class BattleViewTests : System.IDisposable
         Assert.True(enemy.icon!.flipX);
         Assert.False(bar.gameObject.activeSelf);
 
-        enemy.TakeDamage(enemy.unitData.MaxHealth / 2, null);
+        long max = enemy.unitData.MaxHealth;
+        enemy.TakeDamage(max / 2, null);
         Host.Frame();
         Assert.True(bar.gameObject.activeSelf);
-        Assert.InRange(bar.value, 49f, 51f);
+        // Half the health is taken (an odd maximum leaves a little more than half).
+        float half = 100f * (max - max / 2) / max;
+        Assert.InRange(bar.value, half - 0.5f, half + 0.5f);
         var fill = bar.GetComponent<WorldBar>()!.fill!;
         Assert.InRange(fill.size.X, 0.55f, 0.65f);
         Host.RunFor(0.45f); // 1.35 s of battle time at x3
