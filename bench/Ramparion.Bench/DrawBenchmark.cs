@@ -129,6 +129,7 @@ public static class DrawBenchmark
             Console.WriteLine($"| window pixels covered by quads per frame, median (text aside; overlaps counted again) | {pixels[Frames / 2] / 1e6:F2} M ({pixels[Frames / 2] / (platform.WindowWidth * (double)platform.WindowHeight):F1} screens) | |");
             Console.WriteLine($"| world sprite pixels sampled without mipmaps per frame, median: bilinear / nearest | {bilinear[Frames / 2] / 1e6:F2} M / {nearest[Frames / 2] / 1e6:F2} M | |");
             Console.WriteLine($"| CPU time per frame, all threads incl. the software renderer's (ms) | {cpuPerFrame:F2} | |");
+            Console.WriteLine($"| textures held, mipmaps included (MB) | {platform.TextureBytes / 1e6:F1} | |");
             Console.WriteLine($"| frame ÷ (empty frame + update) | {frame[Frames / 2] / (emptyFrame + update[Frames / 2]):F2}× | ≤ 1.5× |");
         }
         finally

@@ -206,7 +206,7 @@ internal sealed class Renderer
             var r = all[i];
             if (!r.isActiveAndEnabled || r.color.a <= 0) continue;
             if ((cam.cullingMask & (1 << (r.layer & 31))) == 0) continue;
-            var tex = _sprites.Get(r.sprite);
+            var tex = _sprites.GetWorld(r.sprite);
             if (tex == null) { ReportMissing(r.sprite); continue; }
             var t = r.transform;
             var pos = t.position;
@@ -218,6 +218,10 @@ internal sealed class Renderer
             else { w = r.size.X * ppu; h = r.size.Y * ppu; }
             w *= System.MathF.Abs(scale.X);
             h *= System.MathF.Abs(scale.Y);
+            // A world copy baked smaller serves only where it is drawn no larger: the home world shows at full
+            // size what the battlefield shows smaller, and takes it from the pages' texture.
+            float limit = tex.CopyScale * (1 + 1e-3f);
+            if (tex.CopyScale < 1f && (w > tex.Width * limit || h > tex.Height * limit)) tex = _sprites.Get(r.sprite)!;
             if (w <= 0 || h <= 0 || tex.Shape.Empty) continue;
             var at = cam.WorldToCanvas(pos);
             // Cheap cull: a circle that holds the sprite whatever its pivot or angle.
@@ -247,8 +251,8 @@ internal sealed class Renderer
             ref var it = ref _items[i];
             var want = SamplingFor(i, sampling);
             if (want != sampling) { SwitchSampling(want); sampling = want; }
-            if (sampling == Sampling.Bilinear) BilinearPixels += it.Pixels;
-            else if (sampling == Sampling.Nearest) NearestPixels += it.Pixels;
+            if (sampling == Sampling.Nearest) NearestPixels += it.Pixels;
+            else if (sampling == Sampling.Bilinear || !it.Texture.Mipmapped) BilinearPixels += it.Pixels;
             DrawWorldSprite(ref it);
             it.Renderer = null!;
             it.Texture = null!;
@@ -344,7 +348,8 @@ internal sealed class Renderer
         float zoom = _box.Zoom;
         float pw = it.W * zoom, ph = it.H * zoom;
         it.Pixels = pw * ph;
-        it.Cheapest = Sampling.Mipmapped;
+        // A texture without mipmaps is sampled bilinear whatever the sampler, smaller than baked or not.
+        it.Cheapest = it.Texture.Mipmapped ? Sampling.Mipmapped : Sampling.Bilinear;
         if (s.Width > pw * (1 + OneToOne) || s.Height > ph * (1 + OneToOne)) return;
         it.Cheapest = Sampling.Bilinear;
         if (it.Angle != 0 || System.MathF.Abs(s.Width - pw) > OneToOne * pw || System.MathF.Abs(s.Height - ph) > OneToOne * ph) return;
@@ -376,6 +381,8 @@ internal sealed class Renderer
     private Sampling SamplingFor(int i, Sampling current)
     {
         var cheapest = _items[i].Cheapest;
+        // Without mipmaps the texture's own filter is bilinear too: either sampler draws it alike, no switch needed.
+        if (cheapest == Sampling.Bilinear && current != Sampling.Nearest && !_items[i].Texture.Mipmapped) return current;
         for (var k = cheapest; k > Sampling.Mipmapped; k--)
         {
             if (k == current) return k;

@@ -17,6 +17,10 @@ internal sealed class SpriteTexture
     public bool OwnTexture;
     /// <summary>Which of the sprite's texels show (unknown for a stand-in texture).</summary>
     public SpriteShape Shape;
+    /// <summary>Whether the texture has mipmaps (a world copy baked at its drawn size has none and is sampled bilinear).</summary>
+    public bool Mipmapped;
+    /// <summary>The fraction of its size a world copy is baked at (1 for every other texture).</summary>
+    public float CopyScale = 1f;
     /// <summary>Bytes of a stand-in texture made before its atlas page (zero otherwise); freed when the page arrives.</summary>
     public long ProvisionalBytes;
     /// <summary>The sprite's own size (what layout and the world use); its pixels may be fewer, see <see cref="Source"/>.</summary>
@@ -128,6 +132,17 @@ internal sealed class SpriteTextures : System.IDisposable
     private Task? _firstBatchSettled;
     private bool _attached;
 
+    /// <summary>World copies by the name of the sprite they copy (main thread only).</summary>
+    private readonly Dictionary<string, string> _worldCopy = new(System.StringComparer.Ordinal);
+    /// <summary>The current world copies by their own names; their pixels are kept to pack them again with later ones.</summary>
+    private readonly Dictionary<string, SpriteDef> _worldDefs = new(System.StringComparer.Ordinal);
+    /// <summary>Bytes of each page of world copies, freed when a later page has taken all of its sprites.</summary>
+    private readonly Dictionary<uint, long> _worldPages = new();
+    /// <summary>The world copies' own scales, a fraction of <see cref="Scale"/>; read by the workers that paint them.</summary>
+    private readonly ConcurrentDictionary<SpriteDef, float> _copyScale = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Starts the name of a world copy; no sprite of the game's own has it.</summary>
+    private const string WorldCopyPrefix = "\u0001world ";
+
     public SpriteTextures(Task<SpriteCache>? cache = null, float scale = 1f)
     {
         _cache = cache ?? Task.FromResult(SpriteCache.Open(null));
@@ -137,8 +152,12 @@ internal sealed class SpriteTextures : System.IDisposable
     /// <summary>Sprites are painted at this fraction of their size: the size they are drawn at in the window.</summary>
     public float Scale { get; }
 
-    private int TexW(SpriteDef d) => SpriteBaker.TexelSize(d.Width, Scale);
-    private int TexH(SpriteDef d) => SpriteBaker.TexelSize(d.Height, Scale);
+    /// <summary>The fraction of its size a sprite is painted at: the window's, and for a world copy the world's on top.</summary>
+    private float ScaleOf(SpriteDef d) => _copyScale.TryGetValue(d, out var k) ? Scale * k : Scale;
+    /// <summary>World copies are baked at the size they are drawn and need no mipmaps.</summary>
+    private bool Mipmapped(SpriteDef d) => !_copyScale.ContainsKey(d);
+    private int TexW(SpriteDef d) => SpriteBaker.TexelSize(d.Width, ScaleOf(d));
+    private int TexH(SpriteDef d) => SpriteBaker.TexelSize(d.Height, ScaleOf(d));
 
     public int Count => _byName.Count;
     public int PageCount => _pages.Count;
@@ -155,10 +174,47 @@ internal sealed class SpriteTextures : System.IDisposable
         if (_attached) return;
         _attached = true;
         Sprites.Defined += OnDefined;
+        Sprites.WorldScaleDeclared += OnWorldScale;
         foreach (var def in Sprites.All) OnDefined(def);
     }
 
     private void OnDefined(SpriteDef def)
+    {
+        Bake(def);
+        if (Sprites.WorldScale.TryGetValue(def.Name, out var scale)) DefineWorldCopy(def, scale);
+    }
+
+    private void OnWorldScale(string name, float scale)
+    {
+        if (Sprites.Get(name) is { } def) DefineWorldCopy(def, scale);
+    }
+
+    /// <summary>
+    /// A sprite declared as drawn in the world gets a copy of its own there, painted at the largest size the
+    /// world draws it (its full size at most) and without mipmaps: sampled bilinear at about a texel a pixel
+    /// instead of trilinear from a texture made for the pages, which may show it larger. Drawn smaller than
+    /// declared, it is minified bilinear. The world's copies share pages, so a crowd of units, their bars
+    /// and effects is drawn from one texture.
+    /// </summary>
+    private void DefineWorldCopy(SpriteDef def, float scale)
+    {
+        if (def.Width <= 0 || def.Height <= 0) return;
+        var copy = new SpriteDef(WorldCopyPrefix + def.Name, def.Width, def.Height, def.Paint) { Pivot = def.Pivot };
+        _copyScale[copy] = System.Math.Clamp(scale, 0.05f, 1f);
+        _worldCopy[def.Name] = copy.Name;
+        if (_worldDefs.TryGetValue(copy.Name, out var earlier)) _pixels.TryRemove(earlier, out _);
+        _worldDefs[copy.Name] = copy;
+        Bake(copy);
+    }
+
+    /// <summary>The texture the world draws a sprite from: its world copy when it has one.</summary>
+    public SpriteTexture? GetWorld(string? name)
+    {
+        if (name != null && _worldCopy.TryGetValue(name, out var copy) && Get(copy) is { } t) return t;
+        return Get(name);
+    }
+
+    private void Bake(SpriteDef def)
     {
         lock (_gate)
         {
@@ -252,7 +308,11 @@ internal sealed class SpriteTextures : System.IDisposable
         Texture2D tex;
         try { tex = Load(chain); }
         finally { System.Runtime.InteropServices.NativeMemory.Free(chain.Data); }
-        var t = new SpriteTexture { Def = member.Def, Texture = tex, Source = new Rectangle(0, 0, chain.Width, chain.Height), OwnTexture = true, ProvisionalBytes = chain.Bytes };
+        var t = new SpriteTexture
+        {
+            Def = member.Def, Texture = tex, Source = new Rectangle(0, 0, chain.Width, chain.Height), OwnTexture = true, ProvisionalBytes = chain.Bytes,
+            Mipmapped = chain.Levels > 1, CopyScale = _copyScale.TryGetValue(member.Def, out var k) ? k : 1f,
+        };
         TextureBytes += chain.Bytes;
         _byName[name] = t;
         return t;
@@ -289,6 +349,7 @@ internal sealed class SpriteTextures : System.IDisposable
         }
         var jobs = new List<Job>();
         var packed = new List<SpriteDef>();
+        var unmipmapped = new List<SpriteDef>();
         foreach (var def in batch)
         {
             if (TexW(def) > MaxPacked || TexH(def) > MaxPacked)
@@ -299,9 +360,17 @@ internal sealed class SpriteTextures : System.IDisposable
                 job.Members.Add(member);
                 jobs.Add(job);
             }
-            else packed.Add(def);
+            else (Mipmapped(def) ? packed : unmipmapped).Add(def);
         }
-        jobs.AddRange(Pack(packed));
+        jobs.AddRange(Pack(packed, mipmapped: true));
+        if (unmipmapped.Count > 0)
+        {
+            // The world's copies stay on as few pages as they fit: copies made earlier are packed again with the new ones.
+            var fresh = new HashSet<SpriteDef>(unmipmapped, ReferenceEqualityComparer.Instance);
+            foreach (var def in _worldDefs.Values)
+                if (!fresh.Contains(def) && _pixels.ContainsKey(def) && TexW(def) <= MaxPacked && TexH(def) <= MaxPacked) unmipmapped.Add(def);
+            jobs.AddRange(Pack(unmipmapped, mipmapped: false));
+        }
         foreach (var job in jobs)
         {
             foreach (var m in job.Members) _pending[m.Def.Name] = job;
@@ -313,7 +382,7 @@ internal sealed class SpriteTextures : System.IDisposable
             // Later pictures are not cached; their pixels are dropped once their textures are made.
             var tasks = new List<Task>();
             foreach (var j in jobs) tasks.Add(j.Task);
-            _ = Task.WhenAll(tasks).ContinueWith(_ => { foreach (var def in batch) _pixels.TryRemove(def, out var _); }, TaskScheduler.Default);
+            _ = Task.WhenAll(tasks).ContinueWith(_ => { foreach (var def in batch) if (Mipmapped(def)) _pixels.TryRemove(def, out var _); }, TaskScheduler.Default);
         }
     }
 
@@ -333,7 +402,8 @@ internal sealed class SpriteTextures : System.IDisposable
             for (int i = 0; i < batch.Count; i++)
             {
                 var def = batch[i];
-                if (!pixelTasks[i].IsCompletedSuccessfully) continue;
+                // The world's copies are small and made for the scene, not for the first frame: never cached.
+                if (!Mipmapped(def) || !pixelTasks[i].IsCompletedSuccessfully) continue;
                 var px = pixelTasks[i].Result;
                 if (px.Empty) continue;
                 if (px.Painted) painted++; else cached++;
@@ -346,7 +416,7 @@ internal sealed class SpriteTextures : System.IDisposable
             try { await Task.WhenAll(jobTasks).ConfigureAwait(false); } catch (System.Exception) { }
             // Every reader of the mapped file is done before it is unmapped.
             try { await Task.WhenAll(cacheReaders).ConfigureAwait(false); } catch (System.Exception) { }
-            foreach (var def in batch) _pixels.TryRemove(def, out _);
+            foreach (var def in batch) if (Mipmapped(def)) _pixels.TryRemove(def, out _);
         });
     }
 
@@ -379,7 +449,7 @@ internal sealed class SpriteTextures : System.IDisposable
                 return new Pixels(cached);
         }
         byte[] pixels;
-        try { pixels = SpriteBaker.Bake(def, Scale); }
+        try { pixels = SpriteBaker.Bake(def, ScaleOf(def)); }
         catch (System.Exception e)
         {
             Debug.LogError($"Painting sprite \"{def.Name}\" failed; it is not drawn: {e}");
@@ -389,9 +459,9 @@ internal sealed class SpriteTextures : System.IDisposable
         return new Pixels(pixels);
     }
 
-    private static unsafe Chain NewChain(int width, int height)
+    private static unsafe Chain NewChain(int width, int height, bool mipmapped)
     {
-        int levels = Mipmaps.LevelCount(width, height);
+        int levels = mipmapped ? Mipmaps.LevelCount(width, height) : 1;
         long bytes = Mipmaps.ChainBytes(width, height, 4, levels);
         var data = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)bytes);
         return new Chain { Data = data, Width = width, Height = height, Levels = levels, Bytes = bytes };
@@ -399,7 +469,7 @@ internal sealed class SpriteTextures : System.IDisposable
 
     private unsafe Chain OwnChain(SpriteDef def, Pixels px, Member? member = null)
     {
-        var chain = NewChain(TexW(def), TexH(def));
+        var chain = NewChain(TexW(def), TexH(def), Mipmapped(def));
         if (!px.Empty)
         {
             var src = px.Lock(out var handle);
@@ -416,7 +486,7 @@ internal sealed class SpriteTextures : System.IDisposable
     }
 
     /// <summary>Shelf-packs the sprites, tallest first, into pages as wide as needed and as tall as they fill.</summary>
-    private List<Job> Pack(List<SpriteDef> defs)
+    private List<Job> Pack(List<SpriteDef> defs, bool mipmapped)
     {
         var jobs = new List<Job>();
         if (defs.Count == 0) return jobs;
@@ -439,7 +509,7 @@ internal sealed class SpriteTextures : System.IDisposable
             var list = members.ToArray();
             var tasks = new Task<Pixels>[list.Length];
             for (int i = 0; i < list.Length; i++) tasks[i] = _pixels[list[i].Def];
-            var job = new Job { Ready = Task.WhenAll(tasks).ContinueWith(_ => { }, TaskScheduler.Default), Build = () => PageChain(width, height, list, tasks) };
+            var job = new Job { Ready = Task.WhenAll(tasks).ContinueWith(_ => { }, TaskScheduler.Default), Build = () => PageChain(width, height, list, tasks, mipmapped) };
             job.Members.AddRange(list);
             jobs.Add(job);
             members.Clear();
@@ -458,9 +528,9 @@ internal sealed class SpriteTextures : System.IDisposable
         return jobs;
     }
 
-    private static unsafe Chain PageChain(int width, int height, Member[] members, Task<Pixels>[] pixels)
+    private static unsafe Chain PageChain(int width, int height, Member[] members, Task<Pixels>[] pixels, bool mipmapped)
     {
-        var chain = NewChain(width, height);
+        var chain = NewChain(width, height, mipmapped);
         for (int i = 0; i < members.Length; i++)
         {
             if (!pixels[i].IsCompletedSuccessfully) continue;
@@ -498,8 +568,6 @@ internal sealed class SpriteTextures : System.IDisposable
             System.Runtime.InteropServices.NativeMemory.Free(chain.Data);
             chain.Data = null;
         }
-        TextureBytes += chain.Bytes;
-        if (!job.Own) _pages.Add(tex);
         bool used = false;
         foreach (var m in job.Members)
         {
@@ -513,10 +581,40 @@ internal sealed class SpriteTextures : System.IDisposable
                 Unload(old);
                 TextureBytes -= old.ProvisionalBytes;
             }
-            _byName[def.Name] = new SpriteTexture { Def = def, Texture = tex, Source = source, OwnTexture = job.Own, Shape = m.Shape };
+            _byName[def.Name] = new SpriteTexture
+            {
+                Def = def, Texture = tex, Source = source, OwnTexture = job.Own, Shape = m.Shape, Mipmapped = chain.Levels > 1,
+                CopyScale = _copyScale.TryGetValue(def, out var k) ? k : 1f,
+            };
             used = true;
         }
-        if (job.Own && !used) Raylib_cs.Raylib.UnloadTexture(tex);
+        // Every sprite of it was defined again or packed again before it got here.
+        if (!used)
+        {
+            Raylib_cs.Raylib.UnloadTexture(tex);
+            return;
+        }
+        TextureBytes += chain.Bytes;
+        if (job.Own) return;
+        _pages.Add(tex);
+        if (chain.Levels > 1) return;
+        _worldPages[tex.Id] = chain.Bytes;
+        FreeEmptyWorldPages();
+    }
+
+    private void FreeEmptyWorldPages()
+    {
+        if (_worldPages.Count < 2) return;
+        var inUse = new HashSet<uint>();
+        foreach (var t in _byName.Values) inUse.Add(t.Texture.Id);
+        for (int i = _pages.Count - 1; i >= 0; i--)
+        {
+            var page = _pages[i];
+            if (inUse.Contains(page.Id) || !_worldPages.Remove(page.Id, out var bytes)) continue;
+            Raylib_cs.Raylib.UnloadTexture(page);
+            _pages.RemoveAt(i);
+            TextureBytes -= bytes;
+        }
     }
 
     private void Forget(Job job)
@@ -540,16 +638,16 @@ internal sealed class SpriteTextures : System.IDisposable
         if (t.Silhouette is { } s) return s;
         byte[] pixels;
         int w = TexW(t.Def), h = TexH(t.Def);
-        try { pixels = SpriteBaker.Bake(t.Def, Scale); }
+        try { pixels = SpriteBaker.Bake(t.Def, ScaleOf(t.Def)); }
         catch (System.Exception) { pixels = new byte[w * h * 4]; }
         for (int i = 0; i < pixels.Length; i += 4) { pixels[i] = pixels[i + 1] = pixels[i + 2] = 255; }
-        var tex = Upload(pixels, w, h);
-        TextureBytes += (long)w * h * 16 / 3;
+        var tex = Upload(pixels, w, h, t.Mipmapped);
+        TextureBytes += t.Mipmapped ? (long)w * h * 16 / 3 : (long)w * h * 4;
         t.Silhouette = tex;
         return tex;
     }
 
-    public static unsafe Texture2D Upload(byte[] rgba, int width, int height)
+    public static unsafe Texture2D Upload(byte[] rgba, int width, int height, bool mipmapped = true)
     {
         Texture2D tex;
         fixed (byte* p = rgba)
@@ -558,8 +656,8 @@ internal sealed class SpriteTextures : System.IDisposable
             tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
         }
         // Sprites are often drawn at a fraction of their size; mipmaps keep them smooth.
-        Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
-        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        if (mipmapped) Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+        Raylib_cs.Raylib.SetTextureFilter(tex, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }
@@ -633,7 +731,11 @@ internal sealed class SpriteTextures : System.IDisposable
 
     public unsafe void Dispose()
     {
-        if (_attached) Sprites.Defined -= OnDefined;
+        if (_attached)
+        {
+            Sprites.Defined -= OnDefined;
+            Sprites.WorldScaleDeclared -= OnWorldScale;
+        }
         _attached = false;
         ReleasePaints();
         // Work still running on workers is waited for, so its native memory can be freed.

@@ -41,6 +41,7 @@ public static class Sprites
 {
     private static readonly Dictionary<string, SpriteDef> Defs = new();
     private static readonly Dictionary<int, string> RichTextIcons = new();
+    private static readonly Dictionary<string, float> WorldScales = new(System.StringComparer.Ordinal);
 
     /// <summary>Raised when a sprite is defined after start-up so a backend can bake it.</summary>
     public static event System.Action<SpriteDef>? Defined;
@@ -52,6 +53,26 @@ public static class Sprites
         Defined?.Invoke(def);
         return def;
     }
+
+    /// <summary>Raised when the largest scale the world draws a sprite at is declared or grows.</summary>
+    public static event System.Action<string, float>? WorldScaleDeclared;
+
+    /// <summary>
+    /// Declares that the world draws <paramref name="name"/> at up to <paramref name="scale"/> of its size (a unit
+    /// on the battlefield, its bar, its effects). A backend may then give the world a copy of its own, baked at the
+    /// largest scale declared (at most its full size), instead of drawing it scaled down from a texture made for
+    /// the pages, which may show the same picture larger.
+    /// </summary>
+    public static void DrawnInWorldAt(string? name, float scale)
+    {
+        if (string.IsNullOrEmpty(name) || !float.IsFinite(scale) || scale <= 0) return;
+        if (WorldScales.TryGetValue(name, out var known) && known >= scale) return;
+        WorldScales[name] = scale;
+        WorldScaleDeclared?.Invoke(name, scale);
+    }
+
+    /// <summary>Every sprite declared by <see cref="DrawnInWorldAt"/>, with the largest scale declared.</summary>
+    public static IReadOnlyDictionary<string, float> WorldScale => WorldScales;
 
     public static bool TryGet(string name, out SpriteDef def) => Defs.TryGetValue(name, out def!);
     public static SpriteDef? Get(string? name) => name != null && Defs.TryGetValue(name, out var d) ? d : null;

@@ -16,6 +16,8 @@ public static partial class BattleView
     public const float HeroScale = 0.8f;
     public const float ShotScale = 0.8f;
     public const float CastleScale = 0.74f;
+    /// <summary>The largest of the battlefield's trees, against their size.</summary>
+    private const float TreeScaleMost = 0.62f;
     /// <summary>How far below the ground line the castle's foot is drawn, so its wall sits at z = 0.</summary>
     public const float CastleSink = 2.4f;
     // Flat ground art is drawn first, farthest first; the tiles sit "behind" everything at this depth.
@@ -52,6 +54,7 @@ public static partial class BattleView
             if (System.MathF.Abs(x) < 4.5f && z < 8f) continue;
             var r = Sprite(t, decor[rng.Next(decor.Length)], new Vector3(x, 0, z));
             r.transform.localScale = new Vector3(0.9f, 0.9f, 1);
+            Sprites.DrawnInWorldAt(r.sprite, 0.9f);
             r.flipX = rng.Next(2) == 0;
         }
         // Trees frame the field at both sides.
@@ -60,8 +63,9 @@ public static partial class BattleView
             {
                 float x = side * (11.6f + (float)rng.NextDouble() * 1.4f);
                 var r = Sprite(t, rng.Next(3) == 0 ? ArtNames.TreeOak : ArtNames.TreePine, new Vector3(x, 0, z + (float)rng.NextDouble() * 2f));
-                float s = 0.5f + (float)rng.NextDouble() * 0.12f;
+                float s = 0.5f + (float)rng.NextDouble() * (TreeScaleMost - 0.5f);
                 r.transform.localScale = new Vector3(s, s, 1);
+                Sprites.DrawnInWorldAt(r.sprite, TreeScaleMost);
                 r.flipX = side > 0;
             }
 
@@ -80,6 +84,7 @@ public static partial class BattleView
             // Flat: everyone at the wall, friend or foe, is drawn over it.
             castle.icon.flat = true;
             castle.icon.transform.localScale = new Vector3(CastleScale, CastleScale, 1);
+            Sprites.DrawnInWorldAt(castle.icon.sprite, CastleScale);
             castle.icon.transform.localPosition = new Vector3(0, -CastleSink, 0);
             castleLook = castle.icon.gameObject;
         }
@@ -140,7 +145,11 @@ public static partial class BattleView
             DressEffects(go, enemy);
         }
         else if (go.GetComponent<Projectile>() != null)
+        {
             go.transform.localScale = new Vector3(ShotScale, ShotScale, ShotScale);
+            Sprites.DrawnInWorldAt(go.GetComponent<SpriteRenderer>()?.sprite, ShotScale);
+        }
+        else Sprites.DrawnInWorldAt(go.GetComponent<SpriteRenderer>()?.sprite, 1f);
         return go;
     }
 
@@ -148,6 +157,7 @@ public static partial class BattleView
     {
         if (visual == null || look == null) return null;
         visual.localScale = new Vector3(scale, scale, 1);
+        Sprites.DrawnInWorldAt(look.sprite, scale);
         // Enemies are drawn facing left; the flip makes "facing +x" mean facing right for every unit.
         if (mirrored) look.flipX = true;
         var unitLook = go.AddComponent<UnitLook>();
@@ -159,6 +169,8 @@ public static partial class BattleView
         {
             float height = SpriteTop(look.sprite) * scale / PixelsPerUnit + 0.12f;
             unitLook.barLook = WorldBar.Attach(go, data, height, barColor, BattleFx.Bar, scale > 0.8f ? 1.6f : 1.2f);
+            // Stretched to its length: smaller than baked only when nearly empty.
+            Sprites.DrawnInWorldAt(BattleFx.Bar, 1f);
             unitLook.bar = unitLook.barLook.gameObject;
         }
         return unitLook;
@@ -198,6 +210,7 @@ public static partial class BattleView
         go.transform.localPosition = at;
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = sprite;
+        Sprites.DrawnInWorldAt(sprite, scale * (1 + amount));
         r.sortingOrder = order;
         r.flat = flat;
         var motion = go.AddComponent<FxMotion>();
