@@ -22,7 +22,7 @@ public sealed class Engine
     // have nothing to do in a frame (without a window nothing reads them at all).
     private readonly List<Behaviour?> _active = new();
     private readonly List<Behaviour?> _activeLate = new();
-    private bool _activeHoles;
+    private int _activeHoles;
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<GameObject> _destroyQueue = new();
 
@@ -92,19 +92,21 @@ public sealed class Engine
         {
             _active[b.activeSlot] = null;
             b.activeSlot = -1;
-            _activeHoles = true;
+            _activeHoles++;
         }
         if (b.lateSlot >= 0)
         {
             _activeLate[b.lateSlot] = null;
             b.lateSlot = -1;
-            _activeHoles = true;
+            _activeHoles++;
         }
     }
 
+    // The frame loop passes over holes anyway, and closing them keeps the order, so they are closed only once
+    // they are a quarter of the lists: a battle where units leave every frame would otherwise rewrite both each frame.
     private void CompactActive()
     {
-        if (!_activeHoles) return;
+        if (_activeHoles == 0 || _activeHoles * 4 < _active.Count + _activeLate.Count) return;
         int w = 0;
         for (int r = 0; r < _active.Count; r++)
         {
@@ -123,7 +125,7 @@ public sealed class Engine
             _activeLate[w++] = b;
         }
         _activeLate.RemoveRange(w, _activeLate.Count - w);
-        _activeHoles = false;
+        _activeHoles = 0;
     }
 
     /// <summary>Behaviours that take part in frames now: active, enabled and with an Update or a LateUpdate of their own.</summary>
@@ -301,7 +303,7 @@ public sealed class Engine
         _unregistered = 0;
         _active.Clear();
         _activeLate.Clear();
-        _activeHoles = false;
+        _activeHoles = 0;
         _pendingStart.Clear();
         _startBatch.Clear();
         _destroyQueue.Clear();
