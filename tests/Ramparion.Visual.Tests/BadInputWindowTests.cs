@@ -27,6 +27,30 @@ public sealed class BadInputWindowTests : WindowTest
     {
     }
 
+    /// <summary>Restarts the game five minutes on, with its save file (and log) replaced by <paramref name="content"/> while closed.</summary>
+    private void RestartWithSaveReplaced(byte[] content) => _window.RestartGame(System.TimeSpan.FromMinutes(5), whileClosed: path =>
+    {
+        foreach (var side in new[] { "-wal", "-shm" })
+            if (System.IO.File.Exists(path + side)) System.IO.File.Delete(path + side);
+        System.IO.File.WriteAllBytes(path, content);
+    });
+
+    /// <summary>Closes the new game's calendars until the snapshot list comes up by itself, and returns it.</summary>
+    private SaveSnapshotsPanel WaitForSnapshotOffer()
+    {
+        SaveSnapshotsPanel? panel = null;
+        for (int i = 0; i < 900 && panel == null; i++)
+        {
+            var gifts = GiftCalendarView.Current!;
+            if (gifts.daily.PageOpen) gifts.daily.Closeit();
+            if (gifts.loginEvent.PageOpen) gifts.loginEvent.Closeit();
+            if (SaveSnapshotsPanel.instance is { IsOpen: true } open) panel = open;
+            _window.Step();
+        }
+        Assert.NotNull(panel);
+        return panel!;
+    }
+
     private void StepUntil(System.Func<bool> condition, int maxFrames = 600)
     {
         for (int i = 0; i < maxFrames && !condition(); i++) _window.Step();
@@ -99,29 +123,15 @@ public sealed class BadInputWindowTests : WindowTest
         _window.Step(10);
         // The next day's start keeps today; then the file is emptied from outside while the game is closed.
         _window.RestartGame(System.TimeSpan.FromDays(1));
-        _window.RestartGame(System.TimeSpan.FromMinutes(5), whileClosed: path =>
-        {
-            foreach (var side in new[] { "-wal", "-shm" })
-                if (System.IO.File.Exists(path + side)) System.IO.File.Delete(path + side);
-            System.IO.File.WriteAllBytes(path, System.Array.Empty<byte>());
-        });
+        RestartWithSaveReplaced(System.Array.Empty<byte>());
         var kept = Assert.Single(System.IO.Directory.GetFiles(_window.GameFolder!, "vexapac.sav.damaged-*"));
         Assert.Equal(0, new System.IO.FileInfo(kept).Length);
         Assert.Equal(0, GameManager.Level);
 
         // The new game's calendars come first; once the home is free the list comes up, saying why.
-        SaveSnapshotsPanel? panel = null;
-        for (int i = 0; i < 900 && panel == null; i++)
-        {
-            var gifts = GiftCalendarView.Current!;
-            if (gifts.daily.PageOpen) gifts.daily.Closeit();
-            if (gifts.loginEvent.PageOpen) gifts.loginEvent.Closeit();
-            if (SaveSnapshotsPanel.instance is { IsOpen: true } open) panel = open;
-            _window.Step();
-        }
-        Assert.NotNull(panel);
+        var panel = WaitForSnapshotOffer();
         _window.Step(10);
-        Assert.Equal(Lang.Get.saveemptiedoffer, panel!.noteLabel!.text);
+        Assert.Equal(Lang.Get.saveemptiedoffer, panel.noteLabel!.text);
         Assert.True(panel.rows[0]!.activeSelf);
         Assert.Null(SaveNotice.instance!.Showing);
         Labels.AssertAllFit(panel.root!, shownOnly: true);
@@ -162,27 +172,13 @@ public sealed class BadInputWindowTests : WindowTest
         _window.RestartGame(System.TimeSpan.FromDays(1));
         var snapshot = Assert.Single(SaveSnapshots.List());
         byte[] damaged = System.Text.Encoding.UTF8.GetBytes("bread, milk, arrows");
-        _window.RestartGame(System.TimeSpan.FromMinutes(5), whileClosed: path =>
-        {
-            foreach (var side in new[] { "-wal", "-shm" })
-                if (System.IO.File.Exists(path + side)) System.IO.File.Delete(path + side);
-            System.IO.File.WriteAllBytes(path, damaged);
-        });
+        RestartWithSaveReplaced(damaged);
         var kept = Assert.Single(System.IO.Directory.GetFiles(_window.GameFolder!, "vexapac.sav.damaged-*"));
         Assert.Equal(0, GameManager.Level);
 
-        SaveSnapshotsPanel? panel = null;
-        for (int i = 0; i < 900 && panel == null; i++)
-        {
-            var gifts = GiftCalendarView.Current!;
-            if (gifts.daily.PageOpen) gifts.daily.Closeit();
-            if (gifts.loginEvent.PageOpen) gifts.loginEvent.Closeit();
-            if (SaveSnapshotsPanel.instance is { IsOpen: true } open) panel = open;
-            _window.Step();
-        }
-        Assert.NotNull(panel);
+        var panel = WaitForSnapshotOffer();
         _window.Step(10);
-        Assert.Equal(Lang.Get.savedamagedoffer, panel!.noteLabel!.text);
+        Assert.Equal(Lang.Get.savedamagedoffer, panel.noteLabel!.text);
         Assert.Contains(SaveSnapshotsPanel.When(snapshot), panel.noteLabel.text);
         Assert.Equal(snapshot.Name, panel.Shown[0].Name);
         Assert.Null(SaveNotice.instance!.Showing);

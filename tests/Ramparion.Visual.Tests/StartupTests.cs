@@ -240,17 +240,6 @@ public sealed class EarlySpriteWindowTests
         finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
 
-    private static void Settle(SpriteTextures sprites)
-    {
-        sprites.FrameShown();
-        for (int i = 0; i < 2000 && sprites.Busy; i++)
-        {
-            sprites.BakePending();
-            System.Threading.Thread.Sleep(1);
-        }
-        Assert.False(sprites.Busy);
-    }
-
     [WindowFact]
     public void A_picture_drawn_before_the_first_frame_stands_in_until_its_page_replaces_it()
     {
@@ -262,7 +251,7 @@ public sealed class EarlySpriteWindowTests
             using var plain = new SpriteTextures();
             plain.Attach();
             plain.BakePending();
-            Settle(plain);
+            SpriteBaking.Settle(plain);
 
             using var sprites = new SpriteTextures();
             sprites.Attach();
@@ -273,7 +262,7 @@ public sealed class EarlySpriteWindowTests
             Assert.True(early.ProvisionalBytes > 0);
             var shown = Pixels(early);
 
-            Settle(sprites);
+            SpriteBaking.Settle(sprites);
             var final = sprites.Get("early.flag");
             Assert.NotNull(final);
             Assert.False(final!.OwnTexture);

@@ -15,17 +15,6 @@ public sealed class WorldCopyWindowTests
 
     public WorldCopyWindowTests(WindowFixture window) => _window = window;
 
-    private static void Settle(SpriteTextures sprites)
-    {
-        sprites.FrameShown();
-        for (int i = 0; i < 2000 && sprites.Busy; i++)
-        {
-            sprites.BakePending();
-            System.Threading.Thread.Sleep(1);
-        }
-        Assert.False(sprites.Busy);
-    }
-
     [WindowFact]
     public void A_unit_drawn_smaller_gets_a_copy_at_that_size_and_later_copies_share_its_page()
     {
@@ -41,7 +30,7 @@ public sealed class WorldCopyWindowTests
             using var sprites = new SpriteTextures(scale: 0.8f);
             sprites.Attach();
             sprites.BakePending();
-            Settle(sprites);
+            SpriteBaking.Settle(sprites);
 
             var page = sprites.Get("copy.knight")!;
             var world = sprites.GetWorld("copy.knight")!;
@@ -59,7 +48,7 @@ public sealed class WorldCopyWindowTests
             // Declared once the scene is up: packed again with the knight onto one page, the old page freed.
             Sprites.DrawnInWorldAt("copy.goblin", 0.72f);
             Sprites.DrawnInWorldAt("copy.flag", 3f);
-            Settle(sprites);
+            SpriteBaking.Settle(sprites);
             var knight = sprites.GetWorld("copy.knight")!;
             var goblin = sprites.GetWorld("copy.goblin")!;
             var flag = sprites.GetWorld("copy.flag")!;
